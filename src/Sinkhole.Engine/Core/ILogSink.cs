@@ -1,0 +1,6 @@
+namespace Sinkhole.Engine.Core;
+
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}

@@ -1,0 +1,54 @@
+namespace Sinkhole.Engine.Core;
+
+/// <summary>
+/// The engine's log. Operations that the game calls never throw to their callers: they write here and go on.
+/// The executable installs its sinks once; a test can capture what its own code logs with <see cref="Capture"/>.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static ILogSink[] _sinks = [];
+    private static readonly AsyncLocal<LogCapture?> CurrentCapture = new();
+
+    /// <summary>Entries below this level are dropped (captures see everything).</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Gate) _sinks = [.. _sinks, sink];
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate) _sinks = [.. _sinks.Where(s => s != sink)];
+    }
+
+    /// <summary>Routes the entries written on this logical flow (a test) into a list until disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture(CurrentCapture.Value, c => CurrentCapture.Value = c);
+        CurrentCapture.Value = capture;
+        return capture;
+    }
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Exception(Exception ex, string context) =>
+        Write(LogLevel.Error, $"{context}: {ex.GetType().Name}: {ex.Message}");
+
+    public static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(DateTime.UtcNow, level, message);
+        CurrentCapture.Value?.Add(entry);
+        if (level < MinimumLevel) return;
+        var sinks = _sinks;
+        foreach (var sink in sinks)
+        {
+            try { sink.Write(entry); }
+            catch (IOException) { /* a full disk must not take the game down */ }
+        }
+    }
+}

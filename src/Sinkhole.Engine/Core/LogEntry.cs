@@ -1,0 +1,3 @@
+namespace Sinkhole.Engine.Core;
+
+public readonly record struct LogEntry(DateTime TimeUtc, LogLevel Level, string Message);

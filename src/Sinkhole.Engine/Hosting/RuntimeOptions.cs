@@ -1,0 +1,30 @@
+namespace Sinkhole.Engine.Hosting;
+
+/// <summary>How a runtime is set up: by the command line for the executable, by each test for itself.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>Seed of the runtime's random source.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>The persistent data folder (saves, preferences, logs). Null: the platform default.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>The read-only package data folder. Null: the folder of the executable.</summary>
+    public string? PackageFolder { get; init; }
+
+    /// <summary>"zh" or "en" to force a language; null follows the system.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>Overrides the device identifier (tests); null reads the machine's.</summary>
+    public string? DeviceId { get; init; }
+
+    /// <summary>Screen size in pixels the runtime starts with (the window reports its own later).</summary>
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>Let exceptions from component hooks through (tests); normally they are logged.</summary>
+    public bool RethrowExceptions { get; init; }
+
+    /// <summary>True when no window exists.</summary>
+    public bool Headless { get; init; }
+}
