@@ -1,0 +1,107 @@
+using System.Globalization;
+
+namespace Sinkhole;
+
+/// <summary>The executable's options, parsed from the command line.</summary>
+public sealed record CommandLine
+{
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? DataDir { get; init; }
+    public string? Language { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    public bool SeedGiven { get; init; }
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+    public bool VerifyLevels { get; init; }
+    public string? Screen { get; init; }
+    public bool ListScreens { get; init; }
+    public bool Help { get; init; }
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public bool Demo { get; init; }
+
+    public const string Usage = """
+        Usage: Sinkhole [options]
+          --frames N          quit after N frames
+          --screenshot PATH   save the last frame as a PNG
+          --data-dir DIR      keep saves, preferences and logs in DIR
+          --lang zh|en        force the language (default: the system's)
+          --seed N            seed the game's random numbers
+          --headless          no window: step the game at 60 frames per second as fast as possible
+          --autoplay          let the autopilot play, level after level
+          --verify-levels     (with --headless) play every level with the autopilot and report
+          --screen NAME       open one screen alone with sample data
+          --screens           list the screens --screen can open
+          --window WxH        window size in pixels (default 540x960)
+          --demo              open the engine demo scene
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments; an error names the option and what was wrong with it.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--frames":
+                    if (!TryPositive(Value(), out var frames)) { error = "--frames needs a whole number above 0"; return result; }
+                    result = result with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    var shot = Value();
+                    if (string.IsNullOrWhiteSpace(shot)) { error = "--screenshot needs a file path"; return result; }
+                    result = result with { ScreenshotPath = shot };
+                    break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder"; return result; }
+                    result = result with { DataDir = dir };
+                    break;
+                case "--lang":
+                    var lang = Value()?.ToLowerInvariant();
+                    if (lang is not ("zh" or "en")) { error = "--lang takes zh or en"; return result; }
+                    result = result with { Language = lang };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs a whole number"; return result; }
+                    result = result with { Seed = seed, SeedGiven = true };
+                    break;
+                case "--window":
+                    var size = Value()?.Split('x', 'X');
+                    if (size is not { Length: 2 } || !TryPositive(size[0], out var w) || !TryPositive(size[1], out var h) || w < 200 || h < 200)
+                    { error = "--window takes WIDTHxHEIGHT, each at least 200, e.g. 540x960"; return result; }
+                    result = result with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--screen":
+                    var name = Value();
+                    if (string.IsNullOrWhiteSpace(name)) { error = "--screen needs a screen name (see --screens)"; return result; }
+                    result = result with { Screen = name };
+                    break;
+                case "--headless": result = result with { Headless = true }; break;
+                case "--autoplay": result = result with { Autoplay = true }; break;
+                case "--verify-levels": result = result with { VerifyLevels = true }; break;
+                case "--screens": result = result with { ListScreens = true }; break;
+                case "--demo": result = result with { Demo = true }; break;
+                case "--help" or "-h" or "-?": result = result with { Help = true }; break;
+                default:
+                    error = $"unknown option '{arg}'";
+                    return result;
+            }
+        }
+        if (result.VerifyLevels && !result.Headless) result = result with { Headless = true };
+        return result;
+    }
+
+    private static bool TryPositive(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value > 0;
+}
