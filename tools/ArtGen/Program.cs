@@ -1,3 +1,97 @@
 using SkiaSharp;
-using var s = SKSurface.Create(new SKImageInfo(10,10));
-Console.WriteLine(SKTypeface.FromFile("/usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf")?.FamilyName);
+using Sinkhole.Tools.ArtGen;
+
+// Draws every UI and game sprite into the content folder and writes sprites.json beside them.
+// Usage: ArtGen [--out DIR] [--only NAME] [--contact PNG [--zoom CELL --match TEXT]] [--preview PNG]
+var outDir = ArgValue(args, "--out") ?? Path.Combine(FindRepoRoot(), "src", "Sinkhole.Content", "content", "sprites");
+var contact = ArgValue(args, "--contact");
+var only = ArgValue(args, "--only");
+var match = ArgValue(args, "--match");
+var preview = ArgValue(args, "--preview");
+var zoom = int.Parse(ArgValue(args, "--zoom") ?? "0", System.Globalization.CultureInfo.InvariantCulture);
+
+var sprites = Buttons.All().Concat(Panels.All()).Concat(Icons.All()).Concat(Particles.All())
+    .Concat(Logo.All()).Concat(Cover.All()).ToList();
+var duplicate = sprites.GroupBy(s => s.Name).FirstOrDefault(g => g.Count() > 1);
+if (duplicate != null)
+{
+    throw new InvalidOperationException("sprite name used twice: " + duplicate.Key);
+}
+
+Directory.CreateDirectory(outDir);
+var drawn = new List<(SpriteDef, SKImage)>();
+foreach (var sprite in sprites.Where(s => only == null || s.Name == only))
+{
+    var image = Render(sprite);
+    using (var data = image.Encode(SKEncodedImageFormat.Png, 100))
+    {
+        File.WriteAllBytes(Path.Combine(outDir, sprite.Name + ".png"), data.ToArray());
+    }
+
+    drawn.Add((sprite, image));
+}
+
+if (only == null)
+{
+    File.WriteAllText(Path.Combine(outDir, "sprites.json"), Manifest.Render(sprites));
+}
+
+Console.WriteLine($"{drawn.Count} sprites written to {outDir}");
+
+if (preview != null)
+{
+    Save(new Preview(drawn).Compose(), preview);
+}
+
+if (contact != null && zoom > 0)
+{
+    var picked = drawn.Where(d => match == null || d.Item1.Name.Contains(match, StringComparison.Ordinal)).ToList();
+    Save(ContactSheet.Compose(picked, Math.Min(picked.Count, 1600 / zoom), zoom, false, upscale: true), contact);
+}
+else if (contact != null)
+{
+    var small = drawn.Where(d => d.Item1.Width <= 320 && d.Item1.Height <= 320).ToList();
+    var large = drawn.Except(small).ToList();
+    Save(ContactSheet.Compose(small, 8, 200, false), contact);
+    Save(ContactSheet.Compose(small, 8, 200, true), Path.ChangeExtension(contact, ".dark.png"));
+    if (large.Count > 0)
+    {
+        Save(ContactSheet.Compose(large, large.Count, 640, false), Path.ChangeExtension(contact, ".large.png"));
+    }
+}
+
+static SKImage Render(SpriteDef sprite)
+{
+    var info = new SKImageInfo(sprite.Width, sprite.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+    using var surface = SKSurface.Create(info);
+    surface.Canvas.Clear(SKColors.Transparent);
+    sprite.Draw(surface.Canvas);
+    surface.Canvas.Flush();
+    return surface.Snapshot();
+}
+
+static void Save(SKImage image, string path)
+{
+    using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+    File.WriteAllBytes(path, data.ToArray());
+    Console.WriteLine("wrote " + path);
+}
+
+static string? ArgValue(string[] args, string name)
+{
+    var i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}
+
+static string FindRepoRoot()
+{
+    for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir != null; dir = dir.Parent)
+    {
+        if (Directory.Exists(Path.Combine(dir.FullName, "tools", "ArtGen")) && Directory.Exists(Path.Combine(dir.FullName, "src")))
+        {
+            return dir.FullName;
+        }
+    }
+
+    throw new InvalidOperationException("run from inside the repository, or pass --out DIR");
+}
