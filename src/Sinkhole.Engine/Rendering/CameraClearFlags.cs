@@ -1,0 +1,14 @@
+namespace Sinkhole.Engine.Rendering;
+
+/// <summary>What a camera clears before it draws.</summary>
+public enum CameraClearFlags
+{
+    /// <summary>Colour and depth: the camera's clear colour fills its area.</summary>
+    SolidColor,
+
+    /// <summary>Depth only: the camera draws over what earlier cameras drew.</summary>
+    Depth,
+
+    /// <summary>Nothing.</summary>
+    Nothing,
+}
