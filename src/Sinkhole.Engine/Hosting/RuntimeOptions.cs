@@ -1,3 +1,5 @@
+using Sinkhole.Engine.Platform;
+
 namespace Sinkhole.Engine.Hosting;
 
 /// <summary>How a runtime is set up: by the command line for the executable, by each test for itself.</summary>
@@ -27,4 +29,13 @@ public sealed class RuntimeOptions
 
     /// <summary>True when no window exists.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>The wall clock the game reads (tests pass a ManualClock); null is the system clock.</summary>
+    public IClock? Clock { get; init; }
+
+    /// <summary>What opens web pages (tests pass a recorder); null is xdg-open.</summary>
+    public IUrlLauncher? UrlLauncher { get; init; }
+
+    /// <summary>The host SDK the game talks to; null runs without one.</summary>
+    public IHostActivity? HostActivity { get; init; }
 }
