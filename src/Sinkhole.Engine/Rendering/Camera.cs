@@ -5,7 +5,8 @@ namespace Sinkhole.Engine.Rendering;
 
 /// <summary>
 /// A perspective camera looking along its transform's forward axis. Screen points are in pixels from the
-/// bottom-left corner of the drawing area (or of the target texture); viewport points run from 0 to 1.
+/// top-left corner of the drawing area (or of the target texture), y downwards, as pointer input reports them;
+/// viewport points run from (0, 0) at the top left to (1, 1) at the bottom right.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -71,13 +72,13 @@ public sealed class Camera : Component
 
     public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
 
-    /// <summary>Viewport coordinates (0..1, from the bottom left) and, in z, the distance in front of the camera.</summary>
+    /// <summary>Viewport coordinates (0..1 from the top left) and, in z, the distance in front of the camera.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjectionMatrix);
         var w = clip.W;
         if (MathF.Abs(w) < 1e-12f) w = 1e-12f;
-        return new Vector3((clip.X / w + 1f) * 0.5f, (clip.Y / w + 1f) * 0.5f, clip.W);
+        return new Vector3((clip.X / w + 1f) * 0.5f, (1f - clip.Y / w) * 0.5f, clip.W);
     }
 
     public Vector3 WorldToScreenPoint(Vector3 world)
@@ -90,7 +91,7 @@ public sealed class Camera : Component
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
         var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
-        var view = new Vector3((viewport.X * 2f - 1f) * tan * Aspect * viewport.Z, (viewport.Y * 2f - 1f) * tan * viewport.Z, viewport.Z);
+        var view = new Vector3((viewport.X * 2f - 1f) * tan * Aspect * viewport.Z, (1f - viewport.Y * 2f) * tan * viewport.Z, viewport.Z);
         return Transform.Position + Vector3.Transform(view, Transform.WorldRotation);
     }
 

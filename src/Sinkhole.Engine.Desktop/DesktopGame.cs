@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Hosting;
+using Color = Microsoft.Xna.Framework.Color;
+
+namespace Sinkhole.Engine.Desktop;
+
+/// <summary>
+/// The MonoGame side of <see cref="DesktopHost"/>. Frames are driven by Draw with the real time elapsed (clamped);
+/// the game draws into a surface the size of its viewport, which is then shown inside the window's letterbox.
+/// </summary>
+internal sealed class DesktopGame : Game, IFrameRenderer
+{
+    private readonly Runtime _runtime;
+    private readonly DesktopHostOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly Stopwatch _clock = new();
+    private readonly FrameStats _stats = new();
+    private TextureCache? _textures;
+    private FontLibrary? _fonts;
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private SpriteBatch? _present;
+    private SdlInputSource? _input;
+    private RenderTarget2D? _surface;
+    private GameViewport _viewport;
+    private bool _resizePending;
+    private long _lastTicks;
+    private int _frames;
+    private bool _screenshotTaken;
+
+    public DesktopGame(Runtime runtime, DesktopHostOptions options)
+    {
+        _runtime = runtime;
+        _options = options;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = Math.Max(200, options.WindowWidth),
+            PreferredBackBufferHeight = Math.Max(200, options.WindowHeight),
+            SynchronizeWithVerticalRetrace = options.VSync,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferMultiSampling = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = options.Title;
+        Window.AllowUserResizing = options.Resizable;
+        Window.ClientSizeChanged += (_, _) => _resizePending = true;
+    }
+
+    public Exception? Failure { get; private set; }
+
+    public string ContentRoot { get; private set; } = "";
+
+    protected override void LoadContent()
+    {
+        ContentRoot = _options.ContentFolder ?? Path.Combine(_runtime.Options.PackageFolder ?? AppContext.BaseDirectory, "content");
+        if (!Directory.Exists(ContentRoot)) Log.Warning($"Content folder '{ContentRoot}' does not exist; sprites and fonts fall back.");
+        _textures = new TextureCache(GraphicsDevice, ContentRoot);
+        _fonts = new FontLibrary(ContentRoot);
+        _scene = new SceneRenderer(GraphicsDevice, _textures);
+        _ui = new UiRenderer(GraphicsDevice, _textures, _fonts);
+        _present = new SpriteBatch(GraphicsDevice);
+        _input = new SdlInputSource(_runtime.Input);
+        _ui.Attach(_runtime);
+        ApplyWindowSize();
+        _runtime.Renderer = this;
+        _clock.Start();
+        Log.Info($"Window {_options.WindowWidth}x{_options.WindowHeight} on {GraphicsAdapter.DefaultAdapter.Description}.");
+    }
+
+    protected override void Update(Microsoft.Xna.Framework.GameTime gameTime) { }
+
+    protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        if (_resizePending) ApplyWindowSize();
+        var now = _clock.ElapsedTicks;
+        var dt = _frames == 0 ? 1f / 60f : (float)((now - _lastTicks) / (double)Stopwatch.Frequency);
+        _lastTicks = now;
+        dt = Math.Clamp(dt, 0f, _options.MaxFrameSeconds);
+        try
+        {
+            _runtime.Frame(dt);
+        }
+        catch (Exception ex)
+        {
+            Failure = ex;
+            Log.Exception(ex, "The frame failed; the game stops");
+            Exit();
+            return;
+        }
+        _frames++;
+        Present();
+        _stats.Add((_clock.ElapsedTicks - now) * 1000.0 / Stopwatch.Frequency);
+
+        if (_options.ScreenshotFrame == _frames) SaveScreenshot();
+        if (_runtime.QuitRequested || (_options.FrameLimit is { } limit && _frames >= limit)) Exit();
+    }
+
+    /// <summary>Called by the runtime inside its frame: the scene and the UI into the surface.</summary>
+    public void RenderFrame(Runtime runtime)
+    {
+        _scene!.Render(runtime, _surface!);
+        _ui!.Render(runtime, _surface!);
+        _textures!.CollectDead();
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        _input?.ReleaseAll();
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (_options.ScreenshotPath is not null && !_screenshotTaken && _surface is not null && Failure is null) SaveScreenshot();
+        if (_options.ReportFrameTimes) Log.Info($"Frame times: {_stats.Summary(skipFirst: 10)}; {_scene?.DrawCalls} draw calls in the last frame.");
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        _runtime.Renderer = null;
+        _input?.Dispose();
+        _ui?.Dispose();
+        _scene?.Dispose();
+        _fonts?.Dispose();
+        _textures?.Dispose();
+        _present?.Dispose();
+        _surface?.Dispose();
+        base.UnloadContent();
+    }
+
+    private void Present()
+    {
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(Color.Black);
+        _present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _present.Draw(_surface, new Rectangle(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height), Color.White);
+        _present.End();
+    }
+
+    private void ApplyWindowSize()
+    {
+        _resizePending = false;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width > 0 && bounds.Height > 0 &&
+            (bounds.Width != _graphics.PreferredBackBufferWidth || bounds.Height != _graphics.PreferredBackBufferHeight))
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+        }
+        var pp = GraphicsDevice.PresentationParameters;
+        _viewport = GameViewport.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (_surface is null || _surface.Width != _viewport.Width || _surface.Height != _viewport.Height)
+        {
+            _surface?.Dispose();
+            _surface = new RenderTarget2D(GraphicsDevice, _viewport.Width, _viewport.Height, false, SurfaceFormat.Color,
+                DepthFormat.Depth24, 0, RenderTargetUsage.PreserveContents);
+        }
+        _input?.SetViewport(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height, _surface.Width, _surface.Height);
+        _runtime.Rendering.SetScreenSize(_surface.Width, _surface.Height);
+        _runtime.Input.EnqueueScreenSize(_surface.Width, _surface.Height);
+    }
+
+    private void SaveScreenshot()
+    {
+        var path = Path.GetFullPath(_options.ScreenshotPath!);
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using (var stream = File.Create(path)) _surface!.SaveAsPng(stream, _surface.Width, _surface.Height);
+            _screenshotTaken = true;
+            Log.Info($"Screenshot of frame {_frames} saved to '{path}'.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be saved to '{path}': {ex.Message}");
+        }
+    }
+}

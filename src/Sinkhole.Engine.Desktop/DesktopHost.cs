@@ -1,0 +1,53 @@
+using Sinkhole.Engine.Core;
+
+namespace Sinkhole.Engine.Desktop;
+
+/// <summary>
+/// Runs a game in a desktop window: each drawn frame advances the runtime by the real time elapsed, draws its
+/// cameras and UI, and feeds pointer, wheel, keyboard and window-size events into its input.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly List<IDisposable> _owned = [];
+
+    public DesktopHost(Runtime runtime, DesktopHostOptions? options = null)
+    {
+        Runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+        Options = options ?? new DesktopHostOptions();
+    }
+
+    public Runtime Runtime { get; }
+    public DesktopHostOptions Options { get; }
+
+    /// <summary>The exception that stopped the run, if one did.</summary>
+    public Exception? Failure { get; private set; }
+
+    /// <summary>Things to dispose when the window closes (an audio device, a log file), last added first.</summary>
+    public void Own(IDisposable resource) => _owned.Add(resource);
+
+    /// <summary>Opens the window and runs until it is closed, the game quits or the frame limit is reached; 0 on a clean end.</summary>
+    public int Run()
+    {
+        try
+        {
+            using var game = new DesktopGame(Runtime, Options);
+            game.Run();
+            Failure = game.Failure;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Failure = ex;
+            Log.Exception(ex, "The window could not run");
+        }
+        finally
+        {
+            for (var i = _owned.Count - 1; i >= 0; i--)
+            {
+                try { _owned[i].Dispose(); }
+                catch (Exception ex) { Log.Exception(ex, $"Disposing {_owned[i].GetType().Name} at exit"); }
+            }
+            _owned.Clear();
+        }
+        return Failure is null ? 0 : 1;
+    }
+}

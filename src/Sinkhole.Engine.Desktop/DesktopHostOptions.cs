@@ -1,0 +1,32 @@
+namespace Sinkhole.Engine.Desktop;
+
+/// <summary>How the desktop window runs a game.</summary>
+public sealed record DesktopHostOptions
+{
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public string Title { get; init; } = "Sinkhole";
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>Wait for the display's refresh; tests and benchmarks turn it off.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Quit after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>Save a frame as a PNG here (the folder is created).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The frame to save (1 = the first); null saves the last frame before the run ends.</summary>
+    public int? ScreenshotFrame { get; init; }
+
+    /// <summary>The content folder (sprites, fonts); null: "content" next to the executable.</summary>
+    public string? ContentFolder { get; init; }
+
+    /// <summary>The longest real time one frame may advance the game, so a stall does not jump the game ahead.</summary>
+    public float MaxFrameSeconds { get; init; } = 0.1f;
+
+
+    /// <summary>Log frame-time statistics (mean, p95, worst) when the run ends.</summary>
+    public bool ReportFrameTimes { get; init; }
+}

@@ -1,0 +1,299 @@
+using Microsoft.Xna.Framework.Graphics;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Rendering;
+using XnaMatrix = Microsoft.Xna.Framework.Matrix;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Sinkhole.Engine.Desktop;
+
+/// <summary>
+/// Draws every live camera in depth order with one BasicEffect: opaque renderers first, then blob shadows, then
+/// transparent renderers and particles back to front. Lighting is per vertex (per pixel cost half again as much
+/// under software GL, and our shapes are low-poly with flat faces). Nothing here allocates once warmed up.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int MeshSweepInterval = 300;
+
+    private static readonly RasterizerState CullBack = RasterizerState.CullCounterClockwise;
+    private static readonly RasterizerState CullMirrored = RasterizerState.CullClockwise;
+    private static readonly RasterizerState CullNone = RasterizerState.CullNone;
+
+    private readonly GraphicsDevice _device;
+    private readonly TextureCache _textures;
+    private readonly BasicEffect _effect;
+    private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _staleMeshes = [];
+    private readonly UploadScratch _scratch = new();
+    private readonly Mesh _cube = Primitives.Cube();
+    private readonly Mesh _quad = Primitives.Quad();
+    private readonly Mesh _shadowQuad = Primitives.Plane(1f, 1f);
+    private readonly Material _fallback = new("Fallback") { Color = new Color(1f, 0f, 1f) };
+    private readonly DistanceComparer _comparer = new();
+    private readonly Microsoft.Xna.Framework.Graphics.Texture2D _shadowTexture;
+    private readonly bool _ownsShadowTexture;
+    private SortItem[] _transparent = new SortItem[64];
+    private int _frame;
+
+    public SceneRenderer(GraphicsDevice device, TextureCache textures)
+    {
+        _device = device;
+        _textures = textures;
+        _effect = new BasicEffect(device) { PreferPerPixelLighting = false, SpecularPower = 16f };
+        var fromContent = textures.TryGetOptionalFile("sprites/blob_shadow.png");
+        _ownsShadowTexture = fromContent is null;
+        _shadowTexture = fromContent ?? MakeBlobTexture(device);
+    }
+
+    /// <summary>Counters of the last frame, for the frame statistics.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Render(Runtime runtime, RenderTarget2D surface)
+    {
+        _frame++;
+        DrawCalls = 0;
+        var rendering = runtime.Rendering;
+        _device.SetRenderTarget(surface);
+        _device.Clear(Microsoft.Xna.Framework.Color.Black);
+        var cameras = rendering.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            var target = camera.TargetTexture is { IsAlive: true } rt ? _textures.GetTarget(rt) : surface;
+            if (camera.TargetTexture is { IsAlive: false }) continue;
+            _device.SetRenderTarget(target);
+            DrawCamera(rendering, camera);
+        }
+        _device.SetRenderTarget(surface);
+        if (_frame % MeshSweepInterval == 0) SweepMeshes();
+    }
+
+    private void DrawCamera(RenderSystem rendering, Camera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, XnaConvert.ToXna(camera.ClearColor), 1f, 0);
+                break;
+            case CameraClearFlags.Depth:
+                _device.Clear(ClearOptions.DepthBuffer, Microsoft.Xna.Framework.Color.Black, 1f, 0);
+                break;
+        }
+        var view = camera.ViewMatrix;
+        _effect.View = XnaConvert.ToXna(view);
+        _effect.Projection = XnaConvert.ToXna(camera.ProjectionMatrix);
+        SetLights(rendering);
+        var cameraPosition = camera.Transform.Position;
+        var cameraForward = camera.Transform.Forward;
+        var mask = camera.CullingMask;
+
+        _device.BlendState = BlendState.Opaque;
+        _device.DepthStencilState = DepthStencilState.Default;
+        var transparentCount = 0;
+        var renderers = rendering.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
+            var mesh = r.Mesh;
+            if (mesh is null) continue;
+            var material = r.SharedMaterial ?? _fallback;
+            if (material.Transparent)
+            {
+                if (transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
+                var depth = System.Numerics.Vector3.Dot(r.Transform.Position - cameraPosition, cameraForward);
+                _transparent[transparentCount++] = new SortItem(r, depth, r.SortingOrder);
+                continue;
+            }
+            DrawMesh(mesh, material, r.Transform.LocalToWorldMatrix, 1f);
+        }
+
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.DepthStencilState = DepthStencilState.DepthRead;
+        DrawShadows(renderers, mask);
+
+        Array.Sort(_transparent, 0, transparentCount, _comparer);
+        for (var i = 0; i < transparentCount; i++)
+        {
+            var r = _transparent[i].Renderer;
+            DrawMesh(r.Mesh!, r.SharedMaterial ?? _fallback, r.Transform.LocalToWorldMatrix, 1f);
+        }
+        Array.Clear(_transparent, 0, transparentCount);
+
+        DrawParticles(rendering, camera, mask);
+        _device.BlendState = BlendState.Opaque;
+        _device.DepthStencilState = DepthStencilState.Default;
+    }
+
+    private void SetLights(RenderSystem rendering)
+    {
+        var lights = rendering.Lights;
+        _effect.AmbientLightColor = XnaConvert.Rgb(rendering.AmbientColor);
+        SetLight(_effect.DirectionalLight0, lights, 0);
+        SetLight(_effect.DirectionalLight1, lights, 1);
+        SetLight(_effect.DirectionalLight2, lights, 2);
+        _effect.SpecularColor = XnaVector3.Zero;
+    }
+
+    private static void SetLight(DirectionalLight slot, IReadOnlyList<Light> lights, int index)
+    {
+        if (index >= lights.Count) { slot.Enabled = false; return; }
+        var light = lights[index];
+        slot.Enabled = true;
+        slot.Direction = XnaConvert.ToXna(light.Direction);
+        slot.DiffuseColor = XnaConvert.Rgb(light.Color) * light.Intensity;
+        slot.SpecularColor = XnaVector3.Zero;
+    }
+
+    private void DrawMesh(Mesh mesh, Material material, in System.Numerics.Matrix4x4 world, float alpha)
+    {
+        var gpu = GetGpu(mesh);
+        if (!gpu.Bind(mesh, _scratch)) return;
+        _effect.World = XnaConvert.ToXna(world);
+        _effect.DiffuseColor = XnaConvert.Rgb(material.Color);
+        _effect.Alpha = Math.Clamp(material.Transparent ? material.Color.A * alpha : alpha, 0f, 1f);
+        _effect.EmissiveColor = material.EmissionEnabled ? XnaConvert.Rgb(material.EmissionColor) : XnaVector3.Zero;
+        _effect.LightingEnabled = !material.Unlit;
+        _effect.VertexColorEnabled = gpu.HasColors;
+        var texture = _textures.Get(material.MainTexture);
+        _effect.TextureEnabled = texture is not null;
+        _effect.Texture = texture as Microsoft.Xna.Framework.Graphics.Texture2D;
+        _device.RasterizerState = material.DoubleSided ? CullNone : world.GetDeterminant() < 0f ? CullMirrored : CullBack;
+        _effect.CurrentTechnique.Passes[0].Apply();
+        _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, gpu.PrimitiveCount);
+        DrawCalls++;
+    }
+
+    // A soft dark disc on the ground (y = 0) under each object that casts one, sized by its footprint.
+    private void DrawShadows(IReadOnlyList<MeshRenderer> renderers, int mask)
+    {
+        var gpu = GetGpu(_shadowQuad);
+        var bound = false;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.CastsShadow || (mask & (1 << r.GameObject.Layer)) == 0 || r.Mesh is null) continue;
+            var bounds = r.WorldBounds;
+            var bottom = bounds.Min.Y;
+            if (bottom < -0.05f || bottom > 3f) continue;
+            if (!bound)
+            {
+                if (!gpu.Bind(_shadowQuad, _scratch)) return;
+                _effect.LightingEnabled = false;
+                _effect.VertexColorEnabled = false;
+                _effect.TextureEnabled = true;
+                _effect.Texture = _shadowTexture;
+                _effect.DiffuseColor = XnaVector3.Zero;
+                _effect.EmissiveColor = XnaVector3.Zero;
+                _device.RasterizerState = CullBack;
+                bound = true;
+            }
+            var size = bounds.Size;
+            var fade = 1f - Math.Clamp(bottom / 3f, 0f, 1f);
+            _effect.Alpha = 0.45f * fade;
+            var centre = bounds.Center;
+            _effect.World = XnaMatrix.CreateScale(size.X * 1.35f, 1f, size.Z * 1.35f) * XnaMatrix.CreateTranslation(centre.X, 0.004f, centre.Z);
+            _effect.CurrentTechnique.Passes[0].Apply();
+            _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, gpu.PrimitiveCount);
+            DrawCalls++;
+        }
+    }
+
+    private void DrawParticles(RenderSystem rendering, Camera camera, int mask)
+    {
+        var bursts = rendering.ParticleBursts;
+        var billboard = XnaMatrix.CreateFromQuaternion(ToXna(camera.Transform.WorldRotation));
+        for (var b = 0; b < bursts.Count; b++)
+        {
+            var burst = bursts[b];
+            if ((mask & (1 << burst.GameObject.Layer)) == 0) continue;
+            var particles = burst.Particles;
+            if (particles.Length == 0) continue;
+            var mesh = burst.Shape == ParticleShape.Cube ? _cube : _quad;
+            var gpu = GetGpu(mesh);
+            if (!gpu.Bind(mesh, _scratch)) continue;
+            _effect.LightingEnabled = burst.Lit;
+            _effect.VertexColorEnabled = false;
+            _effect.TextureEnabled = false;
+            _effect.EmissiveColor = XnaVector3.Zero;
+            _device.RasterizerState = burst.Shape == ParticleShape.Cube ? CullBack : CullNone;
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var spin = XnaMatrix.CreateFromAxisAngle(XnaConvert.ToXna(p.Axis), p.Angle);
+                var orientation = burst.Shape == ParticleShape.Cube ? spin : XnaMatrix.CreateRotationZ(p.Angle) * billboard;
+                _effect.World = XnaMatrix.CreateScale(p.Size) * orientation * XnaMatrix.CreateTranslation(p.Position.X, p.Position.Y, p.Position.Z);
+                _effect.DiffuseColor = XnaConvert.Rgb(p.Color);
+                _effect.Alpha = Math.Clamp(p.Alpha(burst.FadeFraction), 0f, 1f);
+                _effect.CurrentTechnique.Passes[0].Apply();
+                _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, gpu.PrimitiveCount);
+                DrawCalls++;
+            }
+        }
+    }
+
+    private GpuMesh GetGpu(Mesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh(_device);
+            _meshes[mesh] = gpu;
+        }
+        gpu.LastUsedFrame = _frame;
+        return gpu;
+    }
+
+    // Meshes of unloaded scenes stop being drawn; their buffers go after a while unused.
+    private void SweepMeshes()
+    {
+        foreach (var (mesh, gpu) in _meshes)
+        {
+            if (_frame - gpu.LastUsedFrame > MeshSweepInterval) _staleMeshes.Add(mesh);
+        }
+        foreach (var mesh in _staleMeshes)
+        {
+            _meshes[mesh].Dispose();
+            _meshes.Remove(mesh);
+        }
+        _staleMeshes.Clear();
+    }
+
+    private static Microsoft.Xna.Framework.Quaternion ToXna(System.Numerics.Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    private static Microsoft.Xna.Framework.Graphics.Texture2D MakeBlobTexture(GraphicsDevice device)
+    {
+        const int size = 64;
+        var data = new Microsoft.Xna.Framework.Color[size * size];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                var a = Math.Clamp(1f - d, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                data[y * size + x] = new Microsoft.Xna.Framework.Color(a, a, a, a);
+            }
+        }
+        var texture = new Microsoft.Xna.Framework.Graphics.Texture2D(device, size, size);
+        texture.SetData(data);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in _meshes.Values) gpu.Dispose();
+        _meshes.Clear();
+        _effect.Dispose();
+        if (_ownsShadowTexture) _shadowTexture.Dispose();
+    }
+
+    private readonly record struct SortItem(MeshRenderer Renderer, float Depth, int Order);
+
+    private sealed class DistanceComparer : IComparer<SortItem>
+    {
+        public int Compare(SortItem a, SortItem b) =>
+            a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth);
+    }
+}
