@@ -10,8 +10,8 @@ internal static class Buttons
     public const int Radius = 48;
     public const int Lip = 12;
 
-    // The corners plus the lip stay unscaled; 8 px of face in the middle stretch.
-    public static readonly Border Slice = new(56, 54, 56, 66);
+    // Corners, the gloss band and the lip stay unscaled; 8 px of face in the middle stretch.
+    public static readonly Border Slice = new(56, 58, 56, 62);
 
     public static IEnumerable<SpriteDef> All()
     {

@@ -22,9 +22,9 @@ internal static class Panels
         yield return new SpriteDef("star", 192, 192, c => DrawBigStar(c, true));
         yield return new SpriteDef("star_empty", 192, 192, c => DrawBigStar(c, false));
         yield return new SpriteDef("check_badge", 128, 128, DrawCheckBadge);
-        yield return new SpriteDef("tab_normal", 240, 112, new Border(44, 44, 44, 56),
+        yield return new SpriteDef("tab_normal", 240, 112, new Border(44, 50, 44, 52),
             c => Candy.Rect(c, new SKRect(0, 0, 240, 112), 40, Palette.Slate, 10));
-        yield return new SpriteDef("tab_selected", 240, 112, new Border(44, 44, 44, 56),
+        yield return new SpriteDef("tab_selected", 240, 112, new Border(44, 50, 44, 52),
             c => Candy.Rect(c, new SKRect(0, 0, 240, 112), 40, Palette.Gold, 10));
     }
 
