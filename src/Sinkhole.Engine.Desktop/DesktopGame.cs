@@ -60,7 +60,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         if (!Directory.Exists(ContentRoot)) Log.Warning($"Content folder '{ContentRoot}' does not exist; sprites and fonts fall back.");
         _textures = new TextureCache(GraphicsDevice, ContentRoot);
         _fonts = new FontLibrary(ContentRoot);
-        _scene = new SceneRenderer(GraphicsDevice, _textures);
+        _scene = new SceneRenderer(GraphicsDevice, _textures, _options.PerPixelLighting);
         _ui = new UiRenderer(GraphicsDevice, _textures, _fonts);
         _present = new SpriteBatch(GraphicsDevice);
         _input = new SdlInputSource(_runtime.Input);
@@ -77,7 +77,9 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     {
         if (_resizePending) ApplyWindowSize();
         var now = _clock.ElapsedTicks;
-        var dt = _frames == 0 ? 1f / 60f : (float)((now - _lastTicks) / (double)Stopwatch.Frequency);
+        var interval = (now - _lastTicks) / (double)Stopwatch.Frequency;
+        var dt = _frames == 0 ? 1f / 60f : (float)interval;
+        if (_frames > 0) _stats.Add(interval * 1000.0);
         _lastTicks = now;
         dt = Math.Clamp(dt, 0f, _options.MaxFrameSeconds);
         try
@@ -93,7 +95,6 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         }
         _frames++;
         Present();
-        _stats.Add((_clock.ElapsedTicks - now) * 1000.0 / Stopwatch.Frequency);
 
         if (_options.ScreenshotFrame == _frames) SaveScreenshot();
         if (_runtime.QuitRequested || (_options.FrameLimit is { } limit && _frames >= limit)) Exit();

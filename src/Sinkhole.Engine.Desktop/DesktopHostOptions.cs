@@ -27,6 +27,9 @@ public sealed record DesktopHostOptions
     public float MaxFrameSeconds { get; init; } = 0.1f;
 
 
+    /// <summary>Light per pixel instead of per vertex: smoother on large faces, about half again the cost under software GL.</summary>
+    public bool PerPixelLighting { get; init; }
+
     /// <summary>Log frame-time statistics (mean, p95, worst) when the run ends.</summary>
     public bool ReportFrameTimes { get; init; }
 }

@@ -35,11 +35,11 @@ internal sealed class SceneRenderer : IDisposable
     private SortItem[] _transparent = new SortItem[64];
     private int _frame;
 
-    public SceneRenderer(GraphicsDevice device, TextureCache textures)
+    public SceneRenderer(GraphicsDevice device, TextureCache textures, bool perPixelLighting)
     {
         _device = device;
         _textures = textures;
-        _effect = new BasicEffect(device) { PreferPerPixelLighting = false, SpecularPower = 16f };
+        _effect = new BasicEffect(device) { PreferPerPixelLighting = perPixelLighting, SpecularPower = 16f };
         var fromContent = textures.TryGetOptionalFile("sprites/blob_shadow.png");
         _ownsShadowTexture = fromContent is null;
         _shadowTexture = fromContent ?? MakeBlobTexture(device);

@@ -4,12 +4,13 @@ using Sinkhole.Engine.Desktop;
 using Sinkhole.Engine.Desktop.Demo;
 using Sinkhole.Engine.Hosting;
 
-// --frames N, --screenshot PATH, --novsync, --objects N (extra lit objects, for measuring), --times
+// --frames N, --screenshot PATH, --novsync, --objects N (extra lit objects, for measuring), --times, --perpixel
 var frames = (int?)null;
 string? screenshot = null;
 var vsync = true;
 var extra = 0;
 var times = false;
+var perPixel = false;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -19,6 +20,7 @@ for (var i = 0; i < args.Length; i++)
         case "--novsync": vsync = false; break;
         case "--objects": extra = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--times": times = true; break;
+        case "--perpixel": perPixel = true; break;
         default: Console.Error.WriteLine($"unknown option '{args[i]}'"); return 2;
     }
 }
@@ -34,5 +36,6 @@ var host = new DesktopHost(runtime, new DesktopHostOptions
     ScreenshotPath = screenshot,
     VSync = vsync,
     ReportFrameTimes = times,
+    PerPixelLighting = perPixel,
 });
 return host.Run();
