@@ -29,7 +29,6 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _pendingColliders = [];
     private readonly List<TriggerState> _triggers = [];
     private readonly List<IDynamicTreeProxy> _hits = [];
-    private readonly List<Arbiter> _staleArbiters = [];
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly Comparison<Collider> _byId = static (a, b) => a.Id.CompareTo(b.Id);
     private World? _world;
@@ -493,7 +492,6 @@ public sealed class PhysicsWorld
                 prism.UpdateWorldBoundingBox(0f);
                 tree.Update(prism);
             }
-            DropStaleContacts(body, mesh);
             return;
         }
         foreach (var s in c.Shapes)
@@ -501,39 +499,6 @@ public sealed class PhysicsWorld
             s.UpdateWorldBoundingBox(0f);
             tree.Update(s);
         }
-    }
-
-    /// <summary>
-    /// A contact cached against a prism that has moved away would go on holding its body up over the opening:
-    /// drop the contacts of changed prisms that no longer even overlap the other shape's box.
-    /// </summary>
-    private void DropStaleContacts(PhysicsBody body, MeshCollider mesh)
-    {
-        if (mesh.ChangedPrisms.Count == 0 || body.Body.Contacts.Count == 0) return;
-        _staleArbiters.Clear();
-        foreach (var arbiter in body.Body.Contacts)
-        {
-            ref var data = ref arbiter.Handle.Data;
-            var other = arbiter.Body1 == body.Body ? arbiter.Body2 : arbiter.Body1;
-            var mine = FindShape(body.Body, data.Key.Key1) ?? FindShape(body.Body, data.Key.Key2);
-            if (mine is not PrismShape prism || !mesh.ChangedPrisms.Contains(prism)) continue;
-            var theirs = FindShape(other, mine.ShapeId == data.Key.Key1 ? data.Key.Key2 : data.Key.Key1);
-            if (theirs is null || JBoundingBox.Disjoint(prism.WorldBoundingBox, theirs.WorldBoundingBox)) _staleArbiters.Add(arbiter);
-        }
-        foreach (var arbiter in _staleArbiters)
-        {
-            var other = arbiter.Body1 == body.Body ? arbiter.Body2 : arbiter.Body1;
-            World.Remove(arbiter);
-            if (other.MotionType != MotionType.Static) other.SetActivationState(true);
-        }
-        _staleArbiters.Clear();
-    }
-
-    private static Jitter2.Collision.Shapes.RigidBodyShape? FindShape(RigidBody body, ulong id)
-    {
-        var shapes = body.Shapes;
-        for (var i = 0; i < shapes.Count; i++) if (shapes[i].ShapeId == id) return shapes[i];
-        return null;
     }
 
     private void ApplyVelocityChanges()
