@@ -1,0 +1,70 @@
+using System.Numerics;
+using Sinkhole.Content.Scenes;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Rendering;
+
+namespace Sinkhole.Content.Prefabs;
+
+/// <summary>
+/// The level-object templates, one per shape, each a unit-sized mesh with a matching collider, a rigid body
+/// (kinematic until the hole takes it) and the level-object behaviour on the shared collectible/obstacle looks.
+/// </summary>
+public static class LevelItems
+{
+    public const string CubeName = "LevelCube";
+    public const string SphereName = "LevelSphere";
+    public const string CylinderName = "LevelCylinder";
+    public const string PiramideName = "LevelPiramide";
+
+    /// <summary>Registers the four templates once per runtime and returns them by shape.</summary>
+    public static IReadOnlyDictionary<Level.Item, Prefab> Register(Runtime runtime, GameSceneMaterials materials)
+    {
+        var cube = Primitives.Cube(1f);
+        var sphere = Primitives.Sphere(0.5f, 20, 14);
+        var cylinder = Primitives.Cylinder(0.5f, 1f, 20);
+        var pyramid = Primitives.Pyramid(1f, 1f);
+        var prefabs = new Dictionary<Level.Item, Prefab>
+        {
+            [Level.Item.Cube] = Make(CubeName, Level.Item.Cube, cube, materials, o => o.AddComponent<BoxCollider>().Size = Vector3.One),
+            [Level.Item.Sphere] = Make(SphereName, Level.Item.Sphere, sphere, materials, o => o.AddComponent<SphereCollider>().Radius = 0.5f),
+            [Level.Item.Cylinder] = Make(CylinderName, Level.Item.Cylinder, cylinder, materials, o =>
+            {
+                var c = o.AddComponent<CylinderCollider>();
+                c.Radius = 0.5f;
+                c.Height = 1f;
+            }),
+            [Level.Item.Piramide] = Make(PiramideName, Level.Item.Piramide, pyramid, materials, o =>
+                o.AddComponent<ConvexCollider>().Points =
+                [
+                    new(-0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, 0.5f), new(-0.5f, -0.5f, 0.5f),
+                    new(0f, 0.5f, 0f),
+                ]),
+        };
+        foreach (var p in prefabs.Values)
+        {
+            if (!runtime.Prefabs.Contains(p.Name)) runtime.Prefabs.Register(p);
+        }
+        return prefabs;
+    }
+
+    private static Prefab Make(string name, Level.Item shape, Mesh mesh, GameSceneMaterials materials, Action<GameObject> addCollider) =>
+        new(name, o =>
+        {
+            o.AddComponent<MeshFilter>().Mesh = mesh;
+            var renderer = o.AddComponent<MeshRenderer>();
+            renderer.SharedMaterial = materials.Item;
+            renderer.CastsShadow = true;
+            addCollider(o);
+            var body = o.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.Mass = 1f;
+            body.AngularDrag = 0.3f;
+            var behaviour = o.AddComponent<LevelItemBehaviour>();
+            behaviour.item = shape;
+            behaviour.meshRenderer = renderer;
+            behaviour.rigidbodyRef = body;
+            behaviour.itemMaterial = materials.Item;
+            behaviour.obstacleMaterial = materials.Obstacle;
+        });
+}

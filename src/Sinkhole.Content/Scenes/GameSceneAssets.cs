@@ -1,0 +1,44 @@
+using System.Runtime.CompilerServices;
+using Sinkhole.Content.Levels;
+using Sinkhole.Content.Prefabs;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Rendering;
+
+namespace Sinkhole.Content.Scenes;
+
+/// <summary>
+/// What the hole-game scenes are built from, loaded once per running game: the checked level catalogue, the
+/// templates, the shared materials and meshes, the colour presets and the camera's aspect table.
+/// </summary>
+public sealed class GameSceneAssets
+{
+    private static readonly ConditionalWeakTable<Runtime, GameSceneAssets> Loaded = new();
+
+    private GameSceneAssets(Runtime runtime)
+    {
+        var content = Path.Combine(runtime.Platform.Paths.PackageDataPath, "content");
+        Catalogue = LevelCatalogueLoader.LoadFolder(Path.Combine(content, "levels"));
+        Materials = new GameSceneMaterials();
+        Prefabs = LevelItems.Register(runtime, Materials);
+        foreach (var t in Catalogue.Templates)
+        {
+            if (!runtime.Prefabs.Contains(t.Prefab))
+                throw new LevelContentException($"{LevelCatalogue.TemplatesFile}: template \"{t.Prefab}\" for {t.PartType} is not a known prefab.");
+        }
+        Presets = ColorsPresetLoader.Load(Path.Combine(content, "presets", "presets.json"));
+        CameraTable = CameraAspectTable.Load(Path.Combine(content, "camera", "aspects.json"));
+        HoleMesh = HoleMeshGenerator.Create();
+        AroundHoleWalls = HoleMeshGenerator.CreateAroundHoleWalls();
+    }
+
+    /// <summary>Loads on first use; a bad content file throws <see cref="LevelContentException"/> naming it.</summary>
+    public static GameSceneAssets For(Runtime runtime) => Loaded.GetValue(runtime, r => new GameSceneAssets(r));
+
+    public LevelCatalogue Catalogue { get; }
+    public GameSceneMaterials Materials { get; }
+    public IReadOnlyDictionary<Level.Item, Prefab> Prefabs { get; }
+    public List<ColorsPreset> Presets { get; }
+    public CameraAspectTable CameraTable { get; }
+    public Mesh HoleMesh { get; }
+    public Mesh AroundHoleWalls { get; }
+}

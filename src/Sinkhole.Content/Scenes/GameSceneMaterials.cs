@@ -1,0 +1,16 @@
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Rendering;
+
+namespace Sinkhole.Content.Scenes;
+
+/// <summary>The shared materials of the hole game; the colour presets recolour them in place.</summary>
+public sealed class GameSceneMaterials
+{
+    public Material Ground { get; } = new("Ground") { Color = new Color(0.93f, 0.91f, 0.86f) };
+    public Material Borders { get; } = new("Borders") { Color = new Color(0.55f, 0.6f, 0.7f) };
+    public Material BackSea { get; } = new("BackSea") { Color = new Color(0.3f, 0.55f, 0.85f) };
+    public Material Item { get; } = new("Item") { Color = new Color(0.98f, 0.75f, 0.2f) };
+    public Material Obstacle { get; } = new("Obstacle") { Color = new Color(0.85f, 0.2f, 0.25f) };
+    public Material HoleInside { get; } = new("HoleInside") { Color = new Color(0.04f, 0.04f, 0.07f) };
+    public Material HoleRim { get; } = new("HoleRim") { Color = new Color(0.12f, 0.12f, 0.16f) };
+}

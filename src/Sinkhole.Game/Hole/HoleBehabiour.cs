@@ -1,0 +1,70 @@
+using System.Numerics;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Physics;
+
+/// <summary>
+/// The hole: whatever enters its trigger stops being fixed in place and is pulled towards the centre, then
+/// straight down through the opening the ground leaves around it.
+/// </summary>
+public sealed class HoleBehabiour : Behaviour
+{
+    public static HoleBehabiour? instance;
+
+    public float absorbForce = 10f;
+    public GameObject? aroundHoleMeshObject;
+    private readonly List<Rigidbody> activeCollisions = [];
+    private readonly float sqrHoleRadius = 0.25f;
+
+    public static new Transform? Transform => instance?.GameObject.Transform;
+
+    /// <summary>Bodies being pulled, in order of entry (a body with two colliders inside is listed twice).</summary>
+    public IReadOnlyList<Rigidbody> ActiveCollisions => activeCollisions;
+
+    public static void EnableAroundHoleMesh() => instance?.aroundHoleMeshObject?.SetActive(true);
+
+    public static void DisableAroundHoleMesh() => instance?.aroundHoleMeshObject?.SetActive(false);
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.AttachedRigidbody is not { } body) return;
+        body.IsKinematic = false;
+        activeCollisions.Add(body);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var body = other.AttachedRigidbody;
+        if (body is null) return;
+        var index = activeCollisions.FindIndex(b => ReferenceEquals(b, body));
+        if (index >= 0) activeCollisions.RemoveAt(index);
+    }
+
+    protected override void FixedUpdate()
+    {
+        var holePosition = GameObject.Transform.Position;
+        var dt = Runtime.Time.FixedDeltaTime;
+        var i = 0;
+        while (i < activeCollisions.Count)
+        {
+            var body = activeCollisions[i];
+            if (body.IsDestroyed || !body.GameObject.ActiveInHierarchy)
+            {
+                activeCollisions.RemoveAt(i);
+                continue;
+            }
+            var toHole = holePosition - body.Transform.Position;
+            var force = toHole.LengthSquared() < sqrHoleRadius
+                ? new Vector3(0f, -1f, 0f) * absorbForce * 5f
+                : Vector3.Normalize(toHole) * absorbForce * 0.5f;
+            body.AddForce(force * dt, ForceMode.Force);
+            i++;
+        }
+    }
+}

@@ -1,0 +1,252 @@
+using Brontel;
+using Brontel.Manager;
+using Kit;
+using Sinkhole.Engine.Core;
+
+/// <summary>
+/// One attempt at a level: starts it, waits for the first tap, counts what falls in, moves play from the first
+/// stage to the second, and ends the attempt as won or lost with its sounds, vibration and camera shake.
+/// </summary>
+public sealed class GameController : DummyGame
+{
+    /// <summary>Seconds between an obstacle falling in and the attempt being reported lost.</summary>
+    public const float GameOverDelay = 1f;
+
+    public static GameController? instance;
+
+    /// <summary>A level is won at most once per start.</summary>
+    public static bool levelCompleted;
+
+    public Kit.AudioSettings audioSettings = new();
+    public AdsSettings adsSettings = new();
+    public Kit.GameSettings gameSettings = new();
+    private LevelState levelState = LevelState.GameNotActive;
+    private int firstStageItemsAmount;
+    private int secondStageItemsAmount;
+    private bool waitingForTap;
+    private bool firstStageCompleted;
+    private bool reviveUsed;
+    private int currentLevel;
+    private int currentItemsAbsorbed;
+    private float soundTime = float.MinValue;
+    private float vibrationTime = float.MinValue;
+    private float soundCooldown;
+    private string? absorbedAudioClip;
+    private VibrationSettings vibrationSettings = new();
+
+    public enum LevelState
+    {
+        First = 0,
+        Second = 1,
+        Changing = 2,
+        GameNotActive = 3,
+    }
+
+    public static LevelState CurrentState => instance?.levelState ?? LevelState.GameNotActive;
+
+    public static int FirstStageItemsAmount
+    {
+        get => instance?.firstStageItemsAmount ?? 0;
+        set { if (instance is { } c) c.firstStageItemsAmount = value; }
+    }
+
+    public static int SecondStageItemsAmount
+    {
+        get => instance?.secondStageItemsAmount ?? 0;
+        set { if (instance is { } c) c.secondStageItemsAmount = value; }
+    }
+
+    public static bool WaitingForTap => instance?.waitingForTap ?? false;
+    public static AdsSettings? AdsSettings => instance?.adsSettings;
+    public static float ReviveCountDownTime => instance?.gameSettings.reviveCountDownTime ?? 0f;
+
+    /// <summary>Collectibles absorbed in the current stage.</summary>
+    public static int CurrentItemsAbsorbed => instance?.currentItemsAbsorbed ?? 0;
+
+    /// <summary>The 1-based number of the level being played.</summary>
+    public static int CurrentLevel => instance?.currentLevel ?? 0;
+
+    public static bool FirstStageCompleted => instance?.firstStageCompleted ?? false;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        soundCooldown = audioSettings.soundCooldown;
+        absorbedAudioClip = audioSettings.absorbedClip;
+        vibrationSettings = audioSettings.vibrationSettings;
+        StartGame();
+    }
+
+    private void StartGame()
+    {
+        levelCompleted = false;
+        BeginAttempt(reload: false);
+    }
+
+    private void ReloadGame() => BeginAttempt(reload: true);
+
+    private void BeginAttempt(bool reload)
+    {
+        currentItemsAbsorbed = 0;
+        firstStageCompleted = false;
+        reviveUsed = false;
+        currentLevel = GetCurrentLevelNumber();
+        levelState = LevelState.First;
+        if (reload)
+        {
+            LevelController.instance?.ReloadLevel(currentLevel);
+            // HUD: the screens engineer's UIController resets its level labels here.
+            InitHud(currentLevel);
+        }
+        else
+        {
+            LevelController.instance?.LoadLevel(currentLevel);
+        }
+        CameraController.instance?.InitCameraOnFirstStage();
+        ColorsController.SetRandomPreset();
+        GroundGenerator.InitPlayground();
+        waitingForTap = true;
+    }
+
+    private static int GetCurrentLevelNumber() => (Singleton<BrontelManager>.instance?.level ?? 0) + 1;
+
+    public static void OnTapPerformed()
+    {
+        if (instance is not { waitingForTap: true } c) return;
+        c.waitingForTap = false;
+        TouchController.Activate();
+    }
+
+    private void OnFirstStageCompleted()
+    {
+        levelState = LevelState.Changing;
+        firstStageCompleted = true;
+        LevelController.instance?.OnFirstStageCompleted();
+    }
+
+    public static void OnSecondStageReached()
+    {
+        if (instance is not { } c) return;
+        c.levelState = LevelState.Second;
+        TouchController.Activate();
+    }
+
+    public static void OnItemAbsorbed()
+    {
+        if (instance is not { } c) return;
+        var now = c.Runtime.Time.Time;
+        var vibration = c.vibrationSettings;
+        if (SettingsStore.Of(c.Runtime).VibrationOn && vibration.shortVibration != 0 && now >= c.vibrationTime + vibration.vibrationCooldown)
+        {
+            Vibration.Vibrate(vibration.shortVibration);
+            c.vibrationTime = now;
+        }
+        if (now >= c.soundTime + c.soundCooldown)
+        {
+            SoundPlayer.Of(c.Runtime).Play(c.absorbedAudioClip, 1f, 1f);
+            c.soundTime = now;
+        }
+
+        if (c.levelState == LevelState.Changing) return;
+        c.currentItemsAbsorbed++;
+        if (c.levelState == LevelState.GameNotActive) return;
+
+        if (c.levelState == LevelState.First && c.currentItemsAbsorbed >= c.firstStageItemsAmount)
+        {
+            c.OnFirstStageCompleted();
+            c.currentItemsAbsorbed = 0;
+            return;
+        }
+        if (c.levelState == LevelState.Second && c.currentItemsAbsorbed >= c.secondStageItemsAmount && !levelCompleted)
+        {
+            levelCompleted = true;
+            c.LevelComplete();
+        }
+    }
+
+    public static void OnObstacleAbsorbed()
+    {
+        if (instance is not { } c) return;
+        if (c.levelState is not (LevelState.First or LevelState.Second)) return;
+        if (SettingsStore.Of(c.Runtime).VibrationOn && c.vibrationSettings.longVibration != 0)
+            Vibration.Vibrate(c.vibrationSettings.longVibration);
+        SoundPlayer.Of(c.Runtime).Play(c.audioSettings.gameOverClip, 1f, 1f);
+        c.levelState = LevelState.GameNotActive;
+        TouchController.Deactivate();
+        CameraController.instance?.ShakeCamera();
+        Delay.Call(c, GameOverDelay, () =>
+        {
+            // A level change in the meantime began a new attempt; the old loss no longer applies.
+            if (c.levelState != LevelState.GameNotActive) return;
+            if (c.reviveUsed) c.StartGame();
+            else c.GameOver();
+        });
+    }
+
+    private void LevelComplete()
+    {
+        SoundPlayer.Of(Runtime).Play(audioSettings.winClip, 1f, 1f);
+        levelState = LevelState.GameNotActive;
+        TouchController.Deactivate();
+        SettingsStore.Of(Runtime).SetInt(SettingsStore.CurrentLevel, currentLevel);
+        GameWin();
+    }
+
+    private void GameOver()
+    {
+        TouchController.Deactivate();
+        GameLose();
+    }
+
+    /// <summary>What a revive should do is still open; the attempt stays over.</summary>
+    public static void OnReviveUsed() { }
+
+    public static void OnGameOverPanelClosed() => instance?.ReloadGame();
+
+    public static void LoadFirstLevel()
+    {
+        if (instance is not { } c) return;
+        SettingsStore.Of(c.Runtime).SetInt(SettingsStore.CurrentLevel, 1);
+        c.StartGame();
+    }
+
+    public static void LoadPrevLevel()
+    {
+        if (instance is not { } c) return;
+        var p = c.currentLevel - 1;
+        if (p <= 0) p = LevelController.LevelsAmount;
+        TouchController.Deactivate();
+        SettingsStore.Of(c.Runtime).SetInt(SettingsStore.CurrentLevel, p);
+        c.StartGame();
+    }
+
+    public static void LoadNextLevel()
+    {
+        if (instance is not { } c) return;
+        TouchController.Deactivate();
+        SettingsStore.Of(c.Runtime).SetInt(SettingsStore.CurrentLevel, c.currentLevel + 1);
+        c.StartGame();
+    }
+
+    public static void ChangeColorPreset() => ColorsController.SetRandomPreset();
+
+    public static void SkipFirstStage() => instance?.OnFirstStageCompleted();
+
+    private static void InitHud(int levelNumber)
+    {
+        _ = levelNumber;
+        // UIController.instance?.InitLevel(levelNumber);  -- wired once the in-game HUD exists.
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+
+/// <summary>One authored level: the objects placed on the playground, in authored order.</summary>
+public sealed class Level
+{
+    public string editorName = "";
+    public ItemSave[] items = [];
+
+    public string EditorName { get => editorName; set => editorName = value; }
+    public ItemSave[] Items { get => items; set => items = value; }
+
+    /// <summary>The shape of a placed object; also the index of the pool that supplies it.</summary>
+    public enum Item
+    {
+        Cube = 0,
+        Sphere = 1,
+        Cylinder = 2,
+        Piramide = 3,
+    }
+
+    /// <summary>One placed object of a level.</summary>
+    public sealed class ItemSave
+    {
+        private readonly Item item;
+        private readonly LevelItemBehaviour.ItemType type;
+        private readonly Vector3 position;
+        private readonly Vector3 rotation;
+        private readonly Vector3 scale;
+        private readonly bool isStatic;
+
+        public ItemSave(Item item, LevelItemBehaviour.ItemType type, Vector3 position, Vector3 rotation, Vector3 scale, bool isStatic)
+        {
+            this.item = item;
+            this.type = type;
+            this.position = position;
+            this.rotation = rotation;
+            this.scale = scale;
+            this.isStatic = isStatic;
+        }
+
+        public Item Item => item;
+        public LevelItemBehaviour.ItemType Type => type;
+        public Vector3 Position => position;
+        public Vector3 Rotation => rotation;
+        public Vector3 Scale => scale;
+        public bool IsStatic => isStatic;
+    }
+}

@@ -1,0 +1,203 @@
+using System.Collections;
+using System.Numerics;
+using Kit;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Tweening;
+
+/// <summary>
+/// Turns a level into pooled objects on the playground, counts each stage's collectibles, lays the spheres
+/// along the path and runs the hole's journey from the first stage to the second.
+/// </summary>
+public sealed class LevelController : Behaviour
+{
+    /// <summary>Objects nearer than this along the track belong to the first stage.</summary>
+    public const float FirstStageEndZ = 9.5f;
+
+    /// <summary>Objects farther than this along the track belong to the second stage.</summary>
+    public const float SecondStageStartZ = 15.5f;
+
+    /// <summary>Where the hole stops on the second stage.</summary>
+    public const float SecondStageArrivalZ = 16.1f;
+
+    public const float GatesOpenSeconds = 0.4f;
+
+    public static LevelController? instance;
+
+    public LevelItemsDatabase itemsDatabase = new();
+    public LevelsDatabase levelsDatabase = new();
+    public Transform? cameraTransform;
+    public Transform? gatesTransform;
+    public Transform? pathSpheresPrefabTransform;
+    private readonly List<Pool> itemsPools = [];
+    private readonly List<LevelItemBehaviour> firstStageObstaclesList = [];
+    private Level? currentLevel;
+    private Pool? cubes;
+
+    /// <summary>The scene's pools; configured with the catalogues.</summary>
+    public ObjectPool? objectPool;
+
+    public static int LevelsAmount => instance?.levelsDatabase.LevelsAmount ?? 0;
+
+    /// <summary>The level last placed (absent before the first load).</summary>
+    public Level? CurrentLevel => currentLevel;
+
+    public IReadOnlyList<Pool> ItemsPools => itemsPools;
+
+    protected override void Awake()
+    {
+        instance = this;
+        if (objectPool is null)
+        {
+            Log.Error("LevelController has no object pool configured.");
+            return;
+        }
+        cubes = objectPool.GetPool("CubeItem");
+        var sorted = new List<LevelItem>(itemsDatabase.Items);
+        sorted.Sort((a, b) => ((int)a.PartType).CompareTo((int)b.PartType));
+        foreach (var entry in sorted)
+        {
+            var pool = objectPool.GetPool(entry.Prefab.Name);
+            if (pool is not null) itemsPools.Add(pool);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void LoadLevel(int levelNumber)
+    {
+        ClearPlayground();
+        currentLevel = levelsDatabase.GetLevelByIndex(levelNumber - 1);
+        PlaceLevel(currentLevel);
+    }
+
+    /// <summary>Places the held level again (the number only matters before the first load).</summary>
+    public void ReloadLevel(int levelNumber)
+    {
+        if (currentLevel is null)
+        {
+            LoadLevel(levelNumber);
+            return;
+        }
+        ClearPlayground();
+        PlaceLevel(currentLevel);
+    }
+
+    public void OnFirstStageCompleted()
+    {
+        if (HoleBehabiour.Transform is not { } hole)
+        {
+            Log.Error("The hole is missing: the journey to the second stage cannot start.");
+            return;
+        }
+        StartCoroutine(MoveHoleToNextStage(hole));
+    }
+
+    private void ClearPlayground()
+    {
+        foreach (var pool in itemsPools) pool.ReturnAll();
+        firstStageObstaclesList.Clear();
+        if (gatesTransform is not null) gatesTransform.LocalScale = Vector3.One;
+    }
+
+    private void PlaceLevel(Level level)
+    {
+        var firstStageItems = 0;
+        var secondStageItems = 0;
+        foreach (var save in level.Items)
+        {
+            var behaviour = Spawn(itemsPools[(int)save.Item], save.Position);
+            if (behaviour is null) continue;
+            behaviour.Transform.WorldRotation = Rotation.Euler(save.Rotation);
+            behaviour.Transform.LocalScale = save.Scale;
+            behaviour.Init(save.Type);
+
+            if (save.Type == LevelItemBehaviour.ItemType.Obstacle)
+            {
+                if (save.Position.Z < FirstStageEndZ) firstStageObstaclesList.Add(behaviour);
+            }
+            else if (save.Position.Z < FirstStageEndZ) firstStageItems++;
+            else if (save.Position.Z > SecondStageStartZ) secondStageItems++;
+        }
+        GameController.FirstStageItemsAmount = firstStageItems;
+        GameController.SecondStageItemsAmount = secondStageItems;
+        LayPathSpheres();
+    }
+
+    private void LayPathSpheres()
+    {
+        if (pathSpheresPrefabTransform is not { } marker) return;
+        if (marker.ChildCount == 0)
+        {
+            Log.Error("The path-sphere marker has no children: no spheres along the path.");
+            return;
+        }
+        var origin = marker.Position;
+        var scale = marker.GetChild(0).LocalScale;
+        var spheres = itemsPools[(int)Level.Item.Sphere];
+        for (var i = 0; i < marker.ChildCount; i++)
+        {
+            var behaviour = Spawn(spheres, marker.GetChild(i).LocalPosition + origin);
+            if (behaviour is null) continue;
+            behaviour.Transform.LocalScale = scale;
+            behaviour.Transform.WorldRotation = Quaternion.Identity;
+            behaviour.Init(LevelItemBehaviour.ItemType.Normal);
+        }
+    }
+
+    private static LevelItemBehaviour? Spawn(Pool pool, Vector3 position)
+    {
+        var obj = pool.Spawn(position);
+        var behaviour = obj.GetComponent<LevelItemBehaviour>();
+        if (behaviour is null) Log.Error($"Template '{pool.Name}' has no LevelItemBehaviour.");
+        return behaviour;
+    }
+
+    private void OpenGates()
+    {
+        if (gatesTransform is not { } gates) return;
+        ScaleTween.To(gates, new Vector3(1f, 0f, 1f), GatesOpenSeconds, Ease.OutCubic, () => gates.LocalScale = Vector3.Zero);
+    }
+
+    private IEnumerator MoveHoleToNextStage(Transform hole)
+    {
+        TouchController.Deactivate();
+        foreach (var obstacle in firstStageObstaclesList) obstacle.Deactivate();
+        OpenGates();
+        var centreX = GroundGenerator.PlaygroundCenter;
+        var step = Runtime.Time.FixedDeltaTime;
+
+        while (MathF.Abs(hole.Position.X - centreX) > 0.01f)
+        {
+            var p = hole.Position;
+            hole.Position = Mathf.MoveTowards(p, new Vector3(centreX, p.Y, p.Z), 2f * step);
+            GroundGenerator.UpdateGround();
+            yield return WaitForFixedUpdate.Instance;
+        }
+
+        HoleBehabiour.EnableAroundHoleMesh();
+        var centred = hole.Position;
+        hole.Position = new Vector3(centreX, centred.Y, centred.Z);
+        var targetZ = SecondStageArrivalZ;
+        CameraController.instance?.MoveToSecondStage();
+        GroundGenerator.stopVerticalMeshGen = true;
+
+        while (MathF.Abs(hole.Position.Z - targetZ) > 0.01f)
+        {
+            var p = hole.Position;
+            hole.Position = Mathf.MoveTowards(p, new Vector3(p.X, p.Y, targetZ), 4f * step);
+            GroundGenerator.UpdateGround();
+            GroundGenerator.UpdateConnectingPath();
+            yield return WaitForFixedUpdate.Instance;
+        }
+
+        foreach (var obstacle in firstStageObstaclesList) obstacle.Activate();
+        HoleBehabiour.DisableAroundHoleMesh();
+        GameController.OnSecondStageReached();
+        GroundGenerator.stopVerticalMeshGen = false;
+        GroundGenerator.RecalculateNormals();
+        GroundGenerator.UpdateGround();
+    }
+}

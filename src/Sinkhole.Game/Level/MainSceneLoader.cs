@@ -1,0 +1,13 @@
+using Brontel.Manager;
+using Sinkhole.Engine.Core;
+
+/// <summary>Shows the current level's layout behind the main menu.</summary>
+public sealed class MainSceneLoader : Behaviour
+{
+    protected override void Start()
+    {
+        if (GetComponent<LevelController>() is { } loader)
+            loader.ReloadLevel((Singleton<BrontelManager>.instance?.level ?? 0) + 1);
+        GroundGenerator.InitPlayground();
+    }
+}

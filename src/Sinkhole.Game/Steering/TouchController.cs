@@ -1,0 +1,130 @@
+using System.Numerics;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Input;
+
+/// <summary>
+/// Relative-drag steering: the hole follows the pointer's movement, not its position, so a drag anywhere on
+/// the screen steers. Arrow keys and WASD steer too, at <see cref="keyboardSpeed"/> units per second.
+/// </summary>
+public sealed class TouchController : Behaviour
+{
+    public const float SecondStageOffsetZ = 15.5f;
+
+    public static TouchController? instance;
+
+    public float touchSens = 1f;
+    private bool isTouchActive;
+    private float pixelToPlayground;
+    private float heightToWidthCoef;
+    private float leftBound;
+    private float rightBound;
+    private float topBound;
+    private float bottomBound;
+    private Vector3 prevPosition;
+    private Vector3 targetPosition;
+    private Transform? holeTransform;
+    private float stageOffsetZ;
+
+    /// <summary>Keyboard steering speed of the target, in world units per second.</summary>
+    public float keyboardSpeed = 4f;
+
+    private bool _dragIgnored;
+    private bool _resync;
+    private bool _keysHeldLastFrame;
+
+    public bool IsTouchActive => isTouchActive;
+    public Vector3 TargetPosition => targetPosition;
+
+    protected override void Awake()
+    {
+        instance = this;
+        isTouchActive = false;
+        var width = (float)Runtime.Input.ScreenWidth;
+        var height = (float)Runtime.Input.ScreenHeight;
+        pixelToPlayground = GroundGenerator.PLAYGROUND_WIDTH / width;
+        heightToWidthCoef = height / width;
+        leftBound = 0.5f;
+        rightBound = 5f;
+        topBound = 9f;
+        bottomBound = 0.5f;
+    }
+
+    protected override void Start() => holeTransform = HoleBehabiour.Transform;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public static void Activate()
+    {
+        if (instance is not { } c) return;
+        c.isTouchActive = true;
+        c._resync = true;
+        c.stageOffsetZ = GameController.CurrentState == GameController.LevelState.First ? 0f : SecondStageOffsetZ;
+    }
+
+    public static void Deactivate()
+    {
+        if (instance is { } c) c.isTouchActive = false;
+    }
+
+    protected override void Update()
+    {
+        if (!isTouchActive || holeTransform is null) return;
+        var input = Runtime.Input;
+        var pointer = new Vector3(input.Position.X, input.Position.Y, 0f);
+
+        // Steering switched on mid-press (the first tap, the arrival on the second stage) starts from here,
+        // never from a target left over from before the hole was moved.
+        if (input.PointerDown || _resync)
+        {
+            // A press on a HUD button is the button's, not a drag; the tap-to-play surface covers the screen and
+            // hands its press on to steering.
+            _dragIgnored = input.PointerDown && !_resync && Kit.PointerOverUi.Check(Runtime) && !TapToPlayButton.WasPressedThisFrame(Runtime);
+            _resync = false;
+            prevPosition = pointer;
+            targetPosition = holeTransform.Position;
+        }
+
+        if (input.PointerHeld && !_dragIgnored)
+        {
+            var delta = (pointer - prevPosition) * pixelToPlayground * touchSens;
+            // Screen y grows downwards; dragging up moves the hole away from the player.
+            MoveTarget(new Vector3(delta.X, 0f, -delta.Y * heightToWidthCoef));
+            prevPosition = pointer;
+            return;
+        }
+
+        var keys = KeyboardDirection(input);
+        if (keys != Vector3.Zero) MoveTarget(keys * keyboardSpeed * Runtime.Time.DeltaTime);
+        prevPosition = pointer;
+    }
+
+    private void MoveTarget(Vector3 delta)
+    {
+        var t = targetPosition + delta;
+        t.X = Mathf.Clamp(t.X, leftBound, rightBound);
+        t.Z = Mathf.Clamp(t.Z, bottomBound + stageOffsetZ, topBound + stageOffsetZ);
+        t.Y = 0f;
+        targetPosition = t;
+        holeTransform!.Position = Vector3.Lerp(holeTransform.Position, targetPosition, 0.3f);
+        GroundGenerator.UpdateGround();
+    }
+
+    private Vector3 KeyboardDirection(InputSystem input)
+    {
+        var x = 0f;
+        var z = 0f;
+        if (input.GetKey(Key.Left) || input.GetKey(Key.A)) x -= 1f;
+        if (input.GetKey(Key.Right) || input.GetKey(Key.D)) x += 1f;
+        if (input.GetKey(Key.Up) || input.GetKey(Key.W)) z += 1f;
+        if (input.GetKey(Key.Down) || input.GetKey(Key.S)) z -= 1f;
+        var dir = new Vector3(x, 0f, z);
+        var held = dir != Vector3.Zero;
+        // Keyboard steering starts from where the hole is, not from a stale drag target.
+        if (held && !_keysHeldLastFrame) targetPosition = holeTransform!.Position;
+        _keysHeldLastFrame = held;
+        return held ? Vector3.Normalize(dir) : dir;
+    }
+}
