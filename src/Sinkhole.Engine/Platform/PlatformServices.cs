@@ -54,7 +54,6 @@ public sealed class PlatformServices
     {
         if (_shutDown) return;
         _shutDown = true;
-        DispatchMainThreadWork();
         Prefs.Save();
         _web?.Dispose();
     }
