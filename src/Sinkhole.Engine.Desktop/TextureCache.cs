@@ -29,6 +29,17 @@ internal sealed class TextureCache : IDisposable
 
     public string ContentRoot => _contentRoot;
 
+    /// <summary>A texture by full path (sprites resolved by the sprite registry), loaded once.</summary>
+    public XnaTexture2D? GetAbsolute(string path)
+    {
+        if (_files.TryGetValue(path, out var cached)) return cached;
+        XnaTexture2D? texture = null;
+        if (File.Exists(path)) texture = LoadFile(path);
+        else Log.Error($"Texture file '{path}' does not exist.");
+        _files[path] = texture;
+        return texture;
+    }
+
     /// <summary>A texture from the content folder when the file is there; nothing is reported when it is not.</summary>
     public XnaTexture2D? TryGetOptionalFile(string relativePath) =>
         File.Exists(Path.Combine(_contentRoot, relativePath)) ? GetFile(relativePath) : null;
