@@ -31,8 +31,11 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     private int _frames;
     private bool _screenshotTaken;
 
-    public DesktopGame(Runtime runtime, DesktopHostOptions options)
+    private readonly List<IDisposable> _owned;
+
+    public DesktopGame(Runtime runtime, DesktopHostOptions options, List<IDisposable> owned)
     {
+        _owned = owned;
         _runtime = runtime;
         _options = options;
         _graphics = new GraphicsDeviceManager(this)
@@ -118,6 +121,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     {
         if (_options.ScreenshotPath is not null && !_screenshotTaken && _surface is not null && Failure is null) SaveScreenshot();
         if (_options.ReportFrameTimes) Log.Info($"Frame times: {_stats.Summary(skipFirst: 10)}; {_scene?.DrawCalls} draw calls in the last frame.");
+        DisposeOwned(_owned);
         base.OnExiting(sender, args);
     }
 
@@ -132,6 +136,17 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _present?.Dispose();
         _surface?.Dispose();
         base.UnloadContent();
+    }
+
+    /// <summary>Last added first, while the framework (and its sound device) is still up.</summary>
+    internal static void DisposeOwned(List<IDisposable> owned)
+    {
+        for (var i = owned.Count - 1; i >= 0; i--)
+        {
+            try { owned[i].Dispose(); }
+            catch (Exception ex) { Log.Exception(ex, $"Disposing {owned[i].GetType().Name} at exit"); }
+        }
+        owned.Clear();
     }
 
     private void Present()

@@ -22,7 +22,7 @@ public sealed class DesktopHost
     /// <summary>The exception that stopped the run, if one did.</summary>
     public Exception? Failure { get; private set; }
 
-    /// <summary>Things to dispose when the window closes (an audio device, a log file), last added first.</summary>
+    /// <summary>Things to dispose as the window closes (the audio device, a log file), last added first.</summary>
     public void Own(IDisposable resource) => _owned.Add(resource);
 
     /// <summary>Opens the window and runs until it is closed, the game quits or the frame limit is reached; 0 on a clean end.</summary>
@@ -30,7 +30,7 @@ public sealed class DesktopHost
     {
         try
         {
-            using var game = new DesktopGame(Runtime, Options);
+            using var game = new DesktopGame(Runtime, Options, _owned);
             game.Run();
             Failure = game.Failure;
         }
@@ -41,12 +41,7 @@ public sealed class DesktopHost
         }
         finally
         {
-            for (var i = _owned.Count - 1; i >= 0; i--)
-            {
-                try { _owned[i].Dispose(); }
-                catch (Exception ex) { Log.Exception(ex, $"Disposing {_owned[i].GetType().Name} at exit"); }
-            }
-            _owned.Clear();
+            DesktopGame.DisposeOwned(_owned);
         }
         return Failure is null ? 0 : 1;
     }
