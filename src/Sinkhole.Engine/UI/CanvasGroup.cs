@@ -1,0 +1,16 @@
+namespace Sinkhole.Engine.UI;
+
+/// <summary>
+/// Opacity and input switches for everything below this object: alphas multiply down the hierarchy;
+/// <see cref="Interactable"/> false disables the selectables below; <see cref="BlocksRaycasts"/> false lets the
+/// pointer pass through to what lies underneath. <see cref="IgnoreParentGroups"/> makes this group start afresh.
+/// </summary>
+public sealed class CanvasGroup : Core.Component
+{
+    private float _alpha = 1f;
+
+    public float Alpha { get => _alpha; set => _alpha = value < 0f ? 0f : value > 1f ? 1f : value; }
+    public bool Interactable { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
+    public bool IgnoreParentGroups { get; set; }
+}

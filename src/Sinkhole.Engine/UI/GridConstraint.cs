@@ -1,0 +1,10 @@
+namespace Sinkhole.Engine.UI;
+
+/// <summary>How a grid picks its number of columns.</summary>
+public enum GridConstraint
+{
+    /// <summary>As many columns as fit the width.</summary>
+    Flexible,
+    FixedColumnCount,
+    FixedRowCount,
+}

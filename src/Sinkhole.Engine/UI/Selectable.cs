@@ -1,0 +1,95 @@
+using Sinkhole.Engine.Core;
+
+namespace Sinkhole.Engine.UI;
+
+/// <summary>
+/// The base of widgets the player works: an interactable switch (also cleared by a <see cref="CanvasGroup"/> above
+/// with Interactable off) and a colour transition on <see cref="TargetGraphic"/> (normal, hovered, pressed,
+/// disabled, fading over <see cref="FadeDuration"/> of real time), with a slight scale-down while pressed.
+/// </summary>
+public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    private Color _tint = Color.White;
+    private float _scale = 1f;
+    private bool _visualSettled;
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The graphic tinted by the transition; the graphic on the same object when not set.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public Color NormalColor { get; set; } = Color.White;
+    public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    public float FadeDuration { get; set; } = 0.1f;
+
+    /// <summary>Drawing scale while pressed (1 for none).</summary>
+    public float PressedScale { get; set; } = 0.95f;
+
+    public bool IsPressed { get; private set; }
+    public bool IsHovered { get; private set; }
+
+    /// <summary>Interactable itself and not switched off by any canvas group above.</summary>
+    public bool IsInteractable()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return false;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var group = t.GameObject.GetComponent<CanvasGroup>();
+            if (group is null || !group.IsActiveAndEnabled) continue;
+            if (!group.Interactable) return false;
+            if (group.IgnoreParentGroups) break;
+        }
+        return true;
+    }
+
+    protected override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
+
+    internal override void OnBecameLive()
+    {
+        _visualSettled = false;
+        Runtime.UI.RegisterSelectable(this);
+    }
+
+    internal override void OnStoppedBeingLive()
+    {
+        IsPressed = false;
+        IsHovered = false;
+        Runtime.UI.UnregisterSelectable(this);
+        if (TargetGraphic is not null) TargetGraphic.Tint = Color.White;
+        if (Transform is RectTransform rt) rt.VisualScale = 1f;
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (IsInteractable()) IsPressed = true;
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData) => IsPressed = false;
+    public virtual void OnPointerEnter(PointerEventData eventData) => IsHovered = true;
+    public virtual void OnPointerExit(PointerEventData eventData) => IsHovered = false;
+
+    /// <summary>Moves the tint and scale toward the current state's; snaps on the first frame.</summary>
+    internal void UpdateVisual(float realDt)
+    {
+        var interactable = IsInteractable();
+        var pressedLook = interactable && IsPressed && IsHovered;
+        var target = !interactable ? DisabledColor : pressedLook ? PressedColor : IsHovered ? HighlightedColor : NormalColor;
+        var targetScale = pressedLook ? PressedScale : 1f;
+        if (!_visualSettled || FadeDuration <= 0f)
+        {
+            _tint = target;
+            _scale = targetScale;
+            _visualSettled = true;
+        }
+        else
+        {
+            var k = Mathf.Clamp01(realDt / FadeDuration);
+            _tint = Color.LerpUnclamped(_tint, target, k);
+            _scale = Mathf.LerpUnclamped(_scale, targetScale, k);
+        }
+        if (TargetGraphic is not null) TargetGraphic.Tint = _tint;
+        if (Transform is RectTransform rt) rt.VisualScale = _scale;
+    }
+}
