@@ -16,7 +16,7 @@ public sealed class GameSceneAssets
 
     private GameSceneAssets(Runtime runtime)
     {
-        var content = Path.Combine(runtime.Platform.Paths.PackageDataPath, "content");
+        var content = runtime.Platform.Paths.PackageDataPath;
         Catalogue = LevelCatalogueLoader.LoadFolder(Path.Combine(content, "levels"));
         Materials = new GameSceneMaterials();
         Prefabs = LevelItems.Register(runtime, Materials);

@@ -1,0 +1,135 @@
+using System.Numerics;
+
+/// <summary>
+/// Paths for the autopilot on one stage: a grid over the area the hole may cover, with the cells too close to an
+/// obstacle blocked, searched with A*, and the path cut short to the farthest cell in a straight clear line.
+/// </summary>
+public sealed class AutopilotPlanner
+{
+    public const float Cell = 0.1f;
+    public const float HoleRadius = 0.5f;
+    private const float MinX = 0.5f, MaxX = 5f, MinZ = 0.5f, MaxZ = 9f;
+    private static readonly int Nx = (int)MathF.Round((MaxX - MinX) / Cell) + 1;
+    private static readonly int Nz = (int)MathF.Round((MaxZ - MinZ) / Cell) + 1;
+
+    private readonly bool[] _blocked = new bool[Nx * Nz];
+    private readonly float[] _cost = new float[Nx * Nz];
+    private readonly int[] _from = new int[Nx * Nz];
+    private readonly PriorityQueue<int, float> _open = new(Nx * Nz);
+    private readonly List<Vector2> _path = [];
+    private readonly List<(Vector2 Centre, float Radius)> _obstacles = [];
+    private float _offsetZ;
+    private int _waypoint;
+
+    public IReadOnlyList<Vector2> Path => _path;
+
+    /// <summary>Blocks the cells the hole's edge would bring within reach of an obstacle of the stage.</summary>
+    public void SetStage(bool secondStage, IReadOnlyList<LevelItemBehaviour> items, float margin)
+    {
+        _offsetZ = secondStage ? TouchController.SecondStageOffsetZ : 0f;
+        _obstacles.Clear();
+        foreach (var item in items)
+        {
+            if (item.Type != LevelItemBehaviour.ItemType.Obstacle) continue;
+            var p = item.Transform.Position;
+            if (p.Y < -0.3f) continue;
+            var radius = HoleFallAssist.FootprintRadius(item.Item, item.Transform.LossyScale);
+            _obstacles.Add((new Vector2(p.X, p.Z), HoleRadius + radius + margin));
+        }
+        for (var i = 0; i < Nx; i++)
+            for (var k = 0; k < Nz; k++)
+                _blocked[i * Nz + k] = IsNear(CellCentre(i, k));
+    }
+
+    public bool IsReachable(Vector2 point) => !IsNear(Clamp(point));
+
+    /// <summary>Plans from the hole to the goal; with no path the plan heads straight for the goal.</summary>
+    public void Plan(Vector2 from, Vector2 goal)
+    {
+        _path.Clear();
+        _waypoint = 0;
+        goal = Clamp(goal);
+        var start = IndexOf(Clamp(from));
+        var end = IndexOf(goal);
+        Array.Fill(_cost, float.MaxValue);
+        _open.Clear();
+        _cost[start] = 0f;
+        _from[start] = -1;
+        _open.Enqueue(start, 0f);
+        var found = false;
+        while (_open.TryDequeue(out var cur, out _))
+        {
+            if (cur == end) { found = true; break; }
+            var ci = cur / Nz;
+            var ck = cur % Nz;
+            for (var di = -1; di <= 1; di++)
+                for (var dk = -1; dk <= 1; dk++)
+                {
+                    if (di == 0 && dk == 0) continue;
+                    var ni = ci + di;
+                    var nk = ck + dk;
+                    if (ni < 0 || nk < 0 || ni >= Nx || nk >= Nz) continue;
+                    var n = ni * Nz + nk;
+                    if (_blocked[n] && n != end) continue;
+                    var c = _cost[cur] + (di != 0 && dk != 0 ? 1.4142f : 1f);
+                    if (c >= _cost[n]) continue;
+                    _cost[n] = c;
+                    _from[n] = cur;
+                    var h = MathF.Sqrt((ni - end / Nz) * (ni - end / Nz) + (nk - end % Nz) * (nk - end % Nz));
+                    _open.Enqueue(n, c + h);
+                }
+        }
+        if (!found)
+        {
+            _path.Add(goal);
+            return;
+        }
+        for (var at = end; at >= 0; at = _from[at]) _path.Add(CellCentre(at / Nz, at % Nz));
+        _path.Reverse();
+        _path[^1] = goal;
+    }
+
+    /// <summary>The farthest point along the plan that the hole can reach in a straight, clear line.</summary>
+    public Vector2 NextWaypoint(Vector2 hole)
+    {
+        if (_path.Count == 0) return hole;
+        var best = _waypoint;
+        for (var i = _waypoint; i < _path.Count; i++)
+        {
+            if (!LineClear(hole, _path[i])) break;
+            best = i;
+        }
+        _waypoint = best;
+        return _path[best];
+    }
+
+    private bool LineClear(Vector2 a, Vector2 b)
+    {
+        foreach (var (centre, radius) in _obstacles)
+        {
+            var ab = b - a;
+            var len2 = ab.LengthSquared();
+            var t = len2 > 0f ? Math.Clamp(Vector2.Dot(centre - a, ab) / len2, 0f, 1f) : 0f;
+            if (Vector2.DistanceSquared(a + ab * t, centre) < radius * radius) return false;
+        }
+        return true;
+    }
+
+    private bool IsNear(Vector2 p)
+    {
+        foreach (var (centre, radius) in _obstacles)
+            if (Vector2.DistanceSquared(p, centre) < radius * radius) return true;
+        return false;
+    }
+
+    private Vector2 Clamp(Vector2 p) => new(Math.Clamp(p.X, MinX, MaxX), Math.Clamp(p.Y, MinZ + _offsetZ, MaxZ + _offsetZ));
+
+    private Vector2 CellCentre(int i, int k) => new(MinX + i * Cell, MinZ + _offsetZ + k * Cell);
+
+    private int IndexOf(Vector2 p)
+    {
+        var i = Math.Clamp((int)MathF.Round((p.X - MinX) / Cell), 0, Nx - 1);
+        var k = Math.Clamp((int)MathF.Round((p.Y - MinZ - _offsetZ) / Cell), 0, Nz - 1);
+        return i * Nz + k;
+    }
+}

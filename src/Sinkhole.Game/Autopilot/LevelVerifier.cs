@@ -1,0 +1,84 @@
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Hosting;
+
+/// <summary>
+/// Plays every level of the catalogue with the autopilot, each in a fresh headless game, and reports one line
+/// per level. The exit code is non-zero when a level is not won within the time limit.
+/// </summary>
+public static class LevelVerifier
+{
+    public const float DefaultLimitSeconds = 180f;
+
+    /// <summary>The outcome of one level.</summary>
+    public sealed record Result(int Level, bool Won, float Seconds, int Collectibles);
+
+    /// <param name="registerScenes">Registers the game scene (normally <c>GameScene.Register</c>).</param>
+    /// <param name="options">Options for each level's runtime (seed, data folder); Headless is forced.</param>
+    public static int Run(Action<Runtime> registerScenes, RuntimeOptions options, TextWriter output,
+        float limitSeconds = DefaultLimitSeconds, string sceneName = "Game")
+    {
+        int count;
+        {
+            var probe = NewHost(options);
+            registerScenes(probe.Runtime);
+            probe.Runtime.Scenes.LoadSceneNow(sceneName);
+            probe.Step();
+            count = LevelController.LevelsAmount;
+        }
+        if (count == 0)
+        {
+            output.WriteLine("no levels to verify");
+            return 1;
+        }
+        var failed = 0;
+        for (var n = 1; n <= count; n++)
+        {
+            var r = PlayLevel(registerScenes, options, n, limitSeconds, sceneName);
+            output.WriteLine($"level {r.Level}: {(r.Won ? "won" : "lost")} in {r.Seconds:0.0} s, {r.Collectibles} collectibles");
+            if (!r.Won) failed++;
+        }
+        output.WriteLine(failed == 0 ? $"all {count} levels won" : $"{failed} of {count} levels not won");
+        return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>Plays one level number to a win, a loss or the time limit.</summary>
+    public static Result PlayLevel(Action<Runtime> registerScenes, RuntimeOptions options, int level,
+        float limitSeconds = DefaultLimitSeconds, string sceneName = "Game")
+    {
+        var host = NewHost(options);
+        registerScenes(host.Runtime);
+        host.Runtime.Scenes.LoadSceneNow(sceneName);
+        host.Step();
+        return Play(host, level, limitSeconds);
+    }
+
+    /// <summary>Loads a level into a started game scene and lets the autopilot play it.</summary>
+    public static Result Play(HeadlessHost host, int level, float limitSeconds = DefaultLimitSeconds)
+    {
+        LevelController.instance?.LoadLevel(level);
+        GroundGenerator.InitPlayground();
+        Autopilot.Attach(host.Runtime);
+        var start = host.Runtime.Time.Time;
+        var maxFrames = (int)MathF.Ceiling(limitSeconds / HeadlessHost.FrameSeconds);
+        host.StepUntil(() => GameController.CurrentState == GameController.LevelState.GameNotActive, maxFrames);
+        var won = GameController.levelCompleted && GameController.CurrentState == GameController.LevelState.GameNotActive;
+        var seconds = host.Runtime.Time.Time - start;
+        var collected = GameController.FirstStageCompleted
+            ? GameController.FirstStageItemsAmount + (won ? GameController.SecondStageItemsAmount : GameController.CurrentItemsAbsorbed)
+            : GameController.CurrentItemsAbsorbed;
+        return new Result(level, won, seconds, collected);
+    }
+
+    private static HeadlessHost NewHost(RuntimeOptions o) => new(new RuntimeOptions
+    {
+        Seed = o.Seed,
+        DataFolder = o.DataFolder,
+        PackageFolder = o.PackageFolder,
+        Language = o.Language,
+        DeviceId = o.DeviceId,
+        ScreenWidth = o.ScreenWidth,
+        ScreenHeight = o.ScreenHeight,
+        RethrowExceptions = o.RethrowExceptions,
+        Headless = true,
+    });
+}
