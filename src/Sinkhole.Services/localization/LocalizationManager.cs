@@ -1,0 +1,110 @@
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Platform;
+using Sinkhole.Engine.UI;
+
+namespace Brontel.Localization;
+
+/// <summary>
+/// Picks the language once (configured, else the system's, which --lang overrides), loads that string table on
+/// its first frame and answers look-ups by key; a key it does not know is answered with the key itself.
+/// It also names the font family for the language.
+/// </summary>
+public sealed class LocalizationManager : Behaviour
+{
+    public enum Language
+    {
+        NONE = 0,
+        ENGLISH = 1,
+        CHINESE = 2,
+    }
+
+    /// <summary>Package-relative paths of the shipped tables.</summary>
+    public const string ChineseTablePath = "content/strings/zh.json";
+    public const string OthersTablePath = "content/strings/en.json";
+
+    public Language defaultyLanguage = Language.NONE;
+
+    /// <summary>The Chinese string table's JSON text (null: not configured).</summary>
+    public string? localizationChineseSimplified;
+
+    /// <summary>The string table's JSON text for every other language (null: not configured).</summary>
+    public string? localizationOthers;
+
+    public string fontChinese = Text.CjkFamily;
+    public string fontOthers = Text.LatinFamily;
+
+    public Dictionary<string, string> localizedText = new(StringComparer.Ordinal);
+
+    public bool isReady { get; private set; }
+
+    public bool isChinese => defaultyLanguage switch
+    {
+        Language.ENGLISH => false,
+        Language.CHINESE => true,
+        _ => Runtime.Platform.Device.SystemLanguage == SystemLanguage.ChineseSimplified,
+    };
+
+    public string font => isChinese ? fontChinese : fontOthers;
+
+    protected override void Start() => Load();
+
+    /// <summary>Loads the chosen table; runs on the first frame, and again only if called.</summary>
+    public void Load()
+    {
+        var table = isChinese ? localizationChineseSimplified : localizationOthers;
+        if (table is null) return;
+        if (!JsonUtility.TryFromJson<LocalizationData>(table, out var data, out var error) || data is null)
+        {
+            Log.Error($"The {(isChinese ? "Chinese" : "English")} string table does not parse: {error}");
+            return;
+        }
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var item in data.items ?? [])
+        {
+            if (item?.key is null) continue;
+            if (!map.TryAdd(item.key, item.value ?? ""))
+            {
+                Log.Warning($"The string table has the key '{item.key}' twice; the first value is kept.");
+            }
+        }
+        localizedText = map;
+        isReady = true;
+    }
+
+    public string GetLocalizedValue(string key) =>
+        isReady && key is not null && localizedText.TryGetValue(key, out var value) ? value : key ?? "";
+
+    /// <summary>Short form of <see cref="GetLocalizedValue"/>.</summary>
+    public string Get(string key) => GetLocalizedValue(key);
+
+    /// <summary>The localised text of a key used as a composite format ("{0}" ...); a bad format shows as is.</summary>
+    public string Format(string key, params object[] args)
+    {
+        var format = GetLocalizedValue(key);
+        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args); }
+        catch (FormatException)
+        {
+            Log.Warning($"The text of '{key}' is not a valid format: \"{format}\".");
+            return format;
+        }
+    }
+
+    /// <summary>Reads a shipped table from the package data folder; null (logged) when it is missing.</summary>
+    public static string? ReadPackageText(Runtime runtime, string relativePath)
+    {
+        var path = runtime.Platform.Paths.ResolvePackagePath(relativePath);
+        if (path is null || !File.Exists(path))
+        {
+            Log.Error($"The string table '{relativePath}' is missing from the package data.");
+            return null;
+        }
+        return File.ReadAllText(path);
+    }
+
+    /// <summary>Configures both shipped tables from the package data.</summary>
+    public void UsePackageTables()
+    {
+        localizationChineseSimplified = ReadPackageText(Runtime, ChineseTablePath);
+        localizationOthers = ReadPackageText(Runtime, OthersTablePath);
+    }
+}

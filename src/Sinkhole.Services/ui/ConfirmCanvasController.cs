@@ -1,0 +1,91 @@
+using Brontel.Audio;
+using Brontel.Manager;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Input;
+
+namespace Brontel.UI;
+
+/// <summary>
+/// A yes/no dialog: it opens its panel when it starts, answers its callback with true or false once the panel
+/// has closed, and then destroys itself. Enter confirms and Escape cancels the topmost open dialog.
+/// </summary>
+public class ConfirmCanvasController : Behaviour, IConfirmScreen
+{
+    public Action<bool>? callback;
+    public TweeningCanvas? tweeningCanvas;
+
+    private bool _answering;
+
+    /// <summary>The dialog has been answered and is closing (a second press is ignored).</summary>
+    public bool IsAnswering => _answering;
+
+    protected override void Start()
+    {
+        tweeningCanvas = GameObject.GetComponentInChildren<TweeningCanvas>();
+        tweeningCanvas?.Open(null);
+    }
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        if (!input.GetKeyDown(Key.Enter) && !input.GetKeyDown(Key.Escape)) return;
+        if (!IsAcceptingInput() || !ReferenceEquals(TopDialog(Runtime), this)) return;
+        if (input.GetKeyDown(Key.Enter)) OnEnterKey();
+        else OnEscapeKey();
+    }
+
+    public virtual void Setup(Action<bool>? callback) => this.callback = callback;
+
+    public virtual void Confirm()
+    {
+        AudioPlayer.TryPlayClick(1f);
+        DoConfirm();
+    }
+
+    public virtual void DoConfirm() => Answer(true);
+
+    public virtual void Cancel()
+    {
+        AudioPlayer.TryPlayClick(0.6f, 0.8f);
+        DoCancel();
+    }
+
+    public virtual void DoCancel() => Answer(false);
+
+    public void CloseEnd() => GameObject.Destroy(GameObject);
+
+    /// <summary>What Enter does on this dialog; the tutorial pages forward instead.</summary>
+    protected virtual void OnEnterKey() => Confirm();
+
+    /// <summary>What Escape does on this dialog.</summary>
+    protected virtual void OnEscapeKey() => Cancel();
+
+    /// <summary>Open, interactive and not yet answered.</summary>
+    public bool IsAcceptingInput() =>
+        !_answering && tweeningCanvas?.contentGroup is { Interactable: true } group && group.GameObject.ActiveInHierarchy;
+
+    /// <summary>The open dialog drawn on top (the last one in hierarchy order), or null.</summary>
+    public static ConfirmCanvasController? TopDialog(Runtime runtime)
+    {
+        ConfirmCanvasController? top = null;
+        foreach (var dialog in runtime.FindObjectsOfType<ConfirmCanvasController>())
+        {
+            if (dialog.IsAcceptingInput()) top = dialog;
+        }
+        return top;
+    }
+
+    private void Answer(bool answer)
+    {
+        // A dialog answers once; presses while it closes are ignored.
+        if (_answering || tweeningCanvas is null) return;
+        _answering = true;
+        tweeningCanvas.Close(() =>
+        {
+            var answerTo = callback;
+            try { answerTo?.Invoke(answer); }
+            catch (Exception ex) { Log.Exception(ex, "A confirmation callback threw"); }
+            CloseEnd();
+        });
+    }
+}
