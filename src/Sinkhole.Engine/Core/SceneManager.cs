@@ -52,6 +52,10 @@ public sealed class SceneManager
 
     public SceneDefinition? GetDefinition(int buildIndex) => _definitions.FirstOrDefault(d => d.BuildIndex == buildIndex);
 
+    public bool IsRegistered(string name) => _definitions.Any(d => d.Name == name);
+
+    public IEnumerable<string> RegisteredNames => _definitions.OrderBy(d => d.BuildIndex).Select(d => d.Name);
+
     /// <summary>Loads at once; for hosts and tests that start a scene before the first frame.</summary>
     public void LoadSceneNow(string name)
     {

@@ -1,0 +1,109 @@
+using Sinkhole.Content;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Desktop;
+using Sinkhole.Engine.Desktop.Demo;
+using Sinkhole.Engine.Hosting;
+
+namespace Sinkhole;
+
+/// <summary>Composes the game from the command line: logging, the runtime, the content, then a window or the headless host.</summary>
+public static class App
+{
+    /// <summary>Frames a headless run takes when none are asked for: one minute of play.</summary>
+    private const int DefaultHeadlessFrames = 3600;
+
+    public static int Run(string[] args)
+    {
+        var cmd = CommandLine.Parse(args, out var error);
+        if (error is not null)
+        {
+            Console.Error.WriteLine($"Sinkhole: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (cmd.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        Log.AddSink(new ConsoleLogSink());
+        var options = new RuntimeOptions
+        {
+            Seed = cmd.Seed,
+            DataFolder = cmd.DataDir,
+            Language = cmd.Language,
+            Headless = cmd.Headless,
+            ScreenWidth = cmd.WindowWidth,
+            ScreenHeight = cmd.WindowHeight,
+        };
+
+        if (cmd.VerifyLevels)
+        {
+            Log.MinimumLevel = LogLevel.Warning;
+            return LevelVerifier.Run(GameContent.Register, options, Console.Out);
+        }
+
+        var runtime = new Runtime(options);
+        using var fileLog = OpenFileLog(runtime);
+        runtime.Audio.LoadPackageSounds();
+        GameContent.Register(runtime);
+        if (cmd.Autoplay) Autopilot.AttachToEveryGameScene(runtime);
+
+        string startScene;
+        if (cmd.Demo)
+        {
+            DemoScene.Register(runtime);
+            startScene = "Demo";
+        }
+        else startScene = GameContent.StartScene(runtime);
+        Log.Info($"Sinkhole starting at scene '{startScene}' (seed {cmd.Seed}, data in {runtime.Platform.Paths.PersistentDataPath})");
+        runtime.Scenes.LoadSceneNow(startScene);
+
+        try
+        {
+            return cmd.Headless ? RunHeadless(runtime, cmd) : RunWindow(runtime, cmd);
+        }
+        finally
+        {
+            runtime.Platform.Shutdown();
+        }
+    }
+
+    private static int RunHeadless(Runtime runtime, CommandLine cmd)
+    {
+        if (cmd.ScreenshotPath is not null) Log.Warning("--screenshot needs a window; ignored with --headless.");
+        var host = new HeadlessHost(runtime);
+        host.Step(cmd.Frames ?? DefaultHeadlessFrames);
+        return 0;
+    }
+
+    private static int RunWindow(Runtime runtime, CommandLine cmd)
+    {
+        var host = new DesktopHost(runtime, new DesktopHostOptions
+        {
+            WindowWidth = cmd.WindowWidth,
+            WindowHeight = cmd.WindowHeight,
+            FrameLimit = cmd.Frames,
+            ScreenshotPath = cmd.ScreenshotPath,
+            VSync = cmd.Frames is null,
+        });
+        host.Own(DesktopAudio.Install(runtime));
+        return host.Run();
+    }
+
+    private static FileLogSink? OpenFileLog(Runtime runtime)
+    {
+        try
+        {
+            var sink = new FileLogSink(Path.Combine(runtime.Platform.Paths.PersistentDataPath, "sinkhole.log"));
+            Log.AddSink(sink);
+            return sink;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"No log file: {ex.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,1 @@
+return Sinkhole.App.Run(args);
