@@ -1,0 +1,83 @@
+using System.Collections;
+using System.Numerics;
+using Sinkhole.Engine.Core;
+
+/// <summary>
+/// The game camera rig: frames the first stage for the screen's shape, glides along the track to the second stage
+/// when the hole travels there, and shakes when an obstacle falls in.
+/// </summary>
+public sealed class CameraController : Behaviour
+{
+    /// <summary>Reference framings for a tall phone screen; kept for comparison with the aspect table.</summary>
+    public static readonly Vector3 STAGE_ONE_CAM_POS_EDITOR = new(2.75f, 10.3f, -0.7f);
+    public static readonly Vector3 STAGE_TWO_CAM_POS_EDITOR = new(2.75f, 10.3f, 14.8f);
+
+    /// <summary>How far the second stage lies beyond the first along z.</summary>
+    public const float StageDistance = GroundGenerator.SECOND_STAGE_Z;
+
+    public static CameraController? instance;
+
+    public Vector3 stageOnePosition;
+    public Vector3 stageTwoPosition;
+    public float movingSpeed = 6f;
+    public CameraShake? cameraShake;
+    public CameraAspectSetuper? aspectSetuper;
+    public Transform? transformRef;
+
+    private Coroutine? _glide;
+
+    protected override void Awake()
+    {
+        instance = this;
+        transformRef = Transform;
+        var settings = aspectSetuper?.GetSettings();
+        stageOnePosition = settings?.cameraOffset ?? Transform.Position;
+        stageTwoPosition = stageOnePosition + new Vector3(0f, 0f, StageDistance);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Puts the rig over the first stage (every level start); stops a glide still under way.</summary>
+    public void InitCameraOnFirstStage()
+    {
+        StopCoroutine(_glide);
+        _glide = null;
+        Rig.Position = stageOnePosition;
+    }
+
+    public void MoveToSecondStage()
+    {
+        StopCoroutine(_glide);
+        _glide = StartCoroutine(MoveToSecondStageRoutine());
+    }
+
+    /// <summary>A one-off shake from the shake's current intensity.</summary>
+    public void ShakeCamera()
+    {
+        if (cameraShake is null) return;
+        cameraShake.isLooping = false;
+        cameraShake.isActive = true;
+        cameraShake.onFadeInState = true;
+        cameraShake.tick = cameraShake.RandomTick();
+    }
+
+    private Transform Rig => transformRef ?? Transform;
+
+    /// <summary>Eases along z once per physics step, in step with the hole's journey, then snaps onto the stage.</summary>
+    private IEnumerator MoveToSecondStageRoutine()
+    {
+        var rig = Rig;
+        while (MathF.Abs(rig.Position.Z - stageTwoPosition.Z) > 0.01f)
+        {
+            var position = rig.Position;
+            var step = Mathf.MoveTowards(position, position with { Z = stageTwoPosition.Z }, movingSpeed * Runtime.Time.FixedDeltaTime);
+            rig.Position = Vector3.Lerp(position, step, 0.7f);
+            yield return WaitForFixedUpdate.Instance;
+        }
+        rig.Position = stageTwoPosition;
+        _glide = null;
+    }
+}

@@ -1,0 +1,261 @@
+using System.Collections;
+using System.Numerics;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Rendering;
+
+/// <summary>
+/// The playground: two stage grounds rebuilt around the hole whenever it moves (each with a round opening where the
+/// hole is and the hole's walls hanging below it), the narrow path between them and the rolling back sea.
+/// The stage and path meshes are in world coordinates: their objects stay at the origin, unrotated and unscaled.
+/// </summary>
+public sealed class GroundGenerator : Behaviour
+{
+    public const float PLAYGROUND_WIDTH = 5.5f;
+    public const float PLAYGROUND_HEIGHT = 9.5f;
+    public const float GROUNDS_OFFSET = 6.0f;
+    public const float HOLE_INITIAL_OFFSET_Z = 0.6f;
+    public const float HOLE_DIAMETER = 1.0f;
+
+    /// <summary>The near edge of the second stage.</summary>
+    public const float SECOND_STAGE_Z = PLAYGROUND_HEIGHT + GROUNDS_OFFSET;
+
+    public static GroundGenerator? instance;
+
+    /// <summary>While set, the stage meshes carry no walls under the opening (the hole shows its own during the journey).</summary>
+    public static bool stopVerticalMeshGen;
+
+    public Vector2 backSeaSize = new(10f, 30f);
+    public float seaEdgeSize = 1.5f;
+    public float seaSmooth;
+    public float seaSmoothScale;
+    public float seaAnimationSpeed;
+    public MeshFilter? firstGroundMeshFilter;
+    public MeshCollider? firstGroundMeshCollider;
+    public MeshFilter? secondGroundMeshFilter;
+    public MeshCollider? secondGroundMeshCollider;
+    public MeshFilter? connectingPathMeshFilter;
+    public MeshCollider? connectingPathMeshCollider;
+    public MeshFilter? backSeaMeshFilter;
+    public Mesh? holeMesh;
+    public Transform? holeTransform;
+    public List<Vector3> bottomLeftVerts = [];
+    public List<Vector3> bottomRightVerts = [];
+    public List<Vector3> topRightVerts = [];
+    public List<Vector3> topLeftVerts = [];
+    public Vector3[] initialVertsPos = [];
+    public bool needRecalculateNormals = true;
+    public float holeHalf;
+    public float seaRendererHeight;
+
+    /// <summary>Where the rebuild reads the game's state; tests drive the ground without a game controller.</summary>
+    internal static Func<GameController.LevelState> StateSource = static () => GameController.CurrentState;
+
+    private Vector3[] _holeVertices = [];
+    private int[] _holeIndices = [];
+    private Mesh? _firstStageMesh;
+    private Mesh? _secondStageMesh;
+
+    public static float PlaygroundCenter => PLAYGROUND_WIDTH / 2f;
+
+    /// <summary>The two stage meshes, created once and rewritten in place (absent when there is no hole model).</summary>
+    public Mesh? FirstStageMesh => _firstStageMesh;
+    public Mesh? SecondStageMesh => _secondStageMesh;
+
+    protected override void Awake()
+    {
+        instance = this;
+        // A scene left in the middle of a journey must not leave the next playground without walls.
+        stopVerticalMeshGen = false;
+        holeHalf = HOLE_DIAMETER / 2f;
+        CreateStageMeshes();
+        IntitBackSea();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Puts the hole at the start of the first stage and builds the whole playground for a new level.</summary>
+    public static void InitPlayground()
+    {
+        var generator = instance;
+        if (generator is null) return;
+        if (generator.holeTransform is not null)
+            generator.holeTransform.Position = new Vector3(PlaygroundCenter, 0f, HOLE_INITIAL_OFFSET_Z);
+        generator.GeneratePlayground();
+    }
+
+    /// <summary>Rebuilds the stages that matter in the current game state; allocates nothing.</summary>
+    public static void UpdateGround()
+    {
+        var generator = instance;
+        if (generator is null) return;
+        switch (StateSource())
+        {
+            case GameController.LevelState.First:
+                generator.GenerateFirstPlayground(false);
+                break;
+            case GameController.LevelState.Second:
+                generator.GenerateSecondPlayground(false);
+                break;
+            default:
+                generator.GenerateFirstPlayground(false);
+                generator.needRecalculateNormals = true;
+                generator.GenerateSecondPlayground(false);
+                break;
+        }
+    }
+
+    /// <summary>Rebuilds the path between the stages around the hole.</summary>
+    public static void UpdateConnectingPath() => instance?.GenerateConnectingPath();
+
+    /// <summary>The next stage rebuild recalculates normals and bounds.</summary>
+    public static void RecalculateNormals()
+    {
+        if (instance is not null) instance.needRecalculateNormals = true;
+    }
+
+    public void GenerateFirstPlayground(bool initialGeneration)
+    {
+        if (_firstStageMesh is null) return;
+        var mesh = GeneratePlaygroundPart(_firstStageMesh, 0f, initialGeneration);
+        Assign(firstGroundMeshFilter, firstGroundMeshCollider, mesh);
+    }
+
+    public void GenerateSecondPlayground(bool initialGeneration)
+    {
+        if (_secondStageMesh is null) return;
+        var mesh = GeneratePlaygroundPart(_secondStageMesh, SECOND_STAGE_Z, initialGeneration);
+        Assign(secondGroundMeshFilter, secondGroundMeshCollider, mesh);
+    }
+
+    /// <summary>Writes one stage's ground (near edge at zOffset) around the hole into the mesh's own arrays.</summary>
+    public Mesh GeneratePlaygroundPart(Mesh mesh, float zOffset, bool initialGeneration)
+    {
+        var vertices = mesh.Vertices;
+        var indices = mesh.Indices;
+        var walls = stopVerticalMeshGen ? WallWrite.Collapse : initialGeneration ? WallWrite.Keep : WallWrite.Copy;
+        GroundMeshLayout.WriteStage(
+            vertices, indices, zOffset, HolePosition, holeHalf, _holeVertices, _holeIndices,
+            bottomLeftVerts, bottomRightVerts, topRightVerts, topLeftVerts, walls);
+        mesh.SetVertices(vertices);
+        mesh.SetTriangles(indices);
+        if (needRecalculateNormals)
+        {
+            mesh.RecalculateNormals();
+            mesh.RecalculateBounds();
+            needRecalculateNormals = false;
+        }
+        return mesh;
+    }
+
+    /// <summary>The grid corner that a rim fan triangle (counted over all four fans) is spread from.</summary>
+    public int GetGroundPointForAroundHoleTriange(int triangleIndex) =>
+        GroundMeshLayout.FanCornerOf(triangleIndex, bottomLeftVerts.Count, bottomRightVerts.Count, topRightVerts.Count);
+
+    public void GeneratePlayground()
+    {
+        needRecalculateNormals = true;
+        GenerateFirstPlayground(false);
+        needRecalculateNormals = true;
+        GenerateConnectingPath();
+        needRecalculateNormals = true;
+        GenerateSecondPlayground(true);
+        needRecalculateNormals = true;
+    }
+
+    /// <summary>A fresh eight-vertex path with the hole's opening cut where the hole is (closed when it is elsewhere).</summary>
+    public void GenerateConnectingPath()
+    {
+        var mesh = new Mesh("ConnectingPath");
+        mesh.SetVertices(ConnectingPathLayout.Vertices(HolePosition.Z, holeHalf));
+        mesh.SetTriangles(ConnectingPathLayout.Indices());
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        Assign(connectingPathMeshFilter, connectingPathMeshCollider, mesh);
+    }
+
+    public void IntitBackSea()
+    {
+        if (backSeaMeshFilter is null)
+        {
+            Log.Warning($"GroundGenerator on '{Name}': no back sea holder is set; the playground has no sea.");
+            return;
+        }
+        seaRendererHeight = backSeaMeshFilter.Transform.Position.Y;
+        var (vertices, indices) = BackSeaLayout.Build(backSeaSize, seaEdgeSize);
+        var mesh = new Mesh("BackSea");
+        mesh.MarkDynamic();
+        mesh.SetVertices(vertices);
+        mesh.SetTriangles(indices);
+        // The rest positions are a copy: the mesh's own array is rewritten every frame.
+        initialVertsPos = (Vector3[])vertices.Clone();
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        backSeaMeshFilter.Mesh = mesh;
+        StartCoroutine(BackSeaAnimation());
+    }
+
+    public void GenerateBackSea(float offset)
+    {
+        var mesh = backSeaMeshFilter?.Mesh;
+        if (mesh is null) return;
+        var vertices = mesh.Vertices;
+        BackSeaLayout.Animate(vertices, initialVertsPos, offset, seaSmooth, seaSmoothScale);
+        mesh.SetVertices(vertices);
+        mesh.RecalculateNormals();
+    }
+
+    public IEnumerator BackSeaAnimation()
+    {
+        var offset = 0f;
+        while (true)
+        {
+            offset += seaAnimationSpeed * Runtime.Time.DeltaTime;
+            GenerateBackSea(offset);
+            yield return null;
+        }
+    }
+
+    private Vector3 HolePosition => holeTransform?.Position ?? new Vector3(PlaygroundCenter, 0f, HOLE_INITIAL_OFFSET_Z);
+
+    private void CreateStageMeshes()
+    {
+        if (holeMesh is null)
+        {
+            Log.Error($"GroundGenerator on '{Name}': no hole model (holeMesh) is set; the stages cannot be built.");
+            return;
+        }
+        _holeVertices = (Vector3[])holeMesh.Vertices.Clone();
+        _holeIndices = (int[])holeMesh.Indices.Clone();
+        GroundMeshLayout.BuildRimLists(_holeVertices, bottomLeftVerts, bottomRightVerts, topRightVerts, topLeftVerts);
+        if (bottomLeftVerts.Count < 2 || bottomRightVerts.Count < 2 || topRightVerts.Count < 2 || topLeftVerts.Count < 2)
+        {
+            Log.Warning($"GroundGenerator on '{Name}': the hole model's rim has too few points per quarter " +
+                $"({bottomLeftVerts.Count}, {bottomRightVerts.Count}, {topRightVerts.Count}, {topLeftVerts.Count}); the opening will show gaps.");
+        }
+        _firstStageMesh = CreateStageMesh("FirstGround");
+        _secondStageMesh = CreateStageMesh("SecondGround");
+        if (firstGroundMeshFilter is not null) firstGroundMeshFilter.Mesh = _firstStageMesh;
+        if (secondGroundMeshFilter is not null) secondGroundMeshFilter.Mesh = _secondStageMesh;
+    }
+
+    private Mesh CreateStageMesh(string name)
+    {
+        var rimPoints = bottomLeftVerts.Count + bottomRightVerts.Count + topRightVerts.Count + topLeftVerts.Count;
+        var mesh = new Mesh(name);
+        mesh.MarkDynamic();
+        mesh.SetVertices(new Vector3[GroundMeshLayout.VertexCount(_holeVertices.Length, rimPoints)]);
+        mesh.SetTriangles(new int[GroundMeshLayout.IndexCount(
+            _holeIndices.Length, bottomLeftVerts.Count, bottomRightVerts.Count, topRightVerts.Count, topLeftVerts.Count)]);
+        return mesh;
+    }
+
+    private static void Assign(MeshFilter? filter, MeshCollider? collider, Mesh mesh)
+    {
+        if (filter is not null) filter.Mesh = mesh;
+        if (collider is not null) collider.SharedMesh = mesh;
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+
+/// <summary>How a stage rebuild treats the copy of the hole's walls.</summary>
+internal enum WallWrite
+{
+    /// <summary>Walls follow the hole.</summary>
+    Copy,
+
+    /// <summary>Walls collapse to the origin: no area, nothing to collide with.</summary>
+    Collapse,
+
+    /// <summary>Walls keep whatever the arrays already hold.</summary>
+    Keep,
+}
+
+/// <summary>
+/// The vertex and index layout of a stage's ground, written into fixed arrays so a rebuild allocates nothing:
+/// a 4 × 4 grid whose middle rows and columns follow the hole (the middle cell left open), the hole's walls, and
+/// four fans from the open square's corners to the circular rim.
+/// </summary>
+internal static class GroundMeshLayout
+{
+    public const int GridVertexCount = 16;
+    public const int GridIndexCount = 48;
+
+    // Cells (column, row) that carry ground; (1, 1) is the square around the hole.
+    private static ReadOnlySpan<byte> GridCells => [0, 0, 0, 1, 0, 2, 1, 0, 1, 2, 2, 0, 2, 1, 2, 2];
+
+    /// <summary>The corner of the open square each rim quarter is fanned from: bottom-left, bottom-right, top-right, top-left.</summary>
+    public static ReadOnlySpan<byte> FanCorners => [5, 9, 10, 6];
+
+    /// <summary>
+    /// Splits the rim (every vertex with y > −0.01) into four quarter arcs that share their axis end points, ordered
+    /// so that walking bottom-left, bottom-right, top-right, top-left runs once round the rim.
+    /// </summary>
+    public static void BuildRimLists(
+        IReadOnlyList<Vector3> holeVertices,
+        List<Vector3> bottomLeft, List<Vector3> bottomRight, List<Vector3> topRight, List<Vector3> topLeft)
+    {
+        bottomLeft.Clear();
+        bottomRight.Clear();
+        topRight.Clear();
+        topLeft.Clear();
+        foreach (var p in holeVertices)
+        {
+            if (!(p.Y > -0.01f)) continue;
+            if (p.X <= 0.01f && p.Z <= 0.01f) AddOnce(bottomLeft, p);
+            if (p.X >= -0.01f && p.Z <= 0.01f) AddOnce(bottomRight, p);
+            if (p.X >= -0.01f && p.Z >= -0.01f) AddOnce(topRight, p);
+            if (p.X <= 0.01f && p.Z >= -0.01f) AddOnce(topLeft, p);
+        }
+        bottomLeft.Sort(static (a, b) => a.X.CompareTo(b.X));
+        bottomRight.Sort(static (a, b) => a.X.CompareTo(b.X));
+        topRight.Sort(static (a, b) => b.X.CompareTo(a.X));
+        topLeft.Sort(static (a, b) => b.X.CompareTo(a.X));
+    }
+
+    public static int FanTriangleCount(int rimPoints) => rimPoints > 1 ? rimPoints - 1 : 0;
+
+    public static int VertexCount(int holeVertexCount, int rimPointCount) => GridVertexCount + holeVertexCount + rimPointCount;
+
+    public static int IndexCount(int holeIndexCount, int nBL, int nBR, int nTR, int nTL) =>
+        GridIndexCount + holeIndexCount
+        + 3 * (FanTriangleCount(nBL) + FanTriangleCount(nBR) + FanTriangleCount(nTR) + FanTriangleCount(nTL));
+
+    /// <summary>Writes one stage's ground around the hole into arrays sized by <see cref="VertexCount"/> and <see cref="IndexCount"/>.</summary>
+    public static void WriteStage(
+        Vector3[] vertices, int[] indices, float zOffset, Vector3 hole, float holeHalf,
+        Vector3[] holeVertices, int[] holeIndices,
+        List<Vector3> bottomLeft, List<Vector3> bottomRight, List<Vector3> topRight, List<Vector3> topLeft,
+        WallWrite walls)
+    {
+        var z0 = zOffset;
+        var z1 = zOffset + GroundGenerator.PLAYGROUND_HEIGHT;
+
+        // Grid: vertex 4c + r. The x values follow the hole unclamped; the rows stay on the stage.
+        var row1 = Math.Clamp(hole.Z - holeHalf, z0, z1);
+        var row2 = Math.Clamp(hole.Z + holeHalf, z0, z1);
+        var col1 = hole.X - holeHalf;
+        var col2 = hole.X + holeHalf;
+        for (var c = 0; c < 4; c++)
+        {
+            var x = c switch { 0 => 0f, 1 => col1, 2 => col2, _ => GroundGenerator.PLAYGROUND_WIDTH };
+            var v = 4 * c;
+            vertices[v] = new Vector3(x, 0f, z0);
+            vertices[v + 1] = new Vector3(x, 0f, row1);
+            vertices[v + 2] = new Vector3(x, 0f, row2);
+            vertices[v + 3] = new Vector3(x, 0f, z1);
+        }
+
+        var cells = GridCells;
+        for (var i = 0; i < cells.Length; i += 2)
+        {
+            var at = 4 * cells[i] + cells[i + 1];
+            var k = i * 3;
+            indices[k] = at;
+            indices[k + 1] = at + 1;
+            indices[k + 2] = at + 4;
+            indices[k + 3] = at + 1;
+            indices[k + 4] = at + 5;
+            indices[k + 5] = at + 4;
+        }
+
+        var wallBase = GridVertexCount;
+        switch (walls)
+        {
+            case WallWrite.Copy:
+                for (var j = 0; j < holeVertices.Length; j++) vertices[wallBase + j] = holeVertices[j] + hole;
+                WriteWallIndices(indices, holeIndices);
+                break;
+            case WallWrite.Collapse:
+                Array.Clear(vertices, wallBase, holeVertices.Length);
+                WriteWallIndices(indices, holeIndices);
+                break;
+        }
+
+        var rimVertex = wallBase + holeVertices.Length;
+        var fanIndex = GridIndexCount + holeIndices.Length;
+        WriteQuarter(vertices, indices, bottomLeft, FanCorners[0], hole, z0, z1, ref rimVertex, ref fanIndex);
+        WriteQuarter(vertices, indices, bottomRight, FanCorners[1], hole, z0, z1, ref rimVertex, ref fanIndex);
+        WriteQuarter(vertices, indices, topRight, FanCorners[2], hole, z0, z1, ref rimVertex, ref fanIndex);
+        WriteQuarter(vertices, indices, topLeft, FanCorners[3], hole, z0, z1, ref rimVertex, ref fanIndex);
+    }
+
+    /// <summary>The grid vertex a fan triangle is spread from, counting the triangles of all four fans from 0.</summary>
+    public static int FanCornerOf(int triangleIndex, int nBL, int nBR, int nTR)
+    {
+        if (triangleIndex < nBL - 1) return FanCorners[0];
+        if (triangleIndex < nBL + nBR - 2) return FanCorners[1];
+        if (triangleIndex < nBL + nBR + nTR - 3) return FanCorners[2];
+        return FanCorners[3];
+    }
+
+    private static void WriteWallIndices(int[] indices, int[] holeIndices)
+    {
+        for (var t = 0; t < holeIndices.Length; t++) indices[GridIndexCount + t] = holeIndices[t] + GridVertexCount;
+    }
+
+    private static void WriteQuarter(
+        Vector3[] vertices, int[] indices, List<Vector3> rim, int corner, Vector3 hole, float z0, float z1,
+        ref int rimVertex, ref int fanIndex)
+    {
+        var first = rimVertex;
+        for (var k = 0; k < rim.Count; k++)
+        {
+            var p = rim[k];
+            vertices[rimVertex++] = new Vector3(p.X + hole.X, p.Y + hole.Y, Math.Clamp(p.Z + hole.Z, z0, z1));
+        }
+        for (var k = 1; k < rim.Count; k++)
+        {
+            indices[fanIndex++] = first + k - 1;
+            indices[fanIndex++] = first + k;
+            indices[fanIndex++] = corner;
+        }
+    }
+
+    private static void AddOnce(List<Vector3> list, Vector3 p)
+    {
+        if (!list.Contains(p)) list.Add(p);
+    }
+}
