@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 
 namespace Sinkhole.WindowTests;
 
+[Collection(WindowCollection.Name)]
 public sealed class DemoWindowTests(ITestOutputHelper output)
 {
     [WindowFact]

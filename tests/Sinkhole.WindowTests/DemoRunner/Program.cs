@@ -30,6 +30,7 @@ var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
 DemoScene.Register(runtime);
 runtime.Scenes.LoadSceneNow(DemoScene.SceneName);
 if (extra > 0) DemoScene.AddCrowd(runtime, extra);
+runtime.CreateObject("Input echo").AddComponent<InputEcho>();
 var host = new DesktopHost(runtime, new DesktopHostOptions
 {
     FrameLimit = frames,

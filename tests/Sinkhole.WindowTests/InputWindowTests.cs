@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Sinkhole.WindowTests;
+
+[Collection(WindowCollection.Name)]
+public sealed class InputWindowTests(ITestOutputHelper output)
+{
+    [WindowFact]
+    public void A_quick_click_and_a_key_reach_the_game_at_game_coordinates_also_after_a_resize()
+    {
+        var (display, reason) = Display.Get();
+        Assert.True(display is not null, $"No display for window tests: {reason}");
+        if (!File.Exists("/usr/bin/xdotool")) Assert.Fail("xdotool is not installed");
+
+        var runner = Path.Combine(AppContext.BaseDirectory, "Sinkhole.DemoRunner.dll");
+        var info = new ProcessStartInfo("dotnet", $"exec \"{runner}\" --frames 100000") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = display;
+        using var game = Process.Start(info)!;
+        var lines = new List<string>();
+        game.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        try
+        {
+            var window = "";
+            for (var i = 0; i < 100 && window.Length == 0; i++)
+            {
+                Thread.Sleep(100);
+                window = XDoTool(display!, $"search --pid {game.Id} --name ^Sinkhole$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+            }
+            Assert.NotEqual("", window);
+            Thread.Sleep(500);
+            XDoTool(display!, $"mousemove --window {window} 100 200 mousedown 1 mouseup 1 key space");
+            XDoTool(display!, $"windowsize {window} 1000 800");
+            Thread.Sleep(800);
+            XDoTool(display!, $"mousemove --window {window} 500 400 click 1");
+            var expected = new[] { "pointer down 100,200 screen 540x960", "pointer up 100,200 screen 540x960", "key space", "pointer down 300,400 screen 600x800" };
+            for (var i = 0; i < 50 && !Seen(lines, expected); i++) Thread.Sleep(100);
+            lock (lines) output.WriteLine(string.Join('\n', lines));
+            Assert.True(Seen(lines, expected), "the clicks did not arrive as expected");
+        }
+        finally
+        {
+            game.Kill();
+            game.WaitForExit();
+        }
+    }
+
+    private static bool Seen(List<string> lines, string[] expected)
+    {
+        lock (lines) return expected.All(lines.Contains);
+    }
+
+    private static string XDoTool(string display, string args)
+    {
+        var info = new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = display;
+        using var p = Process.Start(info)!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return text;
+    }
+}
