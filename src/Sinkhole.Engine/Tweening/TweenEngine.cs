@@ -259,7 +259,8 @@ public sealed class TweenEngine
     {
         if (!c.Started && time < c.Delay - Epsilon) return false;
         if (!EnsureStarted(c)) return true;
-        var active = Math.Max(0.0, time - c.Delay);
+        var active = time - c.Delay;
+        if (active < Epsilon) active = 0.0;
         var loopLength = c.LoopLength;
         if (loopLength <= 0f || active >= c.ActiveLength - Epsilon)
         {
