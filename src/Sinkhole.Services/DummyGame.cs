@@ -1,0 +1,81 @@
+using Brontel.Manager;
+using Brontel.Utils;
+using Sinkhole.Engine.Core;
+
+namespace Brontel;
+
+/// <summary>
+/// Base of the game scene's controller: sets the level up when the scene starts (after the first-run tutorial),
+/// turns a win or a loss into progression and events, and carries out the restart and next-level commands.
+/// </summary>
+public class DummyGame : Behaviour
+{
+    /// <summary>Parent of the instantiated level template; none leaves level building to the derived game.</summary>
+    public Transform? levelRoot;
+
+    private Action? _onRestart;
+    private Action? _onForward;
+
+    protected static BrontelManager? Manager => Singleton<BrontelManager>.IsInstanceExists ? Singleton<BrontelManager>.instance : null;
+
+    protected override void Start()
+    {
+        if (Manager is not { } manager) { setupStage(); return; }
+        if (manager.hasTutorialShown) setupStage();
+        else manager.ShowTutorial(_ => setupStage());
+    }
+
+    protected override void OnEnable()
+    {
+        _onRestart ??= OnRestartLevel;
+        _onForward ??= OnForwardLevel;
+        GameEvent.RestartLevel += _onRestart;
+        GameEvent.ForwardLevel += _onForward;
+    }
+
+    protected override void OnDisable()
+    {
+        GameEvent.RestartLevel -= _onRestart;
+        GameEvent.ForwardLevel -= _onForward;
+    }
+
+    protected virtual void OnRestartLevel() => Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveScene.Name);
+
+    protected virtual void OnForwardLevel() => ForwardAndEnterGame();
+
+    /// <summary>Instantiates the current level's template (cycling through them) under <see cref="levelRoot"/>.</summary>
+    protected virtual void setupStage()
+    {
+        if (Manager is not { } manager || manager.CurrentCategory is not { } info) return;
+        var templates = info.levelObjects ?? [];
+        if (templates.Length == 0 || levelRoot is null) return;
+        var index = ((manager.level % templates.Length) + templates.Length) % templates.Length;
+        Runtime.Instantiate(templates[index], levelRoot);
+    }
+
+    public void ShowBanner() { }
+    public void HideBanner() { }
+    public void ShowInterstitial() { }
+    public void ShowNative() { }
+    public void HideNative() { }
+
+    /// <summary>Rewarded videos arrive with the ads manager; until then there is none to show.</summary>
+    public void ShowRewardedVideo() { }
+
+    public void GameWin()
+    {
+        Manager?.CompleteLevel(1);
+        GameEvent.LevelComplete?.Invoke();
+    }
+
+    public void GameLose() => GameEvent.LevelFail?.Invoke("");
+
+    public void ShowToast() => GameEvent.ToastPoped?.Invoke("这是一个TOAST.");
+
+    private void ForwardAndEnterGame()
+    {
+        if (Manager is not { } manager) return;
+        manager.ForwardLevel();
+        if (!string.IsNullOrEmpty(manager.gameScene)) Runtime.Scenes.LoadScene(manager.gameScene);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Brontel.Analytics;
+
+[Serializable]
+public sealed class EventDataPair
+{
+    public string key = "";
+    public string value = "";
+}

@@ -1,0 +1,91 @@
+using System.Globalization;
+using Brontel.GameSave;
+using Sinkhole.Engine.Core;
+
+namespace Brontel.Manager;
+
+// Level progression, currencies and the level analytics.
+public sealed partial class BrontelManager
+{
+    public string GetLevelName(int categoryIndex, int levelIndex) =>
+        string.Format(CultureInfo.InvariantCulture, Constants.SAVE_FORMAT_LEVEL, categoryIndex, levelIndex);
+
+    public string GetCurrentLevelName() => GetLevelName(category, level);
+
+    /// <summary>The record of a level of the current category, created as not won (−1); none without a save.</summary>
+    public UserPref? GetLevelSave(int levelIndex) => gameSaveManager?.GetUserPref(GetLevelName(category, levelIndex), -1f);
+
+    public UserPref? GetCurrentLevelSave() => GetLevelSave(level);
+
+    /// <summary>Records a result for the current level; only an improvement is saved.</summary>
+    public void CompleteLevel(float value)
+    {
+        var record = GetCurrentLevelSave();
+        if (record is null || gameSaveManager is null || record.value >= value) return;
+        record.value = value;
+        gameSaveManager.SaveData();
+    }
+
+    /// <summary>Moves the position to the first level not yet won, searching categories in order.</summary>
+    public void FindNextLevel()
+    {
+        if (gameSaveManager is null) return;
+        var categories = gameCategory ?? [];
+        for (var c = 0; c < categories.Length; c++)
+        {
+            category = c;
+            var count = categories[c]?.levelObjects?.Length ?? 0;
+            for (var l = 0; l < count; l++)
+            {
+                level = l;
+                if (GetLevelSave(l)?.value != 1f) return;
+            }
+        }
+    }
+
+    public bool HasNextLevel()
+    {
+        var info = CurrentCategory;
+        if (info is null) return false;
+        return info.unlimitLevel || level + 1 < (info.levelObjects?.Length ?? 0);
+    }
+
+    public void ForwardLevel()
+    {
+        Sinkhole.Engine.Core.Log.Info("ForwardLevel is called...");
+        level++;
+    }
+
+    public int GetCurrency(int index)
+    {
+        if (gameSaveManager is null) return 0;
+        return gameSaveManager.TryGetUserPref(CurrencyKey(index), out var pref) ? (int)pref.value : 0;
+    }
+
+    /// <summary>Adds to a balance (no bound) and announces it; the change reaches the disk with the next save.</summary>
+    public void UpdateCurrency(int amount, int index)
+    {
+        if (gameSaveManager is null) return;
+        var pref = gameSaveManager.GetUserPref(CurrencyKey(index), 0f);
+        pref.value += amount;
+        GameEvent.CurrencyUpdated?.Invoke((int)pref.value, index);
+    }
+
+    public void ConsumeCurrency(int cost, int index) => UpdateCurrency(-cost, index);
+
+    internal CategoryInfo? CurrentCategory =>
+        gameCategory is { } cats && category >= 0 && category < cats.Length ? cats[category] : null;
+
+    internal static string CurrencyKey(int index) =>
+        string.Format(CultureInfo.InvariantCulture, Constants.SAVE_FORMAT_CURRENCY, index);
+
+    private void OnLevelBegin() => analyticsManager?.MissionBegin(GetCurrentLevelName());
+
+    private void OnLevelComplete()
+    {
+        levelCompleted++;
+        analyticsManager?.MissionComplete(GetCurrentLevelName());
+    }
+
+    private void OnLevelFail(string reason) => analyticsManager?.MissionFail(GetCurrentLevelName(), reason ?? "");
+}

@@ -1,0 +1,159 @@
+using System.Globalization;
+using Brontel.Analytics;
+using Brontel.GameSave;
+using Brontel.Utils;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.UI;
+
+namespace Brontel.Manager;
+
+/// <summary>
+/// The one scene-persistent object of the services layer: holds the settings, creates the services on its first
+/// frame and publishes them, keeps the player's position (category and level), records wins and balances, opens
+/// the pop-up screens and loads the main scene.
+/// </summary>
+public sealed partial class BrontelManager : Singleton<BrontelManager>
+{
+    public const string AdsManagerObjectName = "AdsManager";
+
+    public GameSettings? gameSettings;
+    public Canvas? UICanvas;
+    public bool isTutorialShowing;
+    public bool isDailyRewardShowing;
+    public bool isSpinWheelShowing;
+    public bool isRewardScreenShowing;
+    public bool isConfirmScreenShowing;
+    private bool _hasDailyRewardNotified;
+    private bool _hasSpinWheelNotified;
+
+    private bool _subscribed;
+
+    public int category { get; private set; }
+    public int level { get; private set; }
+    public int levelCompleted { get; private set; }
+
+    public static AnalyticsManager? analyticsManager { get; private set; }
+    public static GameSaveManager? gameSaveManager { get; private set; }
+    public static WebRequest? webRequest { get; private set; }
+
+    /// <summary>The child that host callbacks are addressed to; the ads manager joins it in a later release.</summary>
+    public static GameObject? adsManagerObject { get; private set; }
+
+    public static CustomSettings? customSettings => CustomSettings.customSettings;
+
+    public string? gameId => gameSettings?.gameId;
+    public string? mainScene => gameSettings?.mainSceneName;
+    public string? gameScene => gameSettings?.gameSceneName;
+    public CategoryInfo[]? gameCategory => gameSettings?.gameCategory;
+    public MarketInfo? marketInfo => gameSettings?.marketInfo;
+    public string? adsChannel => gameSettings?.adsChannel;
+    public Currency[] currencies => gameSettings?.currencies ?? [];
+
+    /// <summary>Always 0 here: the shop's condition-unlocked items compare against them.</summary>
+    public int progress => 0;
+    public int stars => 0;
+
+    protected override void Awake()
+    {
+        if (gameSettings is null) Sinkhole.Engine.Core.Log.Error("Please assign BrontelSettings...");
+        base.Awake();
+        GameObject.DontDestroyOnLoad(GameObject);
+        if (!IsDuplicate) CustomSettings.ReadSettings();
+        gameSettings?.Init();
+        if (!IsDuplicate && gameSettings is not null && !EncryptedJsonSaver.TrySetSalt(gameSettings.saveSalt, out var error))
+            Sinkhole.Engine.Core.Log.Error($"GameSettings field 'saveSalt': {error}; the built-in salt is used.");
+        category = 0;
+        level = 0;
+    }
+
+    protected override void OnEnable()
+    {
+        // A duplicate is destroyed at the end of this frame: it must not hear events meanwhile.
+        if (IsDuplicate || _subscribed) return;
+        GameEvent.CategorySelected += OnCategorySelected;
+        GameEvent.LevelSelected += OnLevelSelected;
+        GameEvent.LevelBegin += OnLevelBegin;
+        GameEvent.LevelComplete += OnLevelComplete;
+        GameEvent.LevelFail += OnLevelFail;
+        _subscribed = true;
+    }
+
+    protected override void Start()
+    {
+        if (IsDuplicate) return;
+        levelCompleted = 0;
+
+        adsManagerObject = GameObject.Create(Transform, AdsManagerObjectName);
+        analyticsManager = GameObject.AddComponent<AnalyticsManager>();
+        gameSaveManager = GameObject.AddComponent<GameSaveManager>();
+        webRequest = GameObject.AddComponent<WebRequest>();
+        // The override could not be asked for at creation: the request helper did not exist yet.
+        if (CustomSettings.customSettings is null) CustomSettings.ReadSettings();
+
+        CountPlay();
+        RecordFirstRunTime();
+
+        if (!string.IsNullOrEmpty(mainScene)) Runtime.Scenes.LoadScene(mainScene);
+        BrontelUtils.GetAndroidJavaObject()?.Call("removeSlash");
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_subscribed) return;
+        GameEvent.CategorySelected -= OnCategorySelected;
+        GameEvent.LevelSelected -= OnLevelSelected;
+        GameEvent.LevelBegin -= OnLevelBegin;
+        GameEvent.LevelComplete -= OnLevelComplete;
+        GameEvent.LevelFail -= OnLevelFail;
+        _subscribed = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!IsDuplicate)
+        {
+            analyticsManager = null;
+            gameSaveManager = null;
+            webRequest = null;
+            adsManagerObject = null;
+        }
+        base.OnDestroy();
+    }
+
+    /// <summary>The switch rule: reward and shop features also need their tables.</summary>
+    public bool IsOn(SwitcherType type)
+    {
+        if (gameSettings is null) return false;
+        return type switch
+        {
+            SwitcherType.DAILY_REWARD => gameSettings.IsSwitcherOn(type) && gameSettings.dailyRewardSetting?.rewardCurrencies is { Length: > 0 },
+            SwitcherType.SPIN_WHEEL => gameSettings.IsSwitcherOn(type) && gameSettings.spinWheelSetting?.rewardCurrencies is { Length: > 0 },
+            // The shop catalogue arrives with the shop; until then the shop stays off.
+            SwitcherType.SHOP => false,
+            _ => gameSettings.IsSwitcherOn(type),
+        };
+    }
+
+    public bool IsSwitcherOn(SwitcherType type) => gameSettings?.IsSwitcherOn(type) ?? false;
+
+    private void CountPlay()
+    {
+        var prefs = Runtime.Platform.Prefs;
+        var playTimes = prefs.GetInt(Constants.PREF_KEY_PLAY_TIMES, 1);
+        analyticsManager?.CustomEvent("playTimes", new Dictionary<string, string>
+        {
+            ["playTimes"] = playTimes.ToString(CultureInfo.InvariantCulture),
+        });
+        prefs.SetInt(Constants.PREF_KEY_PLAY_TIMES, playTimes + 1);
+    }
+
+    private void RecordFirstRunTime()
+    {
+        var seconds = (Runtime.Platform.Clock.UtcNow.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerSecond;
+        gameSaveManager?.GetUserPref(Constants.SAVE_FORMAT_FIRST_RUN_TIME, seconds);
+    }
+
+    private void OnCategorySelected(int index) => category = index;
+
+    private void OnLevelSelected(int index) => level = index;
+}

@@ -1,0 +1,90 @@
+using Sinkhole.Engine.Core;
+
+namespace Brontel.Manager;
+
+/// <summary>
+/// The services layer's configuration asset (content/settings/GameSettings.json). Screen and level templates are
+/// prefab names, icons are sprite names; <see cref="GameSettingsLoader"/> checks that every name resolves.
+/// </summary>
+[Serializable]
+public sealed class GameSettings
+{
+    public const string DefaultServiceHost = "http://127.0.0.1:8765";
+    public const string AdsPath = "/ads/update.php";
+    public const string SpreadPath = "/spread/update.php";
+
+    /// <summary>The save key's salt in hex. It must never change once save files exist.</summary>
+    public const string DefaultSaveSalt = "8556cd6a6ee58a4642337ab833ce6ce16cb1247529b9ac6d1f17457a0c1c8e36";
+
+    public string gameId = "";
+    public string mainSceneName = "Main";
+    public string gameSceneName = "Game";
+    public string confirmRateScreenPrefab = "";
+    public string confirmReviewScreenPrefab = "";
+    public string dailyRewardScreenPrefab = "";
+    public string confirmSpinWheelScreenPrefab = "";
+    public string spinWheelScreenPrefab = "";
+    public string rewardScreenPrefab = "";
+    public string spreadViewScreenPrefab = "";
+    public string tutorialScreenPrefab = "";
+    public string confirmSkipLevelScreenPrefab = "";
+    public PaymentConfig skipLevelPaymentConfig = new();
+    public CategoryInfo[] gameCategory = [];
+    public Switcher[] switchers = [];
+    public Currency[] currencies = [];
+    public DailyReward? dailyRewardSetting;
+    public SpinWheel? spinWheelSetting;
+    public string adsHostZhUrl = "";
+    public string adsHostEnUrl = "";
+    public string adsChannel = "";
+    public string spreadHostZhUrl = "";
+    public string spreadHostEnUrl = "";
+    public MarketInfo? marketInfo;
+
+    /// <summary>Scheme, host and port of the maker's server; an endpoint left empty is this host plus its path.</summary>
+    public string serviceHost = DefaultServiceHost;
+
+    public string saveSalt = DefaultSaveSalt;
+
+    [NonSerialized]
+    private Dictionary<SwitcherType, Switcher> switcherDictionary = [];
+
+    /// <summary>Builds the switch table; a type listed twice keeps its first entry and is reported.</summary>
+    public void Init()
+    {
+        switcherDictionary = [];
+        foreach (var s in switchers ?? [])
+        {
+            if (s is null) continue;
+            if (!switcherDictionary.TryAdd(s.type, s))
+                Log.Error($"GameSettings: switcher {s.type} is listed twice; the first entry is used.");
+        }
+        FillEndpointDefaults();
+    }
+
+    public bool IsSwitcherOn(SwitcherType type) =>
+        switcherDictionary.TryGetValue(type, out var s) && s.value;
+
+    /// <summary>The screen template fields by name, for checking and listing.</summary>
+    public IEnumerable<(string Field, string Name)> TemplateFields()
+    {
+        yield return (nameof(confirmRateScreenPrefab), confirmRateScreenPrefab);
+        yield return (nameof(confirmReviewScreenPrefab), confirmReviewScreenPrefab);
+        yield return (nameof(dailyRewardScreenPrefab), dailyRewardScreenPrefab);
+        yield return (nameof(confirmSpinWheelScreenPrefab), confirmSpinWheelScreenPrefab);
+        yield return (nameof(spinWheelScreenPrefab), spinWheelScreenPrefab);
+        yield return (nameof(rewardScreenPrefab), rewardScreenPrefab);
+        yield return (nameof(spreadViewScreenPrefab), spreadViewScreenPrefab);
+        yield return (nameof(tutorialScreenPrefab), tutorialScreenPrefab);
+        yield return (nameof(confirmSkipLevelScreenPrefab), confirmSkipLevelScreenPrefab);
+    }
+
+    private void FillEndpointDefaults()
+    {
+        var host = string.IsNullOrWhiteSpace(serviceHost) ? DefaultServiceHost : serviceHost.TrimEnd('/');
+        if (string.IsNullOrEmpty(adsHostZhUrl)) adsHostZhUrl = host + AdsPath;
+        if (string.IsNullOrEmpty(adsHostEnUrl)) adsHostEnUrl = adsHostZhUrl;
+        if (string.IsNullOrEmpty(spreadHostZhUrl)) spreadHostZhUrl = host + SpreadPath;
+        if (string.IsNullOrEmpty(spreadHostEnUrl)) spreadHostEnUrl = spreadHostZhUrl;
+    }
+}

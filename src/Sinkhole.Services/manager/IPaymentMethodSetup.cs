@@ -1,0 +1,7 @@
+namespace Brontel.Manager;
+
+/// <summary>Shows the way of paying that a payment configuration asks for (video or currency).</summary>
+public interface IPaymentMethodSetup
+{
+    void Setup(PaymentConfig config);
+}

@@ -1,0 +1,8 @@
+namespace Brontel.Manager;
+
+[Serializable]
+public sealed class Switcher
+{
+    public SwitcherType type;
+    public bool value;
+}
