@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
+using Sinkhole.Engine.UI;
 
 namespace Sinkhole.Engine.Desktop.Demo;
 
@@ -43,8 +44,18 @@ public static class DemoScene
         var spinner = Solid(scene, "Spinner", Primitives.Cone(), new Color(0.95f, 0.55f, 0.2f), new Vector3(0f, 0.5f, 0f));
         spinner.AddComponent<DemoSpin>();
 
-        Caption(scene, "Sinkhole 黑洞大作战", 48f, new Vector2(0.5f, 0.1f), Color.White);
-        Caption(scene, "Tap to play / 点击开始", 34f, new Vector2(0.5f, 0.88f), new Color(1f, 0.95f, 0.6f));
+        var canvasObject = scene.CreateUIRoot("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        var title = Label(canvasObject, "Title", "Sinkhole 黑洞大作战", 96f, new Vector2(0.5f, 0.9f), new Vector2(1000f, 160f));
+        title.OutlineColor = new Color(0.1f, 0.2f, 0.35f, 0.9f);
+        title.OutlineWidth = 4f;
+
+        var buttonObject = GameObject.CreateUI(canvasObject.Transform, "Play");
+        ((RectTransform)buttonObject.Transform).SetAnchor(new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(720f, 150f));
+        buttonObject.AddComponent<Image>().Color = new Color(0.98f, 0.55f, 0.2f);
+        var button = buttonObject.AddComponent<Button>();
+        var caption = Label(buttonObject, "Label", "Tap to play / 点击开始", 64f, new Vector2(0.5f, 0.5f), new Vector2(700f, 140f));
+        button.OnClick.AddListener(() => caption.Content = "Playing! / 开始了！");
     }
 
     /// <summary>Adds many small lit objects to the running demo (for measuring frame times).</summary>
@@ -79,13 +90,14 @@ public static class DemoScene
         return obj;
     }
 
-    private static void Caption(SceneBuilder scene, string text, float size, Vector2 anchor, Color color)
+    private static Text Label(GameObject parent, string name, string content, float size, Vector2 anchor, Vector2 box)
     {
-        var obj = scene.CreateRoot("Caption");
-        var caption = obj.AddComponent<DemoCaption>();
-        caption.Text = text;
-        caption.Size = size;
-        caption.Anchor = anchor;
-        caption.Color = color;
+        var obj = GameObject.CreateUI(parent.Transform, name);
+        ((RectTransform)obj.Transform).SetAnchor(anchor, Vector2.Zero, box);
+        var text = obj.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = Color.White;
+        return text;
     }
 }
