@@ -56,12 +56,12 @@ public sealed class TweeningCanvas : Behaviour
 
     private bool _commanded;
 
-    protected override void Awake()
-    {
-        // The initial state is set as soon as the panel exists, so a hidden panel never shows for a frame;
-        // an Open or Close that arrived first (a dialog opening itself on creation) wins over it.
-        if (!_commanded) contentGroup?.GameObject.SetActive(defaultCanvas);
-    }
+    // The initial state is set when the panel wakes (templates wire their fields first, so a hidden panel never
+    // shows for a frame) and again when it starts, for panels wired after they woke. An Open or Close that came
+    // first (a dialog opening itself on creation) wins over it.
+    protected override void Awake() => ApplyInitialState();
+
+    protected override void Start() => ApplyInitialState();
 
     public void Open(Action? callback = null)
     {
@@ -115,6 +115,11 @@ public sealed class TweeningCanvas : Behaviour
         contentGroup?.GameObject.SetActive(false);
         closeEndedEvent.Invoke();
         Run(callback);
+    }
+
+    private void ApplyInitialState()
+    {
+        if (!_commanded) contentGroup?.GameObject.SetActive(defaultCanvas);
     }
 
     private void Animate(AnimationType type, float start, float end, float duration, float delay, Ease ease)

@@ -1,0 +1,14 @@
+namespace Sinkhole.Content.Screens;
+
+/// <summary>How a panel built by <see cref="ScreenKit.Panel"/> looks and moves.</summary>
+public enum PanelStyle
+{
+    /// <summary>A dimmed backdrop and a body that pops from 0.8 with a slight overshoot.</summary>
+    Popup,
+
+    /// <summary>A full-screen page that fades in and out, body rising slightly.</summary>
+    Page,
+
+    /// <summary>No backdrop, catches no pointer; the body pops in.</summary>
+    Toast,
+}
