@@ -11,6 +11,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 {
     private Color _tint = Color.White;
     private float _scale = 1f;
+    private Color _fromTint = Color.White;
+    private Color _toTint = Color.White;
+    private float _fromScale = 1f;
+    private float _toScale = 1f;
+    private float _progress = 1f;
     private bool _visualSettled;
 
     public bool Interactable { get; set; } = true;
@@ -79,15 +84,25 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         var targetScale = pressedLook ? PressedScale : 1f;
         if (!_visualSettled || FadeDuration <= 0f)
         {
-            _tint = target;
-            _scale = targetScale;
+            _tint = _fromTint = _toTint = target;
+            _scale = _fromScale = _toScale = targetScale;
+            _progress = 1f;
             _visualSettled = true;
         }
         else
         {
-            var k = Mathf.Clamp01(realDt / FadeDuration);
-            _tint = Color.LerpUnclamped(_tint, target, k);
-            _scale = Mathf.LerpUnclamped(_scale, targetScale, k);
+            if (target != _toTint || targetScale != _toScale)
+            {
+                // A new state fades from wherever the last fade had got to.
+                _fromTint = _tint;
+                _fromScale = _scale;
+                _toTint = target;
+                _toScale = targetScale;
+                _progress = 0f;
+            }
+            _progress = Mathf.Clamp01(_progress + realDt / FadeDuration);
+            _tint = Color.LerpUnclamped(_fromTint, _toTint, _progress);
+            _scale = Mathf.LerpUnclamped(_fromScale, _toScale, _progress);
         }
         if (TargetGraphic is not null) TargetGraphic.Tint = _tint;
         if (Transform is RectTransform rt) rt.VisualScale = _scale;
