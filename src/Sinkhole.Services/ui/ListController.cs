@@ -1,0 +1,38 @@
+using Brontel.Manager;
+using Brontel.Utils;
+using Sinkhole.Engine.Core;
+
+namespace Brontel.UI;
+
+/// <summary>
+/// The level page: one button per level of the current category. Every won level is open, and so is the first
+/// level not yet won; every later one is locked.
+/// </summary>
+public sealed class ListController : Behaviour
+{
+    public Transform? listRoot;
+    public Prefab? levelButtonPrefab;
+
+    public void SetList()
+    {
+        if (!Singleton<BrontelManager>.IsInstanceExists || listRoot is null) return;
+        var manager = Singleton<BrontelManager>.instance!;
+        foreach (var old in listRoot.GameObject.GetComponentsInChildren<LevelButtonController>(includeInactive: true))
+        {
+            GameObject.Destroy(old.GameObject);
+        }
+        var categories = manager.gameCategory ?? [];
+        if (manager.category < 0 || manager.category >= categories.Length || levelButtonPrefab is null) return;
+
+        var unwonMet = false;
+        var count = categories[manager.category].levelObjects?.Length ?? 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (manager.GetLevelSave(i) is not { } save) continue;
+            var active = save.value >= 0f || !unwonMet;
+            if (!(save.value >= 0f)) unwonMet = true;
+            var button = Runtime.Instantiate(levelButtonPrefab, listRoot);
+            button.GetComponent<LevelButtonController>()?.Setup(i, active);
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using Brontel.Audio;
+using Sinkhole.Engine.Core;
+
+namespace Brontel.UI;
+
+/// <summary>
+/// The first-run tutorial: a confirmation dialog that pages through its steps, one shown at a time.
+/// Arrow keys page, Enter goes on (and finishes on the last step), Escape finishes.
+/// </summary>
+public sealed class TutorialController : ConfirmCanvasController
+{
+    public GameObject?[] steps = [];
+    public int currentIndex;
+
+    protected override void Start()
+    {
+        base.Start();
+        currentIndex = 0;
+        for (var i = 0; i < steps.Length; i++) steps[i]?.SetActive(i == 0);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!IsAcceptingInput() || !ReferenceEquals(TopDialog(Runtime), this)) return;
+        var input = Runtime.Input;
+        if (input.GetKeyDown(Sinkhole.Engine.Input.Key.Right)) NextStep();
+        else if (input.GetKeyDown(Sinkhole.Engine.Input.Key.Left)) PrevStep();
+    }
+
+    public void PrevStep()
+    {
+        if (currentIndex <= 0) return;
+        AudioPlayer.TryPlayClick(1f);
+        steps[currentIndex]?.SetActive(false);
+        currentIndex--;
+        steps[currentIndex]?.SetActive(true);
+    }
+
+    public void NextStep()
+    {
+        if (currentIndex >= steps.Length - 1) return;
+        AudioPlayer.TryPlayClick(1f);
+        steps[currentIndex]?.SetActive(false);
+        currentIndex++;
+        steps[currentIndex]?.SetActive(true);
+    }
+
+    public void ComplateTutorial()
+    {
+        if (IsAnswering) return;
+        Confirm();
+        GameObject.SendMessageUpwards("ScreenDismissed", this);
+    }
+
+    public bool IsLastStep => currentIndex >= steps.Length - 1;
+
+    protected override void OnEnterKey()
+    {
+        if (IsLastStep) ComplateTutorial();
+        else NextStep();
+    }
+
+    protected override void OnEscapeKey() => ComplateTutorial();
+}
