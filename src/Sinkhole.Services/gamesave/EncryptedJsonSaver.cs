@@ -26,13 +26,21 @@ public sealed class EncryptedJsonSaver : JsonSaver
     /// <summary>Takes the configured salt (hex); anything but 32 bytes is refused and the current one kept.</summary>
     public static bool TrySetSalt(string? hex, out string error)
     {
+        if (!TryParseSalt(hex, out var bytes, out error)) return false;
+        s_Salt = bytes;
+        return true;
+    }
+
+    public static bool IsValidSalt(string? hex, out string error) => TryParseSalt(hex, out _, out error);
+
+    private static bool TryParseSalt(string? hex, out byte[] bytes, out string error)
+    {
+        bytes = [];
         error = "";
         if (string.IsNullOrWhiteSpace(hex)) { error = "the salt is empty"; return false; }
-        byte[] bytes;
         try { bytes = Convert.FromHexString(hex.Trim()); }
         catch (FormatException) { error = "the salt is not hexadecimal"; return false; }
         if (bytes.Length != SaltLength) { error = $"the salt has {bytes.Length} bytes, not {SaltLength}"; return false; }
-        s_Salt = bytes;
         return true;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brontel.Analytics;
 using Brontel.GameSave;
+using Brontel.Localization;
 using Brontel.Utils;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.UI;
@@ -32,6 +33,7 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
     public int level { get; private set; }
     public int levelCompleted { get; private set; }
 
+    public static LocalizationManager? localizationManager { get; private set; }
     public static AnalyticsManager? analyticsManager { get; private set; }
     public static GameSaveManager? gameSaveManager { get; private set; }
     public static WebRequest? webRequest { get; private set; }
@@ -48,6 +50,11 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
     public MarketInfo? marketInfo => gameSettings?.marketInfo;
     public string? adsChannel => gameSettings?.adsChannel;
     public Currency[] currencies => gameSettings?.currencies ?? [];
+
+    /// <summary>The ads configuration endpoint for the player's language; "" without settings or localisation.</summary>
+    public string adsHostUrl => HostFor(gameSettings?.adsHostZhUrl, gameSettings?.adsHostEnUrl);
+
+    public string spreadHostUrl => HostFor(gameSettings?.spreadHostZhUrl, gameSettings?.spreadHostEnUrl);
 
     /// <summary>Always 0 here: the shop's condition-unlocked items compare against them.</summary>
     public int progress => 0;
@@ -82,6 +89,7 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
     {
         if (IsDuplicate) return;
         levelCompleted = 0;
+        localizationManager = GameObject.GetComponentInChildren<LocalizationManager>(includeInactive: true);
 
         adsManagerObject = GameObject.Create(Transform, AdsManagerObjectName);
         analyticsManager = GameObject.AddComponent<AnalyticsManager>();
@@ -112,6 +120,7 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
     {
         if (!IsDuplicate)
         {
+            localizationManager = null;
             analyticsManager = null;
             gameSaveManager = null;
             webRequest = null;
@@ -135,6 +144,12 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
     }
 
     public bool IsSwitcherOn(SwitcherType type) => gameSettings?.IsSwitcherOn(type) ?? false;
+
+    private static string HostFor(string? chinese, string? others)
+    {
+        if (localizationManager is not { } localization || chinese is null || others is null) return "";
+        return localization.isChinese ? chinese : others;
+    }
 
     private void CountPlay()
     {

@@ -1,0 +1,105 @@
+using Brontel.GameSave;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Platform;
+
+namespace Brontel.Manager;
+
+/// <summary>
+/// Reads the settings asset and checks it: every template must name a registered prefab, every icon a known
+/// sprite, every currency index a configured currency, and no switch may be listed twice.
+/// </summary>
+public static class GameSettingsLoader
+{
+    /// <summary>Reads and checks the asset at a path inside the package folder.</summary>
+    public static GameSettings Load(Runtime runtime, string relativePath)
+    {
+        var path = runtime.Platform.Paths.ResolvePackagePath(relativePath)
+                   ?? throw new GameSettingsException(relativePath, "", "the path is not inside the package folder");
+        string json;
+        try { json = File.ReadAllText(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new GameSettingsException(path, "", $"cannot be read: {ex.Message}");
+        }
+        return Parse(json, path, name => runtime.Prefabs.Find(name) is not null, name => runtime.UI.Sprites.TryGet(name, out _));
+    }
+
+    public static GameSettings Parse(string json, string file, Func<string, bool> prefabExists, Func<string, bool> spriteExists)
+    {
+        GameSettings settings;
+        try { settings = JsonUtility.FromJson<GameSettings>(json); }
+        catch (JsonFormatException ex) { throw new GameSettingsException(file, "", $"does not parse: {ex.Message}"); }
+        Check(settings, file, prefabExists, spriteExists);
+        return settings;
+    }
+
+    private static void Check(GameSettings s, string file, Func<string, bool> prefabExists, Func<string, bool> spriteExists)
+    {
+        void Fail(string field, string reason) => throw new GameSettingsException(file, field, reason);
+
+        void Prefab(string field, string? name)
+        {
+            if (!string.IsNullOrEmpty(name) && !prefabExists(name)) Fail(field, $"no prefab named '{name}'");
+        }
+
+        void Sprite(string field, string? name)
+        {
+            if (!string.IsNullOrEmpty(name) && !spriteExists(name)) Fail(field, $"no sprite named '{name}'");
+        }
+
+        void CurrencyIndex(string field, int index)
+        {
+            if (index < 0 || index >= s.currencies.Length) Fail(field, $"currency {index} is not configured ({s.currencies.Length} currencies)");
+        }
+
+        if (string.IsNullOrWhiteSpace(s.gameSceneName)) Fail("gameSceneName", "is empty");
+        foreach (var (field, name) in s.TemplateFields()) Prefab(field, name);
+
+        s.gameCategory ??= [];
+        s.switchers ??= [];
+        s.currencies ??= [];
+        s.skipLevelPaymentConfig ??= new PaymentConfig();
+
+        for (var i = 0; i < s.currencies.Length; i++)
+        {
+            if (s.currencies[i] is not { } c) { Fail($"currencies[{i}]", "is null"); return; }
+            Sprite($"currencies[{i}].icon", c.icon);
+        }
+        for (var c = 0; c < s.gameCategory.Length; c++)
+        {
+            if (s.gameCategory[c] is not { } category) { Fail($"gameCategory[{c}]", "is null"); return; }
+            category.levelObjects ??= [];
+            for (var l = 0; l < category.levelObjects.Length; l++) Prefab($"gameCategory[{c}].levelObjects[{l}]", category.levelObjects[l]);
+        }
+        var seen = new HashSet<SwitcherType>();
+        for (var i = 0; i < s.switchers.Length; i++)
+        {
+            if (s.switchers[i] is not { } sw) { Fail($"switchers[{i}]", "is null"); return; }
+            if (!Enum.IsDefined(sw.type)) Fail($"switchers[{i}].type", $"{(int)sw.type} is not a switch type");
+            if (!seen.Add(sw.type)) Fail($"switchers[{i}].type", $"{sw.type} is listed twice");
+        }
+        if (s.skipLevelPaymentConfig.paymentMethod == PaymentConfig.PaymentMethod.GAME_CURRENCY)
+            CurrencyIndex("skipLevelPaymentConfig.gameCurrencyIndex", s.skipLevelPaymentConfig.gameCurrencyIndex);
+        if (!Enum.IsDefined(s.skipLevelPaymentConfig.paymentMethod))
+            Fail("skipLevelPaymentConfig.paymentMethod", $"{(int)s.skipLevelPaymentConfig.paymentMethod} is not a payment method");
+        CheckRewards("dailyRewardSetting", s.dailyRewardSetting?.rewardCurrencies, s.dailyRewardSetting?.specialItems);
+        CheckRewards("spinWheelSetting", s.spinWheelSetting?.rewardCurrencies, s.spinWheelSetting?.specialItems);
+        if (s.spinWheelSetting?.rewardCurrencies is { } segments)
+            for (var i = 0; i < segments.Length; i++)
+                if (segments[i] is { weight: < 0 }) Fail($"spinWheelSetting.rewardCurrencies[{i}].weight", "is negative");
+        if (!EncryptedJsonSaver.IsValidSalt(s.saveSalt, out var saltError)) Fail("saveSalt", saltError);
+        if (!Uri.TryCreate(s.serviceHost, UriKind.Absolute, out var host) || (host.Scheme != Uri.UriSchemeHttp && host.Scheme != Uri.UriSchemeHttps))
+            Fail("serviceHost", $"'{s.serviceHost}' is not an http(s) address");
+
+        void CheckRewards(string field, RewardCurrency[]? rewards, SpecialItem[]? specials)
+        {
+            for (var i = 0; i < (rewards?.Length ?? 0); i++)
+            {
+                if (rewards![i] is not { } r) { Fail($"{field}.rewardCurrencies[{i}]", "is null"); return; }
+                CurrencyIndex($"{field}.rewardCurrencies[{i}].currencyIndex", r.currencyIndex);
+            }
+            for (var i = 0; i < (specials?.Length ?? 0); i++)
+                Sprite($"{field}.specialItems[{i}].icon", specials![i]?.icon);
+        }
+    }
+}
