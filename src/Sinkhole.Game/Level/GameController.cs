@@ -1,5 +1,6 @@
 using Brontel;
 using Brontel.Manager;
+using Brontel.Utils;
 using Kit;
 using Sinkhole.Engine.Core;
 
@@ -120,7 +121,7 @@ public sealed class GameController : DummyGame
         waitingForTap = true;
     }
 
-    private static int GetCurrentLevelNumber() => (Singleton<BrontelManager>.instance?.level ?? 0) + 1;
+    private static int GetCurrentLevelNumber() => (Singleton<BrontelManager>.IsInstanceExists ? Singleton<BrontelManager>.instance!.level : 0) + 1;
 
     public static void OnTapPerformed()
     {

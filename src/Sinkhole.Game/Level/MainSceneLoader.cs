@@ -1,4 +1,5 @@
 using Brontel.Manager;
+using Brontel.Utils;
 using Sinkhole.Engine.Core;
 
 /// <summary>Shows the current level's layout behind the main menu.</summary>
@@ -7,7 +8,7 @@ public sealed class MainSceneLoader : Behaviour
     protected override void Start()
     {
         if (GetComponent<LevelController>() is { } loader)
-            loader.ReloadLevel((Singleton<BrontelManager>.instance?.level ?? 0) + 1);
+            loader.ReloadLevel((Singleton<BrontelManager>.IsInstanceExists ? Singleton<BrontelManager>.instance!.level : 0) + 1);
         GroundGenerator.InitPlayground();
     }
 }
