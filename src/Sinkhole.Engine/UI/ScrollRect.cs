@@ -76,7 +76,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (Content is null || !ViewRect.ScreenPointToLocal(eventData.Position, out _pointerStartLocal)) return;
+        // From where the press began, so the content stays under the finger despite the drag threshold.
+        if (Content is null || !ViewRect.ScreenPointToLocal(eventData.PressPosition, out _pointerStartLocal)) return;
         _dragging = true;
         _velocity = Vector2.Zero;
         _contentStart = Content.AnchoredPosition;
