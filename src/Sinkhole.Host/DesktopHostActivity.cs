@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Platform;
+
+namespace Sinkhole.Host;
+
+/// <summary>
+/// The desktop stand-in for the host SDK. Every call is appended to "analytics.jsonl" in the data folder as one
+/// JSON object per line ({"time", "method", "args"}); package queries answer from a configured set.
+/// </summary>
+public sealed class DesktopHostActivity : IHostActivity
+{
+    public const string AnalyticsFileName = "analytics.jsonl";
+
+    private readonly string _logPath;
+    private readonly IClock _clock;
+    private readonly HashSet<string> _installedPackages;
+    private bool _writeFailed;
+
+    public DesktopHostActivity(string dataFolder, IClock? clock = null, IEnumerable<string>? installedPackages = null)
+    {
+        _logPath = Path.Combine(dataFolder, AnalyticsFileName);
+        _clock = clock ?? SystemClock.Instance;
+        _installedPackages = new HashSet<string>(installedPackages ?? [], StringComparer.Ordinal);
+    }
+
+    public string AnalyticsPath => _logPath;
+
+    public object? Call(string method, params object[] args)
+    {
+        Record(method, args ?? []);
+        return method switch
+        {
+            "isPackageInstalled" => args is [string package, ..] && _installedPackages.Contains(package),
+            "isRewardedVideoAdReady" => false,
+            _ => null,
+        };
+    }
+
+    /// <summary>The JSON line written for one call.</summary>
+    public static string FormatLine(DateTime utc, string method, IReadOnlyList<object?> args)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", utc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            json.WriteString("method", method);
+            json.WriteStartArray("args");
+            foreach (var arg in args)
+            {
+                switch (arg)
+                {
+                    case null: json.WriteNullValue(); break;
+                    case string s: json.WriteStringValue(s); break;
+                    case bool b: json.WriteBooleanValue(b); break;
+                    case int i: json.WriteNumberValue(i); break;
+                    case long l: json.WriteNumberValue(l); break;
+                    case float f: json.WriteNumberValue(f); break;
+                    case double d: json.WriteNumberValue(d); break;
+                    default: json.WriteStringValue(Convert.ToString(arg, CultureInfo.InvariantCulture)); break;
+                }
+            }
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private void Record(string method, object[] args)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_logPath)!);
+            File.AppendAllText(_logPath, FormatLine(_clock.UtcNow, method, args) + "\n");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Once is enough: analytics must never stop the game, nor flood the log.
+            if (!_writeFailed) Log.Warning($"Cannot append to '{_logPath}': {ex.Message}");
+            _writeFailed = true;
+        }
+    }
+}
