@@ -59,6 +59,37 @@ public static class HoleMeshGenerator
     public static Mesh CreateAroundHoleWalls(int segments = DefaultSegments, float depth = DefaultDepth) =>
         Create(segments, depth, "AroundHoleMesh");
 
+    /// <summary>
+    /// A disc closing the bottom of the walls, facing up, for drawing only (never a collider: objects must fall
+    /// through). With a dark unlit material it makes the hole read as deep and hides whatever lies below it.
+    /// </summary>
+    public static Mesh CreateBottom(int segments = DefaultSegments, float depth = DefaultDepth)
+    {
+        if (segments < 4 || segments % 4 != 0)
+            throw new ArgumentOutOfRangeException(nameof(segments), segments, "The rim needs a positive multiple of 4 segments.");
+        var vertices = new Vector3[segments];
+        for (var i = 0; i < segments; i++)
+        {
+            var (x, z) = RimPoint(i, segments);
+            vertices[i] = new Vector3(x, -depth, z);
+        }
+        // A fan from point 0; the ring runs counter-clockwise seen from above, so (0, i + 1, i) is clockwise.
+        var indices = new int[(segments - 2) * 3];
+        for (var i = 1; i < segments - 1; i++)
+        {
+            var k = (i - 1) * 3;
+            indices[k] = 0;
+            indices[k + 1] = i + 1;
+            indices[k + 2] = i;
+        }
+        var mesh = new Mesh("HoleBottom");
+        mesh.SetVertices(vertices);
+        mesh.SetTriangles(indices);
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
     /// <summary>Rim point i of n; the quarter points are written exactly so no axis point carries rounding noise.</summary>
     private static (float X, float Z) RimPoint(int i, int segments)
     {

@@ -38,6 +38,21 @@ public sealed class HoleMeshGeneratorTests
         }
     }
 
+    [Fact]
+    public void Bottom_disc_closes_the_walls_facing_up()
+    {
+        var bottom = HoleMeshGenerator.CreateBottom(32, 1.5f);
+        Assert.All(bottom.Vertices, v => Assert.Equal(-1.5f, v.Y));
+        Assert.All(bottom.Normals, n => Assert.Equal(Vector3.UnitY, n));
+        var area = 0f;
+        for (var t = 0; t < bottom.Indices.Length; t += 3)
+        {
+            Vector3 a = bottom.Vertices[bottom.Indices[t]], b = bottom.Vertices[bottom.Indices[t + 1]], c = bottom.Vertices[bottom.Indices[t + 2]];
+            area += Vector3.Cross(b - a, c - a).Y / 2f;
+        }
+        Assert.Equal(0.5f * 32 * 0.25f * MathF.Sin(2f * MathF.PI / 32), area, 4);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(30)]
