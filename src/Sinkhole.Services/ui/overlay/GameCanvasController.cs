@@ -1,0 +1,374 @@
+using System.Globalization;
+using Brontel.Audio;
+using Brontel.Localization;
+using Brontel.Manager;
+using Brontel.Utils;
+using Sinkhole.Engine.Audio;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Input;
+using Sinkhole.Engine.UI;
+
+namespace Brontel.UI;
+
+/// <summary>
+/// The game scene's pages around play: the play-time page with the level label and pause button, the pause
+/// page, and the win and lose pages popped up when the level ends. It credits what was collected during the
+/// level as the level is won, asks for a review on the third win of a run (once per installation), and leads
+/// the player on to the daily reward or the spin wheel when due, then to the next level or the main menu.
+/// Keyboard: Escape pauses and resumes; Enter presses the open page's main button.
+/// </summary>
+public class GameCanvasController : Behaviour
+{
+    public string inGameCanvas = "InGame";
+    public string pauseCanvas = "Pause";
+    public string winCanvas = "Win";
+    public string loseCanvas = "Lose";
+    public Text[] levelLabels = [];
+    public GameObject? winningAwardContent;
+    public Transform? winningAwardRoot;
+    public GameObject? winningButtonWithAward;
+    public GameObject? winningButtonWithoutAward;
+    public Prefab? gameAwardPanelPrefab;
+    public PaymentMethodSwitcher? paymentMethodSwitcher;
+    public GameObject? dailyRewardButton;
+    public GameObject? spinWheelButton;
+    public int ExtraBonusRate = 2;
+    public AudioClip? winningClip;
+    public AudioClip? losingClip;
+    public TweeningCanvasController? tweeningCanvasController;
+    public int[] currencyCollected = [];
+    public bool itemCollected;
+
+    /// <summary>The lose page's skip offer; shown only when a skip-level confirmation is configured.</summary>
+    public GameObject? skipOffer;
+
+    /// <summary>Parts that pay with a rewarded video (the extra claim); hidden while no videos can be shown.</summary>
+    public GameObject[] rewardedVideoParts = [];
+
+    private float _timeScaleBeforePause = 1f;
+    private bool _paused;
+    private string? _endPage;
+    private bool _leaving;
+
+    /// <summary>The pause page is up (popped and not yet resumed).</summary>
+    public bool isPaused => _paused;
+
+    /// <summary>The end page shown ("Win" or "Lose"), or null while the level is being played.</summary>
+    public string? endPage => _endPage;
+
+    /// <summary>Rewarded videos arrive with the ads service; until then the parts that need one stay hidden.</summary>
+    protected virtual bool hasRewardedVideo => false;
+
+    private static BrontelManager? manager => Singleton<BrontelManager>.IsInstanceExists ? Singleton<BrontelManager>.instance : null;
+
+    protected override void Awake()
+    {
+        tweeningCanvasController = GameObject.GetComponent<TweeningCanvasController>();
+        if (manager is { } m) currencyCollected = new int[m.currencies.Length];
+    }
+
+    protected override void Start()
+    {
+        foreach (var part in rewardedVideoParts) part?.SetActive(hasRewardedVideo);
+        if (manager is not { } m || BrontelManager.localizationManager is not { } localization) return;
+        var label = LevelLabelText(m, localization);
+        foreach (var text in levelLabels)
+        {
+            if (text is null) continue;
+            text.FontName = localization.font;
+            text.Content = label;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        GameEvent.LevelComplete += OnLevelComplete;
+        GameEvent.LevelFail += OnLevelFail;
+        GameEvent.CurrencyCollected += OnCurrencyCollected;
+    }
+
+    protected override void OnDisable()
+    {
+        GameEvent.LevelComplete -= OnLevelComplete;
+        GameEvent.LevelFail -= OnLevelFail;
+        GameEvent.CurrencyCollected -= OnCurrencyCollected;
+    }
+
+    protected override void OnDestroy()
+    {
+        // A scene left while paused must not leave the next one frozen.
+        if (_paused) Runtime.Time.TimeScale = _timeScaleBeforePause;
+    }
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        var escape = input.GetKeyDown(Key.Escape);
+        var enter = input.GetKeyDown(Key.Enter);
+        if (escape || enter) OnKey(escape);
+    }
+
+    public virtual void OnLevelComplete()
+    {
+        AudioPlayer.TryPlay(winningClip);
+        if (manager is { } m)
+        {
+            if (itemCollected)
+            {
+                winningAwardContent?.SetActive(true);
+                winningButtonWithAward?.SetActive(true);
+                winningButtonWithoutAward?.SetActive(false);
+                var currencies = m.currencies;
+                for (var i = 0; i < currencyCollected.Length; i++)
+                {
+                    var amount = currencyCollected[i];
+                    if (amount <= 0) continue;
+                    m.UpdateCurrency(amount, i);
+                    AddAwardLine(amount, i < currencies.Length ? currencies[i].icon : null);
+                }
+            }
+            else
+            {
+                winningAwardContent?.SetActive(false);
+                winningButtonWithAward?.SetActive(false);
+                winningButtonWithoutAward?.SetActive(true);
+            }
+        }
+        SetupButtons();
+        ShowEndPage(winCanvas, ReviewPrompt);
+    }
+
+    public virtual void OnLevelFail(string reason)
+    {
+        _ = reason;
+        AudioPlayer.TryPlay(losingClip);
+        var m = manager;
+        if (m?.gameSettings?.skipLevelPaymentConfig is { } payment) paymentMethodSwitcher?.Setup(payment);
+        skipOffer?.SetActive(!string.IsNullOrEmpty(m?.gameSettings?.confirmSkipLevelScreenPrefab));
+        SetupButtons();
+        ShowEndPage(loseCanvas, null);
+    }
+
+    public virtual void OnCurrencyCollected(int count, int index)
+    {
+        if (index < 0 || index >= currencyCollected.Length) return;
+        currencyCollected[index] += count;
+        itemCollected = true;
+    }
+
+    public void PauseLevel()
+    {
+        AudioPlayer.TryPlayClick(1f);
+        if (_paused || _endPage is not null || _leaving) return;
+        _paused = true;
+        _timeScaleBeforePause = Runtime.Time.TimeScale;
+        Runtime.Time.TimeScale = 0f;
+        GameEvent.LevelPaused?.Invoke();
+        tweeningCanvasController?.PopupCanvas(pauseCanvas, null);
+    }
+
+    public void ResumeLevel()
+    {
+        AudioPlayer.TryPlayClick(0.6f, 0.8f);
+        if (!_paused) return;
+        _paused = false;
+        Runtime.Time.TimeScale = _timeScaleBeforePause;
+        GameEvent.LevelResumed?.Invoke();
+        tweeningCanvasController?.CloseCanvas(pauseCanvas);
+    }
+
+    public void RestartLevel()
+    {
+        AudioPlayer.TryPlayClick(1f);
+        if (!BeginLeaving()) return;
+        GameEvent.RestartLevel?.Invoke();
+    }
+
+    public void QuitLevel()
+    {
+        AudioPlayer.TryPlayClick(0.6f, 0.8f);
+        MoveToMainScene();
+    }
+
+    public void ForwardLevel()
+    {
+        AudioPlayer.TryPlayClick(1f);
+        MoveForward();
+    }
+
+    public void ClaimAwardNormal()
+    {
+        AudioPlayer.TryPlayClick(1f);
+        MoveForward();
+    }
+
+    public void ClaimAwardEx()
+    {
+        if (_leaving) return;
+        if (manager is { } m)
+        {
+            for (var i = 0; i < currencyCollected.Length; i++)
+            {
+                if (currencyCollected[i] > 0) m.UpdateCurrency(currencyCollected[i] * ExtraBonusRate, i);
+            }
+        }
+        MoveToNextLevel();
+    }
+
+    public void SkipLevelInGame()
+    {
+        AudioPlayer.TryPlayClick(1f);
+        if (_leaving || manager is not { } m) return;
+        m.ConfirmSkipLevel(paid => { if (paid) SkipLevel(); });
+    }
+
+    public void SkipLevel()
+    {
+        manager?.CompleteLevel(1f);
+        MoveToNextLevel();
+    }
+
+    public void SetupButtons()
+    {
+        var m = manager;
+        dailyRewardButton?.SetActive(m is not null && m.IsOn(SwitcherType.DAILY_REWARD) && !m.hasDailyRewardClaimed);
+        spinWheelButton?.SetActive(m is not null && m.IsOn(SwitcherType.SPIN_WHEEL) && m.hasNotifySpinWheelKeys);
+    }
+
+    public virtual void MoveForward()
+    {
+        if (_leaving) return;
+        var m = manager;
+        if (m is not null && m.IsOn(SwitcherType.DAILY_REWARD) && m.canNotifyDailyReward)
+        {
+            m.ShowDailyReward(MoveToNextLevel);
+            return;
+        }
+        if (m is not null && m.IsOn(SwitcherType.SPIN_WHEEL) && m.canNotifySpinWheel)
+        {
+            m.ConfirmSpinWheel(yes =>
+            {
+                if (yes) m.ShowSpinWheel(MoveToNextLevel);
+                else MoveToNextLevel();
+            });
+            return;
+        }
+        MoveToNextLevel();
+    }
+
+    public virtual void MoveToNextLevel()
+    {
+        if (manager is not { } m || !m.HasNextLevel())
+        {
+            MoveToMainScene();
+            return;
+        }
+        if (!BeginLeaving()) return;
+        GameEvent.ForwardLevel?.Invoke();
+    }
+
+    public virtual void MoveToMainScene()
+    {
+        var scene = manager?.mainScene;
+        if (string.IsNullOrEmpty(scene))
+        {
+            Log.Warning("The overlay cannot go to the main menu: no main scene is configured.");
+            return;
+        }
+        if (!BeginLeaving()) return;
+        Runtime.Scenes.LoadScene(scene);
+    }
+
+    /// <summary>
+    /// The level label of the menus: "LOCALIZATION_KEY_LEVEL_LABEL" with the 1-based category and level when the
+    /// CATEGORY switch is on, else "LOCALIZATION_KEY_LEVEL_LABEL_WITHOUT_CATEGORY" with the 1-based level.
+    /// </summary>
+    public static string LevelLabelText(BrontelManager m, LocalizationManager localization) =>
+        m.IsOn(SwitcherType.CATEGORY)
+            ? localization.Format(Constants.LOCALIZATION_KEY_LEVEL_LABEL, m.category + 1, m.level + 1)
+            : localization.Format(Constants.LOCALIZATION_KEY_LEVEL_LABEL_WITHOUT_CATEGORY, m.level + 1);
+
+    /// <summary>Once per installation, on the third win of a run, with the REVIEW switch on.</summary>
+    private void ReviewPrompt()
+    {
+        var prefs = Runtime.Platform.Prefs;
+        var record = prefs.GetInt(Constants.PREF_KEY_REVIEW_RECORD, 0);
+        if (manager is not { } m || m.levelCompleted != 3 || record != 0 || !m.IsOn(SwitcherType.REVIEW)) return;
+        m.ShowConfirmReview(agreed => { if (agreed) OpenStorePage(m); });
+        prefs.SetInt(Constants.PREF_KEY_REVIEW_RECORD, 1);
+    }
+
+    private void OpenStorePage(BrontelManager m)
+    {
+        var bridge = BrontelUtils.GetAndroidJavaObject();
+        if (bridge is null || m.marketInfo is not { } market) return;
+        var installed = bridge.CallBool("isPackageInstalled", false, market.marketPackage ?? "");
+        Runtime.Platform.OpenURL(installed ? market.marketUrl : market.marketWebUrl);
+    }
+
+    private void ShowEndPage(string page, Action? opened)
+    {
+        // The level may end while the pause page is up (a loss already on its way); the end page wins.
+        if (_paused)
+        {
+            _paused = false;
+            Runtime.Time.TimeScale = _timeScaleBeforePause;
+            tweeningCanvasController?.CloseCanvas(pauseCanvas);
+        }
+        _endPage = page;
+        tweeningCanvasController?.PopupCanvas(page, opened);
+    }
+
+    private void AddAwardLine(int amount, string? icon)
+    {
+        if (gameAwardPanelPrefab is null || winningAwardRoot is null) return;
+        var line = Runtime.Instantiate(gameAwardPanelPrefab, winningAwardRoot).GetComponent<GameAwardPanel>();
+        if (line is null) return;
+        Sprite? sprite = null;
+        if (!string.IsNullOrEmpty(icon)) Runtime.UI.Sprites.TryGet(icon, out sprite);
+        line.Setup(amount, sprite);
+    }
+
+    /// <summary>Leaves the scene once: a second press in the same moment must not skip a level.</summary>
+    private bool BeginLeaving()
+    {
+        if (_leaving) return false;
+        _leaving = true;
+        if (_paused)
+        {
+            _paused = false;
+            Runtime.Time.TimeScale = _timeScaleBeforePause;
+        }
+        return true;
+    }
+
+    private void OnKey(bool escape)
+    {
+        if (_leaving || ModalOnTop()) return;
+        if (_paused)
+        {
+            if (IsOpen(pauseCanvas)) ResumeLevel();
+            return;
+        }
+        if (_endPage is null)
+        {
+            if (escape) PauseLevel();
+            return;
+        }
+        if (escape || !IsOpen(_endPage)) return;
+        if (_endPage == loseCanvas) RestartLevel();
+        else if (winningButtonWithAward is { ActiveInHierarchy: true }) ClaimAwardNormal();
+        else ForwardLevel();
+    }
+
+    /// <summary>A page is up and takes input (its opening fade has ended).</summary>
+    private bool IsOpen(string page) =>
+        tweeningCanvasController?.Find(page)?.contentGroup is { Interactable: true } group && group.GameObject.ActiveInHierarchy;
+
+    // Dialogs and the manager's screens over the overlay take the keys themselves.
+    private bool ModalOnTop()
+    {
+        if (ConfirmCanvasController.TopDialog(Runtime) is not null) return true;
+        return manager is { } m && (m.isConfirmScreenShowing || m.isDailyRewardShowing || m.isSpinWheelShowing || m.isRewardScreenShowing || m.isTutorialShowing);
+    }
+}
