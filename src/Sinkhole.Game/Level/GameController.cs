@@ -108,7 +108,6 @@ public sealed class GameController : DummyGame
         if (reload)
         {
             LevelController.instance?.ReloadLevel(currentLevel);
-            // HUD: the screens engineer's UIController resets its level labels here.
             InitHud(currentLevel);
         }
         else
@@ -245,9 +244,5 @@ public sealed class GameController : DummyGame
 
     public static void SkipFirstStage() => instance?.OnFirstStageCompleted();
 
-    private static void InitHud(int levelNumber)
-    {
-        _ = levelNumber;
-        // UIController.instance?.InitLevel(levelNumber);  -- wired once the in-game HUD exists.
-    }
+    private static void InitHud(int levelNumber) => UIController.instance?.InitLevel(levelNumber);
 }
