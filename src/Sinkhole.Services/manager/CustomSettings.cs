@@ -13,6 +13,9 @@ public sealed class CustomSettings
 {
     public const string settingsFile = "settings.json";
 
+    /// <summary>The folder of the package data that holds the settings files.</summary>
+    public const string settingsFolder = "settings";
+
     public static CustomSettings? customSettings { get; private set; }
 
     private static bool s_requested;
@@ -26,7 +29,7 @@ public sealed class CustomSettings
     {
         if (s_requested || !Singleton<BrontelManager>.IsInstanceExists || BrontelManager.webRequest is not { } web) return;
         s_requested = true;
-        var path = Path.Combine(web.Runtime.Platform.Paths.PackageDataPath, settingsFile);
+        var path = Path.Combine(web.Runtime.Platform.Paths.PackageDataPath, settingsFolder, settingsFile);
         web.HttpGet(path, "", response => Apply(response, path));
     }
 

@@ -1,0 +1,95 @@
+using Brontel.Manager;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.UI;
+
+namespace Sinkhole.Content.Scenes;
+
+/// <summary>
+/// Plays the whole journey unattended (--autoplay): presses play in the main menu and moves on from the end of
+/// each level (next level after a win, a retry after a loss). The hole itself is steered by the game's autopilot.
+/// </summary>
+public sealed class JourneyAutopilot : Behaviour
+{
+    public float menuDelay = 0.8f;
+    public float endPageDelay = 1.5f;
+
+    private Action? _onComplete;
+    private Action<string>? _onFail;
+    private Action<Scene>? _onSceneLoaded;
+    private Action? _pending;
+    private float _pendingAt;
+    private int _sceneLoads;
+    private int _pendingScene;
+
+    public int LevelsWon { get; private set; }
+    public int LevelsLost { get; private set; }
+
+    /// <summary>The one call for the executable: the journey driver, and the hole's autopilot in every game scene.</summary>
+    public static JourneyAutopilot Attach(Runtime runtime, bool steerHole = true)
+    {
+        var obj = runtime.CreateObject("JourneyAutopilot");
+        GameObject.DontDestroyOnLoad(obj);
+        if (steerHole) Autopilot.AttachToEveryGameScene(runtime, GameScene.Name);
+        return obj.AddComponent<JourneyAutopilot>();
+    }
+
+    protected override void OnEnable()
+    {
+        _onComplete ??= OnLevelComplete;
+        _onFail ??= OnLevelFail;
+        _onSceneLoaded ??= OnSceneLoaded;
+        GameEvent.LevelComplete += _onComplete;
+        GameEvent.LevelFail += _onFail;
+        Runtime.Scenes.SceneLoaded += _onSceneLoaded;
+        if (Runtime.Scenes.ActiveScene.Name == MainScene.Name) Schedule(PressPlay, menuDelay);
+    }
+
+    protected override void OnDisable()
+    {
+        GameEvent.LevelComplete -= _onComplete;
+        GameEvent.LevelFail -= _onFail;
+        Runtime.Scenes.SceneLoaded -= _onSceneLoaded;
+    }
+
+    protected override void Update()
+    {
+        if (_pending is null || Runtime.Time.UnscaledTime < _pendingAt) return;
+        var action = _pending;
+        _pending = null;
+        // Something else (a player, the overlay) already left the scene the action was meant for.
+        if (_pendingScene != _sceneLoads) return;
+        action();
+    }
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        _sceneLoads++;
+        _pending = null;
+        if (scene.Name == MainScene.Name) Schedule(PressPlay, menuDelay);
+    }
+
+    private void OnLevelComplete()
+    {
+        LevelsWon++;
+        Schedule(() => GameEvent.ForwardLevel?.Invoke(), endPageDelay);
+    }
+
+    private void OnLevelFail(string reason)
+    {
+        LevelsLost++;
+        Schedule(() => GameEvent.RestartLevel?.Invoke(), endPageDelay);
+    }
+
+    private void Schedule(Action action, float delay)
+    {
+        _pending = action;
+        _pendingAt = Runtime.Time.UnscaledTime + delay;
+        _pendingScene = _sceneLoads;
+    }
+
+    private void PressPlay()
+    {
+        if (Runtime.Find(MainScene.PlayButtonName)?.GetComponent<Button>() is { } button) button.Click();
+        else GameEvent.GameStarted?.Invoke();
+    }
+}

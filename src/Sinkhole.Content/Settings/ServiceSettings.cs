@@ -1,0 +1,28 @@
+using Brontel.Manager;
+using Sinkhole.Engine.Core;
+
+namespace Sinkhole.Content.Settings;
+
+/// <summary>The shipped services settings asset and the templates it names.</summary>
+public static class ServiceSettings
+{
+    public const string AssetPath = "settings/GameSettings.json";
+
+    /// <summary>
+    /// The level template of the hole game's category. The hole game places a level from the level catalogue
+    /// itself, so the template is an empty marker: one entry per catalogue level keeps the count in the settings.
+    /// </summary>
+    public const string HoleLevelTemplate = "HoleLevelTemplate";
+
+    public static void RegisterTemplates(Runtime runtime)
+    {
+        if (!runtime.Prefabs.Contains(HoleLevelTemplate)) runtime.Prefabs.Register(new Prefab(HoleLevelTemplate, _ => { }));
+    }
+
+    /// <summary>Reads and checks the asset; a bad asset throws with the file, the field and the reason.</summary>
+    public static GameSettings Load(Runtime runtime)
+    {
+        RegisterTemplates(runtime);
+        return GameSettingsLoader.Load(runtime, AssetPath);
+    }
+}
