@@ -1,6 +1,7 @@
 using Sinkhole.Content;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Desktop;
+using Sinkhole.Engine.Desktop.Audio;
 using Sinkhole.Engine.Desktop.Demo;
 using Sinkhole.Engine.Hosting;
 
