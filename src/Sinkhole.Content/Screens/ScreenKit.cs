@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brontel.Localization;
 using Brontel.UI;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Tweening;
@@ -179,6 +180,48 @@ public static class ScreenKit
         Image(go.Transform, "Icon", icon, Center, new Vector2(0f, diameter * 0.03f), new Vector2(diameter * 0.56f, diameter * 0.56f));
         if (onClick is not null) button.OnClick.AddListener(onClick);
         return button;
+    }
+
+    /// <summary>
+    /// Shows a string-table key's text at once in the language's font, and keeps a <see cref="LocalizedText"/> on the
+    /// label so it is set again should the table load later.
+    /// </summary>
+    public static Text Localize(Text text, string key)
+    {
+        var runtime = text.Runtime;
+        text.Content = Localizer.Get(runtime, key);
+        text.FontName = Localizer.Font(runtime);
+        text.GameObject.AddComponent<LocalizedText>().key = key;
+        return text;
+    }
+
+    /// <summary>A label showing a string-table key's text.</summary>
+    public static Text LocalLabel(Transform parent, string name, string key, float fontSize, Color color, Vector2 anchor, Vector2 position, Vector2 size, bool outlined = false, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        Localize(Label(parent, name, "", fontSize, color, anchor, position, size, outlined, alignment), key);
+
+    /// <summary>A candy button whose label shows a string-table key's text.</summary>
+    public static Button LocalButton(Transform parent, string name, string sprite, string key, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick = null, string? icon = null, float fontSize = 56f)
+    {
+        var button = Button(parent, name, sprite, "", anchor, position, size, onClick, icon, fontSize);
+        Localize(LabelOf(button)!, key);
+        return button;
+    }
+
+    /// <summary>A full-screen canvas for a screen of its own, kept whole on any portrait or near-square window.</summary>
+    public static GameObject ScreenCanvas(Runtime runtime, string name, int sortingOrder, Transform? parent = null)
+    {
+        var go = runtime.CreateObject(name, parent, isUi: true);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        go.AddComponent<CanvasAspectFit>();
+        return go;
+    }
+
+    /// <summary>A title ribbon across the top edge of a pop-up body.</summary>
+    public static Text Ribbon(Transform body, string key, float width)
+    {
+        var ribbon = Image(body, "Ribbon", "ribbon_header", Top, new Vector2(0f, 70f), new Vector2(width, 176f), sliced: true);
+        return LocalLabel(ribbon.Transform, "Title", key, 64f, Color.White, Center, new Vector2(0f, 14f), new Vector2(width - 300f, 120f), outlined: true);
     }
 
     /// <summary>The label of a button built by <see cref="Button"/>.</summary>

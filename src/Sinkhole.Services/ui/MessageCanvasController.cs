@@ -29,6 +29,11 @@ public sealed class MessageCanvasController : Singleton<MessageCanvasController>
         if (infoText is not null) infoText.FontName = manager.font;
     }
 
+    protected override void Update()
+    {
+        if (IsShowing && Runtime.Input.GetKeyDown(Sinkhole.Engine.Input.Key.Escape) && ConfirmCanvasController.TopDialog(Runtime) is null) Close();
+    }
+
     protected override void OnEnable() => GameEvent.MessagePoped += OnMessagePoped;
 
     protected override void OnDisable() => GameEvent.MessagePoped -= OnMessagePoped;

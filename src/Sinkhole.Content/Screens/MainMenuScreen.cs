@@ -1,0 +1,217 @@
+using System.Numerics;
+using Brontel.Audio;
+using Brontel.UI;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.UI;
+using static Sinkhole.Content.Screens.ScreenKit;
+
+namespace Sinkhole.Content.Screens;
+
+/// <summary>
+/// The main menu: home page, settings pop-up with music and sound, category page and level page, with the
+/// category and level button templates. The shop page belongs to a later feature and is not built.
+/// </summary>
+public static class MainMenuScreen
+{
+    public const string PrefabName = "MainMenu";
+    public const string CategoryButtonPrefab = "CategoryButton";
+    public const string LevelButtonPrefab = "LevelButton";
+    public const int SortingOrder = 0;
+
+    public static void Register(Runtime runtime)
+    {
+        var prefabs = runtime.Prefabs;
+        prefabs.Register(new Prefab(PrefabName, Build) { IsUi = true });
+        prefabs.Register(new Prefab(CategoryButtonPrefab, BuildCategoryButton) { IsUi = true });
+        prefabs.Register(new Prefab(LevelButtonPrefab, BuildLevelButton) { IsUi = true });
+    }
+
+    /// <summary>Puts the menu on a canvas of its own in the current scene (the main scene calls this).</summary>
+    public static GameObject Create(Runtime runtime)
+    {
+        EnsureRegistered(runtime);
+        var canvas = ScreenCanvas(runtime, "MainMenuCanvas", SortingOrder);
+        return runtime.Instantiate(PrefabName, canvas.Transform)!;
+    }
+
+    public static void EnsureRegistered(Runtime runtime)
+    {
+        if (!runtime.Prefabs.Contains(PrefabName)) Register(runtime);
+    }
+
+    private static void Build(GameObject root)
+    {
+        ((RectTransform)root.Transform).StretchToParent();
+        var background = Fill(root.Transform, "Background").AddComponent<Image>();
+        background.SetSprite("loading_cover");
+        background.RaycastTarget = false;
+
+        var controller = root.AddComponent<TweeningCanvasController>();
+        var menu = root.AddComponent<MainCanvasController>();
+        BuildHome(root.Transform, menu);
+        BuildCategoryPage(root.Transform, menu);
+        BuildListPage(root.Transform, menu);
+        BuildSettings(root.Transform, menu);
+        _ = controller;
+    }
+
+    private static void BuildHome(Transform root, MainCanvasController menu)
+    {
+        var page = Panel(root, menu.mainCanvasName, PanelStyle.Page, Vector2.Zero, defaultCanvas: true, bodySprite: null);
+        var body = page.Body.Transform;
+        Image(body, "Logo", "logo", Top, new Vector2(0f, -260f), new Vector2(900f, 324f));
+        LocalLabel(body, "Hint", "MENU_HINT", 52f, Color.White, Top, new Vector2(0f, -640f), new Vector2(980f, 90f), outlined: true);
+
+        var levelPlate = Image(body, "LevelPlate", "panel_dark", Center, new Vector2(0f, -180f), new Vector2(620f, 130f), sliced: true);
+        levelPlate.Color = new Color(1f, 1f, 1f, 0.85f);
+        menu.levelLabel = Label(levelPlate.Transform, "LevelLabel", "", 60f, Gold, Center, Vector2.Zero, new Vector2(580f, 110f), outlined: true);
+
+        var play = LocalButton(body, "Play", "button_green", "MENU_PLAY", Bottom, new Vector2(0f, 560f), new Vector2(640f, 230f), menu.StartGame, icon: "icon_play", fontSize: 90f);
+        Pulse(play);
+        LocalButton(body, "Levels", "button_blue", "MENU_LEVELS", Bottom, new Vector2(0f, 340f), new Vector2(520f, 170f), menu.OpenCategory, icon: "icon_star", fontSize: 60f);
+        IconButton(body, "Settings", "button_round_white", "icon_settings", new Vector2(1f, 1f), new Vector2(-40f, -40f), 150f, menu.OpenSetting);
+    }
+
+    private static void BuildCategoryPage(Transform root, MainCanvasController menu)
+    {
+        var page = Panel(root, menu.categoryCanvasName, PanelStyle.Page, Vector2.Zero, bodySprite: null);
+        var body = page.Body.Transform;
+        PageHeader(body, "MENU_CATEGORY_TITLE", menu.CloseCategory);
+        var grid = Node(body, "Categories", Center, new Vector2(0f, -60f), new Vector2(900f, 1300f));
+        var layout = grid.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 40f;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        var categories = body.GameObject.AddComponent<CategoryController>();
+        categories.categoryRoot = grid.Transform;
+        categories.categoryButtonPrefab = grid.Runtime.Prefabs.Find(CategoryButtonPrefab);
+        page.Panel.openBeganEvent.AddListener(categories.SetCategory);
+    }
+
+    private static void BuildListPage(Transform root, MainCanvasController menu)
+    {
+        var page = Panel(root, menu.listCanvasName, PanelStyle.Page, Vector2.Zero, bodySprite: null);
+        var body = page.Body.Transform;
+        PageHeader(body, "MENU_LIST_TITLE", menu.CloseList);
+        var board = Image(body, "Board", "panel_white", Center, new Vector2(0f, -80f), new Vector2(1000f, 1440f), sliced: true);
+        board.Color = new Color(1f, 1f, 1f, 0.92f);
+        var viewport = Node(board.Transform, "Viewport", Center, Vector2.Zero, new Vector2(940f, 1360f));
+        viewport.AddComponent<RectMask>();
+        var content = Node(viewport.Transform, "Levels", Top, Vector2.Zero, new Vector2(940f, 1360f));
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(170f, 170f);
+        grid.Spacing = new Vector2(20f, 24f);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 5;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        grid.Padding = new RectOffset(10, 10, 16, 16);
+        var fitter = content.AddComponent<ContentSizeFitter>();
+        fitter.VerticalFit = FitMode.PreferredSize;
+        var scroll = viewport.AddComponent<ScrollRect>();
+        scroll.Content = (RectTransform)content.Transform;
+        scroll.Viewport = (RectTransform)viewport.Transform;
+        scroll.Horizontal = false;
+
+        var list = body.GameObject.AddComponent<ListController>();
+        list.listRoot = content.Transform;
+        list.levelButtonPrefab = content.Runtime.Prefabs.Find(LevelButtonPrefab);
+        page.Panel.openBeganEvent.AddListener(list.SetList);
+        page.Panel.openBeganEvent.AddListener(() => scroll.VerticalNormalizedPosition = 1f);
+    }
+
+    private static void BuildSettings(Transform root, MainCanvasController menu)
+    {
+        var parts = Panel(root, menu.settingCanvasName, PanelStyle.Popup, new Vector2(900f, 1080f));
+        var body = parts.Body.Transform;
+        Ribbon(body, "SETTING_TITLE", 760f);
+        IconButton(body, "Close", "button_round_orange", "icon_close", new Vector2(1f, 1f), new Vector2(30f, 30f), 130f, menu.CloseSetting);
+
+        var audio = body.GameObject.AddComponent<AudioController>();
+        var sprites = body.Runtime.UI.Sprites;
+        audio.musicOn = sprites.Get("icon_music");
+        audio.musicOff = sprites.Get("icon_music_off");
+        audio.sfxOn = sprites.Get("icon_sound");
+        audio.sfxOff = sprites.Get("icon_sound_off");
+        (audio.musicSlider, audio.musicImage) = VolumeRow(body, "Music", "SETTING_MUSIC", 260f, audio.ToggleMusic, audio.OnMusicChanged);
+        (audio.sfxSlider, audio.sfxImage) = VolumeRow(body, "Sound", "SETTING_SOUND", 60f, audio.ToggleSFX, audio.OnSFXChanged);
+
+        LocalButton(body, "Tutorial", "button_blue", "SETTING_TUTORIAL", Bottom, new Vector2(0f, 250f), new Vector2(620f, 150f), menu.ShowTutorial, icon: "icon_question", fontSize: 52f);
+        LocalButton(body, "Rate", "button_orange", "SETTING_RATE", Bottom, new Vector2(0f, 80f), new Vector2(620f, 150f), menu.RateUs, icon: "icon_star", fontSize: 52f);
+    }
+
+    /// <summary>An icon button that toggles a level and a slider from silence (-80 dB) to full (0 dB).</summary>
+    private static (Slider, Image) VolumeRow(Transform body, string name, string key, float y, Action toggle, Action<float> changed)
+    {
+        var row = Node(body, name, Center, new Vector2(0f, y), new Vector2(780f, 170f));
+        var toggleButton = IconButton(row.Transform, "Toggle", "button_round_blue", "icon_music", new Vector2(0f, 0.5f), new Vector2(0f, 0f), 150f, toggle);
+        var icon = toggleButton.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
+        LocalLabel(row.Transform, "Label", key, 48f, Ink, new Vector2(0f, 1f), new Vector2(190f, -4f), new Vector2(400f, 64f), alignment: TextAnchor.MiddleLeft);
+
+        var track = Image(row.Transform, "Track", "progress_bg", new Vector2(1f, 0.5f), new Vector2(-10f, -30f), new Vector2(560f, 56f), sliced: true);
+        var slider = track.GameObject.AddComponent<Slider>();
+        var fillArea = Node(track.Transform, "FillArea", Center, Vector2.Zero, new Vector2(540f, 44f));
+        var fill = Fill(fillArea.Transform, "Fill").AddComponent<Image>();
+        fill.SetSprite("progress_fill");
+        fill.Type = ImageType.Sliced;
+        fill.RaycastTarget = false;
+        var handleArea = Node(track.Transform, "HandleArea", Center, Vector2.Zero, new Vector2(500f, 56f));
+        var handle = Node(handleArea.Transform, "Handle", Center, Vector2.Zero, new Vector2(76f, 76f)).AddComponent<Image>();
+        handle.SetSprite("button_round_white");
+        handle.RaycastTarget = false;
+        ((RectTransform)handle.Transform).SizeDelta = new Vector2(76f, 76f);
+        slider.FillRect = (RectTransform)fill.Transform;
+        slider.HandleRect = (RectTransform)handle.Transform;
+        slider.TargetGraphic = handle;
+        slider.MinValue = Sinkhole.Engine.Audio.AudioMixer.SilentDb;
+        slider.MaxValue = 0f;
+        slider.SetValueWithoutNotify(0f);
+        slider.OnValueChanged.AddListener(changed);
+        return (slider, icon);
+    }
+
+    private static void PageHeader(Transform body, string titleKey, Action back)
+    {
+        var ribbon = Image(body, "Header", "ribbon_header", Top, new Vector2(0f, -60f), new Vector2(820f, 200f), sliced: true);
+        LocalLabel(ribbon.Transform, "Title", titleKey, 68f, Color.White, Center, new Vector2(0f, 16f), new Vector2(520f, 130f), outlined: true);
+        IconButton(body, "Back", "button_round_orange", "icon_arrow_left", new Vector2(0f, 1f), new Vector2(30f, -60f), 150f, back);
+    }
+
+    private static void BuildCategoryButton(GameObject root)
+    {
+        ((RectTransform)root.Transform).SizeDelta = new Vector2(820f, 190f);
+        var image = root.AddComponent<Image>();
+        image.SetSprite("button_purple");
+        image.Type = ImageType.Sliced;
+        root.AddComponent<Button>();
+        var category = root.AddComponent<CategoryButtonController>();
+        Image(root.Transform, "Icon", "icon_trophy", new Vector2(0f, 0.5f), new Vector2(70f, 8f), new Vector2(110f, 110f));
+        category.categoryNameText = Label(root.Transform, "Name", "", 64f, Color.White, Center, new Vector2(50f, 8f), new Vector2(600f, 130f), outlined: true);
+        category.categoryNameText.FontName = Brontel.Localization.Localizer.Font(root.Runtime);
+    }
+
+    private static void BuildLevelButton(GameObject root)
+    {
+        ((RectTransform)root.Transform).SizeDelta = new Vector2(170f, 170f);
+        var image = root.AddComponent<Image>();
+        image.SetSprite("level_cell_open");
+        var button = root.AddComponent<Button>();
+        button.DisabledColor = Color.White;
+        var level = root.AddComponent<LevelButtonController>();
+        var current = Fill(root.Transform, "Current").AddComponent<Image>();
+        current.SetSprite("level_cell_current");
+        current.RaycastTarget = false;
+        current.GameObject.SetActive(false);
+        level.currentLevelBg = current.GameObject;
+        var locked = Fill(root.Transform, "Locked").AddComponent<Image>();
+        locked.SetSprite("level_cell_locked");
+        locked.RaycastTarget = false;
+        level.lockObject = locked.GameObject;
+        level.levelNameText = Label(root.Transform, "Number", "", 68f, Color.White, Center, new Vector2(0f, 6f), new Vector2(150f, 110f), outlined: true);
+    }
+
+    /// <summary>A slow breathing of the play button, so the eye finds it; runs on real time.</summary>
+    private static void Pulse(Button button)
+    {
+        var pulse = button.GameObject.AddComponent<PulseOnEnable>();
+        pulse.scale = 1.05f;
+    }
+}
