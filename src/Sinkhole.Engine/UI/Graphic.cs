@@ -17,7 +17,7 @@ public abstract class Graphic : Component
 
     public RectTransform? RectTransform => Transform as RectTransform;
 
-    /// <summary>Adds this graphic's commands; <paramref name="color"/> is the tinted colour with group opacity applied.</summary>
+    /// <summary>Adds this graphic's commands; the input colour is already tinted and carries the groups' opacity.</summary>
     internal abstract void Emit(UiSystem ui, UiDrawList list, in DrawInput input);
 
     /// <summary>Preferred size in canvas units for layout; null means "whatever the rectangle is".</summary>
