@@ -247,7 +247,11 @@ public sealed class GroundGenerator : Behaviour
         var rimPoints = bottomLeftVerts.Count + bottomRightVerts.Count + topRightVerts.Count + topLeftVerts.Count;
         var mesh = new Mesh(name);
         mesh.MarkDynamic();
-        mesh.SetVertices(new Vector3[GroundMeshLayout.VertexCount(_holeVertices.Length, rimPoints)]);
+        var vertexCount = GroundMeshLayout.VertexCount(_holeVertices.Length, rimPoints);
+        mesh.SetVertices(new Vector3[vertexCount]);
+        var shades = new Color[vertexCount];
+        GroundMeshLayout.WriteShades(shades, _holeVertices);
+        mesh.SetColors(shades);
         mesh.SetTriangles(new int[GroundMeshLayout.IndexCount(
             _holeIndices.Length, bottomLeftVerts.Count, bottomRightVerts.Count, topRightVerts.Count, topLeftVerts.Count)]);
         return mesh;

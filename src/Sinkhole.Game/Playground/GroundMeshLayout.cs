@@ -122,6 +122,27 @@ internal static class GroundMeshLayout
         WriteQuarter(vertices, indices, topLeft, FanCorners[3], hole, z0, z1, ref rimVertex, ref fanIndex);
     }
 
+    /// <summary>
+    /// Vertex colours for a stage: the ground keeps its material's colour, the walls darken with depth so the
+    /// opening reads as a hole rather than a cup of ground. The wall vertices never move in the arrays, so this is
+    /// written once.
+    /// </summary>
+    public static void WriteShades(Sinkhole.Engine.Core.Color[] colors, Vector3[] holeVertices)
+    {
+        Array.Fill(colors, Sinkhole.Engine.Core.Color.White);
+        var deepest = 0f;
+        foreach (var v in holeVertices) deepest = MathF.Min(deepest, v.Y);
+        for (var j = 0; j < holeVertices.Length; j++)
+        {
+            var depth = deepest < 0f ? Math.Clamp(holeVertices[j].Y / deepest, 0f, 1f) : 0f;
+            var shade = RimShade + (BottomShade - RimShade) * depth;
+            colors[GridVertexCount + j] = new Sinkhole.Engine.Core.Color(shade, shade, shade);
+        }
+    }
+
+    public const float RimShade = 0.45f;
+    public const float BottomShade = 0.06f;
+
     /// <summary>The grid vertex a fan triangle is spread from, counting the triangles of all four fans from 0.</summary>
     public static int FanCornerOf(int triangleIndex, int nBL, int nBR, int nTR)
     {

@@ -30,6 +30,21 @@ public sealed class GroundGeneratorTests
         Assert.True(g.needRecalculateNormals);
     }
 
+    [Fact]
+    public void Walls_darken_with_depth_while_the_ground_keeps_its_material_colour()
+    {
+        using var scene = new PlaygroundScene();
+        var colors = scene.First.Mesh!.Colors!;
+        var hole = scene.Generator.holeMesh!.Vertices;
+        Assert.Equal(scene.First.Mesh.Vertices.Length, colors.Length);
+        Assert.All(colors.Take(16).Concat(colors.Skip(16 + hole.Length)), c => Assert.Equal(Sinkhole.Engine.Core.Color.White, c));
+        for (var j = 0; j < hole.Length; j++)
+        {
+            var expected = hole[j].Y > -0.01f ? GroundMeshLayout.RimShade : GroundMeshLayout.BottomShade;
+            Assert.Equal(expected, colors[16 + j].R, 5);
+        }
+    }
+
     [Theory]
     [InlineData(GameController.LevelState.First, true, false)]
     [InlineData(GameController.LevelState.Second, false, true)]
