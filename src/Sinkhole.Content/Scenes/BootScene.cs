@@ -49,6 +49,7 @@ public static class BootScene
         var localization = GameObject.Create(root.Transform, "LocalizationManager").AddComponent<LocalizationManager>();
         localization.UsePackageTables();
 
+        Screens.DialogScreens.AddPersistentDialogs(b.Runtime, canvasObject.Transform);
         addToManager?.Invoke(root);
     }
 }

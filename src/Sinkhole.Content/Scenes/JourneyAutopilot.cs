@@ -66,6 +66,7 @@ public sealed class JourneyAutopilot : Behaviour
         _sceneLoads++;
         _pending = null;
         if (scene.Name == MainScene.Name) Schedule(PressPlay, menuDelay);
+        else if (scene.Name == GameScene.Name) Schedule(DismissTutorial, menuDelay);
     }
 
     private void OnLevelComplete()
@@ -86,6 +87,9 @@ public sealed class JourneyAutopilot : Behaviour
         _pendingAt = Runtime.Time.UnscaledTime + delay;
         _pendingScene = _sceneLoads;
     }
+
+    // The first play opens the tutorial; the level is set up once it is closed.
+    private void DismissTutorial() => Runtime.FindObjectOfType<Brontel.UI.TutorialController>()?.ComplateTutorial();
 
     private void PressPlay()
     {

@@ -20,7 +20,7 @@ public static class MainScene
     {
         GameScene.AddLevelBackdrop(b);
         b.CreateRoot("Main").AddComponent<DummyMain>();
-        BuildMenu(b);
+        Screens.MainMenuScreen.Create(b.Runtime, b.Scene);
     }
 
     /// <summary>The menu itself: title, current level, coin balance and a big play button.</summary>

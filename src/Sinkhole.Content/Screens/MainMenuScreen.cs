@@ -27,25 +27,17 @@ public static class MainMenuScreen
     }
 
     /// <summary>Puts the menu on a canvas of its own in the current scene (the main scene calls this).</summary>
-    public static GameObject Create(Runtime runtime)
+    public static GameObject Create(Runtime runtime, Scene? scene = null)
     {
-        EnsureRegistered(runtime);
-        var canvas = ScreenCanvas(runtime, "MainMenuCanvas", SortingOrder);
-        return runtime.Instantiate(PrefabName, canvas.Transform)!;
-    }
-
-    public static void EnsureRegistered(Runtime runtime)
-    {
-        if (!runtime.Prefabs.Contains(PrefabName)) Register(runtime);
+        ScreenTemplates.Register(runtime);
+        var canvas = ScreenCanvas(runtime, "MainMenuCanvas", SortingOrder, scene: scene);
+        return runtime.Instantiate(runtime.Prefabs.Find(PrefabName)!, canvas.Transform);
     }
 
     private static void Build(GameObject root)
     {
+        // The home page lies over the current level's playground; the other pages dim it.
         ((RectTransform)root.Transform).StretchToParent();
-        var background = Fill(root.Transform, "Background").AddComponent<Image>();
-        background.SetSprite("loading_cover");
-        background.RaycastTarget = false;
-
         var controller = root.AddComponent<TweeningCanvasController>();
         var menu = root.AddComponent<MainCanvasController>();
         BuildHome(root.Transform, menu);
@@ -66,15 +58,24 @@ public static class MainMenuScreen
         levelPlate.Color = new Color(1f, 1f, 1f, 0.85f);
         menu.levelLabel = Label(levelPlate.Transform, "LevelLabel", "", 60f, Gold, Center, Vector2.Zero, new Vector2(580f, 110f), outlined: true);
 
-        var play = LocalButton(body, "Play", "button_green", "MENU_PLAY", Bottom, new Vector2(0f, 560f), new Vector2(640f, 230f), menu.StartGame, icon: "icon_play", fontSize: 90f);
+        var play = LocalButton(body, Scenes.MainScene.PlayButtonName, "button_green", "MENU_PLAY", Bottom, new Vector2(0f, 560f), new Vector2(640f, 230f), menu.StartGame, icon: "icon_play", fontSize: 90f);
         Pulse(play);
         LocalButton(body, "Levels", "button_blue", "MENU_LEVELS", Bottom, new Vector2(0f, 340f), new Vector2(520f, 170f), menu.OpenCategory, icon: "icon_star", fontSize: 60f);
         IconButton(body, "Settings", "button_round_white", "icon_settings", new Vector2(1f, 1f), new Vector2(-40f, -40f), 150f, menu.OpenSetting);
+
+        var coins = Node(body, "Coins", new Vector2(0f, 1f), new Vector2(40f, -60f), new Vector2(300f, 110f));
+        Image(coins.Transform, "Back", "panel_dark", Center, Vector2.Zero, new Vector2(300f, 110f), sliced: true);
+        Image(coins.Transform, "Icon", "icon_coin", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(90f, 90f));
+        var amount = Label(coins.Transform, "Amount", "0", 52f, Color.White, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(180f, 90f), outlined: true, alignment: TextAnchor.MiddleRight);
+        var balance = coins.AddComponent<Brontel.Currency.UI.CurrencyLabel>();
+        balance.currencyIndex = 0;
+        balance.currencyLabel = amount;
     }
 
     private static void BuildCategoryPage(Transform root, MainCanvasController menu)
     {
         var page = Panel(root, menu.categoryCanvasName, PanelStyle.Page, Vector2.Zero, bodySprite: null);
+        Dim(page);
         var body = page.Body.Transform;
         PageHeader(body, "MENU_CATEGORY_TITLE", menu.CloseCategory);
         var grid = Node(body, "Categories", Center, new Vector2(0f, -60f), new Vector2(900f, 1300f));
@@ -90,6 +91,7 @@ public static class MainMenuScreen
     private static void BuildListPage(Transform root, MainCanvasController menu)
     {
         var page = Panel(root, menu.listCanvasName, PanelStyle.Page, Vector2.Zero, bodySprite: null);
+        Dim(page);
         var body = page.Body.Transform;
         PageHeader(body, "MENU_LIST_TITLE", menu.CloseList);
         var board = Image(body, "Board", "panel_white", Center, new Vector2(0f, -80f), new Vector2(1000f, 1440f), sliced: true);
@@ -166,6 +168,14 @@ public static class MainMenuScreen
         slider.SetValueWithoutNotify(0f);
         slider.OnValueChanged.AddListener(changed);
         return (slider, icon);
+    }
+
+    /// <summary>A dark veil behind a page's widgets that also keeps the pointer off the playground.</summary>
+    private static void Dim(PanelParts page)
+    {
+        var veil = Fill(page.Content.Transform, "Veil").AddComponent<Image>();
+        veil.Color = new Color(0.08f, 0.06f, 0.2f, 0.55f);
+        veil.Transform.SetSiblingIndex(0);
     }
 
     private static void PageHeader(Transform body, string titleKey, Action back)

@@ -208,9 +208,9 @@ public static class ScreenKit
     }
 
     /// <summary>A full-screen canvas for a screen of its own, kept whole on any portrait or near-square window.</summary>
-    public static GameObject ScreenCanvas(Runtime runtime, string name, int sortingOrder, Transform? parent = null)
+    public static GameObject ScreenCanvas(Runtime runtime, string name, int sortingOrder, Transform? parent = null, Scene? scene = null)
     {
-        var go = runtime.CreateObject(name, parent, isUi: true);
+        var go = runtime.CreateObject(name, parent, isUi: true, scene: scene);
         var canvas = go.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
         go.AddComponent<CanvasAspectFit>();

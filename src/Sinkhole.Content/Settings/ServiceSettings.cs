@@ -17,6 +17,7 @@ public static class ServiceSettings
     public static void RegisterTemplates(Runtime runtime)
     {
         if (!runtime.Prefabs.Contains(HoleLevelTemplate)) runtime.Prefabs.Register(new Prefab(HoleLevelTemplate, _ => { }));
+        Screens.ScreenTemplates.Register(runtime);
     }
 
     /// <summary>Reads and checks the asset; a bad asset throws with the file, the field and the reason.</summary>

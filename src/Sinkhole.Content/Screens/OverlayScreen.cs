@@ -1,0 +1,170 @@
+using System.Numerics;
+using Brontel.Localization;
+using Brontel.UI;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.UI;
+using static Sinkhole.Content.Screens.ScreenKit;
+
+namespace Sinkhole.Content.Screens;
+
+/// <summary>
+/// The in-game overlay template: the play-time page (level label, pause button), the pause pop-up, the win
+/// pop-up with its award list and the lose pop-up with its skip offer, on one canvas above the HUD.
+/// </summary>
+public static class OverlayScreen
+{
+    public const string CanvasName = "OverlayCanvas";
+    public const int SortingOrder = 10;
+    public const string AwardLinePrefabName = "GameAwardLine";
+
+    public static GameCanvasController Add(SceneBuilder b)
+    {
+        var root = b.CreateUIRoot(CanvasName);
+        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        return Build(root);
+    }
+
+    /// <summary>Builds the overlay's pages and controller on a UI object (the scene's canvas or a gallery's).</summary>
+    public static GameCanvasController Build(GameObject root)
+    {
+        // Panels first: the page controller indexes the panels below it when it is created.
+        var overlay = new GameCanvasController();
+        var labels = new List<Text>();
+        AddInGame(root.Transform, overlay, labels);
+        AddPause(root.Transform, overlay);
+        AddWin(root.Transform, overlay);
+        AddLose(root.Transform, overlay);
+        overlay.levelLabels = [.. labels];
+        overlay.gameAwardPanelPrefab = AwardLine();
+        root.AddComponent<TweeningCanvasController>();
+        root.AddComponent(overlay);
+        return overlay;
+    }
+
+    private static void AddInGame(Transform parent, GameCanvasController overlay, List<Text> labels)
+    {
+        var page = Panel(parent, overlay.inGameCanvas, PanelStyle.Page, Vector2.Zero, defaultCanvas: true, bodySprite: null);
+        var body = page.Body.Transform;
+        IconButton(body, "Pause", "button_round_white", "icon_pause", new Vector2(0f, 1f), new Vector2(100f, -110f), 140f, overlay.PauseLevel);
+        labels.Add(Label(body, "LevelLabel", "Level 1", 64f, Color.White, Top, new Vector2(0f, -110f), new Vector2(700f, 100f), outlined: true));
+    }
+
+    private static void AddPause(Transform parent, GameCanvasController overlay)
+    {
+        var panel = Panel(parent, overlay.pauseCanvas, PanelStyle.Popup, new Vector2(820f, 900f));
+        var body = panel.Body.Transform;
+        Ribbon(body, "Paused", "OVERLAY_PAUSED");
+        Image(body, "Icon", "icon_pause", Center, new Vector2(0f, 200f), new Vector2(150f, 150f)).Color = Ink;
+        Action[] clicks = [overlay.ResumeLevel, overlay.RestartLevel, overlay.QuitLevel];
+        (string Name, string Sprite, string Text, string Key, string Icon)[] rows =
+        [
+            ("Resume", "button_green", "Resume", "OVERLAY_RESUME", "icon_play"),
+            ("Restart", "button_orange", "Restart", "OVERLAY_RESTART", "icon_restart"),
+            ("Home", "button_blue", "Menu", "OVERLAY_HOME", "icon_home"),
+        ];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var r = rows[i];
+            Localize(LabelOf(Button(body, r.Name, r.Sprite, r.Text, Center, new Vector2(0f, 20f - i * 175f), new Vector2(580f, 150f), clicks[i], r.Icon))!, r.Key);
+        }
+    }
+
+    private static void AddWin(Transform parent, GameCanvasController overlay)
+    {
+        var panel = Panel(parent, overlay.winCanvas, PanelStyle.Popup, new Vector2(900f, 1100f));
+        var body = panel.Body.Transform;
+        Ribbon(body, "Level complete!", "OVERLAY_WIN_TITLE");
+        for (var i = 0; i < 3; i++)
+        {
+            var big = i == 1;
+            var star = Image(body, "Star" + i, "star", Center, new Vector2((i - 1) * 220f, big ? 300f : 260f), big ? new Vector2(240f, 240f) : new Vector2(190f, 190f));
+            star.GameObject.AddComponent<OverlayStarPop>().delay = 0.2f + 0.15f * i;
+        }
+
+        var award = Node(body, "Award", Center, new Vector2(0f, -20f), new Vector2(760f, 260f));
+        var well = award.AddComponent<Image>();
+        well.SetSprite("panel_inset");
+        well.Type = ImageType.Sliced;
+        well.RaycastTarget = false;
+        Localize(Label(award.Transform, "Title", "Rewards", 44f, Ink, Top, new Vector2(0f, -14f), new Vector2(700f, 70f)), "OVERLAY_REWARDS");
+        var lines = Node(award.Transform, "Lines", Center, new Vector2(0f, -30f), new Vector2(700f, 130f));
+        var layout = lines.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 30f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        overlay.winningAwardContent = award;
+        overlay.winningAwardRoot = lines.Transform;
+
+        var withAward = Node(body, "WithAward", Bottom, new Vector2(0f, 70f), new Vector2(820f, 360f));
+        Localize(LabelOf(Button(withAward.Transform, "Claim", "button_green", "Claim", Bottom, new Vector2(0f, 10f), new Vector2(560f, 160f), overlay.ClaimAwardNormal, "icon_check"))!, "OVERLAY_CLAIM");
+        var extra = Button(withAward.Transform, "ClaimEx", "button_purple", "Claim x3", Bottom, new Vector2(0f, 190f), new Vector2(560f, 150f), overlay.ClaimAwardEx, "icon_video");
+        Localize(LabelOf(extra)!, "OVERLAY_CLAIM_EX");
+        overlay.rewardedVideoParts = [extra.GameObject];
+        overlay.winningButtonWithAward = withAward;
+
+        var withoutAward = Node(body, "WithoutAward", Bottom, new Vector2(0f, 70f), new Vector2(820f, 180f));
+        Localize(LabelOf(Button(withoutAward.Transform, "Next", "button_green", "Next", Bottom, new Vector2(0f, 10f), new Vector2(560f, 160f), overlay.ForwardLevel, "icon_arrow_right"))!, "OVERLAY_NEXT");
+        overlay.winningButtonWithoutAward = withoutAward;
+
+        AddFeatureButtons(body, overlay);
+        // Without a manager (the gallery) the page keeps this configuration: nothing collected.
+        award.SetActive(false);
+        withAward.SetActive(false);
+    }
+
+    private static void AddLose(Transform parent, GameCanvasController overlay)
+    {
+        var panel = Panel(parent, overlay.loseCanvas, PanelStyle.Popup, new Vector2(900f, 1040f));
+        var body = panel.Body.Transform;
+        Ribbon(body, "Level failed", "OVERLAY_LOSE_TITLE", "ribbon_header");
+        Image(body, "Icon", "icon_restart", Center, new Vector2(0f, 250f), new Vector2(180f, 180f)).Color = new Color(1f, 0.45f, 0.4f);
+        Localize(Label(body, "Info", "An obstacle fell into the hole.", 46f, Ink, Center, new Vector2(0f, 90f), new Vector2(760f, 140f)), "OVERLAY_LOSE_INFO");
+
+        Localize(LabelOf(Button(body, "Retry", "button_green", "Retry", Center, new Vector2(0f, -90f), new Vector2(580f, 160f), overlay.RestartLevel, "icon_restart"))!, "OVERLAY_RETRY");
+        Localize(LabelOf(Button(body, "Home", "button_blue", "Menu", Center, new Vector2(0f, -270f), new Vector2(580f, 150f), overlay.QuitLevel, "icon_home"))!, "OVERLAY_HOME");
+
+        // The skip offer: a video or a currency way to pay, shown when a skip confirmation is configured.
+        var skip = Node(body, "SkipOffer", Bottom, new Vector2(0f, 40f), new Vector2(580f, 130f));
+        var switcher = skip.AddComponent<PaymentMethodSwitcher>();
+        var byVideo = Button(skip.Transform, "SkipByVideo", "button_purple", "Skip level", Center, Vector2.Zero, new Vector2(580f, 130f), overlay.SkipLevelInGame, "icon_video", 48f);
+        Localize(LabelOf(byVideo)!, "OVERLAY_SKIP");
+        var byCoins = Button(skip.Transform, "SkipByCoins", "button_orange", "Skip level", Center, Vector2.Zero, new Vector2(580f, 130f), overlay.SkipLevelInGame, "icon_coin", 48f);
+        Localize(LabelOf(byCoins)!, "OVERLAY_SKIP");
+        switcher.unlockWithRewardedVideoRoot = byVideo.GameObject;
+        switcher.unlockWithGameCurrencyRoot = byCoins.GameObject;
+        byCoins.GameObject.SetActive(false);
+        overlay.paymentMethodSwitcher = switcher;
+        overlay.skipOffer = skip;
+        skip.SetActive(false);
+
+    }
+
+    // The daily-reward and wheel buttons sit on the win page's upper corners; SetupButtons shows them when due.
+    private static void AddFeatureButtons(Transform body, GameCanvasController overlay)
+    {
+        var daily = IconButton(body, "DailyReward", "button_round_orange", "icon_calendar", new Vector2(0f, 1f), new Vector2(20f, -20f), 130f, overlay.OpenDailyReward);
+        var wheel = IconButton(body, "SpinWheel", "button_round_blue", "icon_wheel", new Vector2(1f, 1f), new Vector2(-20f, -20f), 130f, overlay.OpenSpinWheel);
+        daily.GameObject.SetActive(false);
+        wheel.GameObject.SetActive(false);
+        overlay.dailyRewardButton = daily.GameObject;
+        overlay.spinWheelButton = wheel.GameObject;
+    }
+
+    private static void Ribbon(Transform body, string text, string key, string sprite = "ribbon_header")
+    {
+        var ribbon = Image(body, "Ribbon", sprite, Top, new Vector2(0f, 70f), new Vector2(820f, 210f), sliced: true);
+        Localize(Label(ribbon.Transform, "Title", text, 70f, Color.White, Center, new Vector2(0f, 14f), new Vector2(600f, 120f), outlined: true), key);
+    }
+
+    /// <summary>One award line: a currency icon and "+amount".</summary>
+    private static Prefab AwardLine() => new(AwardLinePrefabName, go =>
+    {
+        var rect = (RectTransform)go.Transform;
+        rect.SizeDelta = new Vector2(240f, 110f);
+        go.AddComponent<LayoutElement>().PreferredWidth = 240f;
+        Image(go.Transform, "Icon", "icon_coin", new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(100f, 100f));
+        Label(go.Transform, "Count", "+0", 56f, Ink, new Vector2(1f, 0.5f), new Vector2(-65f, 0f), new Vector2(130f, 100f), alignment: TextAnchor.MiddleLeft);
+        go.AddComponent<GameAwardPanel>();
+    }) { IsUi = true };
+
+    private static void Localize(Text text, string key) => text.GameObject.AddComponent<LocalizedText>().key = key;
+}
