@@ -59,8 +59,8 @@ public sealed class TouchController : Behaviour
     public static void Activate()
     {
         if (instance is not { } c) return;
+        c._resync |= !c.isTouchActive;
         c.isTouchActive = true;
-        c._resync = true;
         c.stageOffsetZ = GameController.CurrentState == GameController.LevelState.First ? 0f : SecondStageOffsetZ;
     }
 

@@ -29,12 +29,13 @@ public sealed class TouchControllerTests
         GameController.SkipFirstStage();
         Assert.True(game.Host.StepUntil(() => GameController.CurrentState == GameController.LevelState.Second, 1200));
         var input = game.Host.Runtime.Input;
-        input.EnqueuePointerDown(new Vector2(270f, 950f));
+        GameController.OnTapPerformed();
+        input.EnqueuePointerDown(new Vector2(270f, 955f));
         game.Host.Step();
-        input.EnqueuePointerMove(new Vector2(270f, -5000f));
+        input.EnqueuePointerMove(new Vector2(270f, 5f));
         game.Host.Step();
         Assert.Equal(24.5f, TouchController.instance!.TargetPosition.Z, 4);
-        input.EnqueuePointerMove(new Vector2(270f, 9000f));
+        input.EnqueuePointerMove(new Vector2(270f, 955f));
         game.Host.Step();
         Assert.Equal(16f, TouchController.instance.TargetPosition.Z, 4);
     }
