@@ -1,0 +1,70 @@
+using System.Text.Json;
+using Brontel.Manager;
+using Sinkhole.Content.Settings;
+using Sinkhole.Engine.Hosting;
+
+namespace Sinkhole.Services.Tests.Manager;
+
+public sealed class GameSettingsLoaderTests
+{
+    private const string Base = """
+        {"gameSceneName":"Game","tutorialScreenPrefab":"Tut","currencies":[{"name":"Coins","icon":"coin"}],
+         "gameCategory":[{"categoryName":"A","levelObjects":["L1","L2"]}],"switchers":[{"type":12,"value":true}]}
+        """;
+
+    private static GameSettings Parse(string json) =>
+        GameSettingsLoader.Parse(json, "GameSettings.json", p => p is "Tut" or "L1" or "L2", s => s == "coin");
+
+    [Fact]
+    public void A_good_asset_loads_with_its_endpoints_defaulted_to_the_service_host()
+    {
+        var s = Parse(Base);
+        s.Init();
+        Assert.True(s.IsSwitcherOn(SwitcherType.DEBUG));
+        Assert.False(s.IsSwitcherOn(SwitcherType.SHOP));
+        Assert.Equal("http://127.0.0.1:8765/ads/update.php", s.adsHostEnUrl);
+        Assert.Equal("http://127.0.0.1:8765/spread/update.php", s.spreadHostZhUrl);
+    }
+
+    [Theory]
+    [InlineData("{\"gameSceneName\":", "", "does not parse")]
+    [InlineData("{\"currencies\":\"coins\"}", "", "does not parse")]
+    [InlineData("{\"tutorialScreenPrefab\":\"Nope\"}", "tutorialScreenPrefab", "'Nope'")]
+    [InlineData("{\"gameCategory\":[{\"levelObjects\":[\"L1\",\"Gone\"]}]}", "gameCategory[0].levelObjects[1]", "'Gone'")]
+    [InlineData("{\"currencies\":[{\"name\":\"x\",\"icon\":\"ghost\"}]}", "currencies[0].icon", "'ghost'")]
+    [InlineData("{\"switchers\":[{\"type\":3,\"value\":true},{\"type\":3,\"value\":false}]}", "switchers[1].type", "twice")]
+    [InlineData("{\"switchers\":[{\"type\":8,\"value\":true}]}", "switchers[0].type", "not a switch type")]
+    [InlineData("{\"dailyRewardSetting\":{\"rewardCurrencies\":[{\"currencyIndex\":4,\"count\":1}]}}", "dailyRewardSetting.rewardCurrencies[0].currencyIndex", "currency 4")]
+    [InlineData("{\"saveSalt\":\"abcd\"}", "saveSalt", "2 bytes")]
+    [InlineData("{\"serviceHost\":\"file:///etc\"}", "serviceHost", "not an http")]
+    public void A_bad_asset_names_the_file_the_field_and_the_value(string patch, string field, string reason)
+    {
+        var json = patch.EndsWith(':') ? patch : Merge(Base, patch);
+        var ex = Assert.Throws<GameSettingsException>(() => Parse(json));
+        Assert.Equal("GameSettings.json", ex.File);
+        Assert.Equal(field, ex.Field);
+        Assert.Contains(reason, ex.Message);
+    }
+
+    [Fact]
+    public void The_shipped_asset_loads_and_has_one_level_template_per_catalogue_level()
+    {
+        var host = new HeadlessHost(new RuntimeOptions { Headless = true });
+        var settings = ServiceSettings.Load(host.Runtime);
+        var catalogue = Sinkhole.Content.Levels.LevelCatalogueLoader.LoadFolder(
+            Path.Combine(host.Runtime.Platform.Paths.PackageDataPath, "levels"));
+        Assert.Equal(catalogue.Levels.Count, settings.gameCategory[0].levelObjects.Length);
+        Assert.Equal(["Coins", "Wheel tickets"], settings.currencies.Select(c => c.name));
+        Assert.Equal(GameSettings.DefaultSaveSalt, settings.saveSalt);
+    }
+
+    private static string Merge(string baseJson, string patch)
+    {
+        using var a = JsonDocument.Parse(baseJson);
+        using var b = JsonDocument.Parse(patch);
+        var merged = new Dictionary<string, JsonElement>();
+        foreach (var p in a.RootElement.EnumerateObject()) merged[p.Name] = p.Value.Clone();
+        foreach (var p in b.RootElement.EnumerateObject()) merged[p.Name] = p.Value.Clone();
+        return JsonSerializer.Serialize(merged);
+    }
+}
