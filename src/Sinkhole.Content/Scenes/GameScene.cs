@@ -57,9 +57,11 @@ public static class GameScene
         game.gameSettings = new Kit.GameSettings { reviveCountDownTime = 5f };
         controllers.AddComponent<TouchController>();
 
-        // The HUD arrives with the in-game overlay; until then the full-screen surface takes the first tap.
+        // The full-screen surface takes the first tap; the HUD and the overlay's pages lie over it.
         var canvas = b.CreateUIRoot("GameCanvas");
         GameObject.CreateUI(canvas.Transform, "TapToPlay").AddComponent<TapToPlayButton>();
+        Screens.HudScreen.Add(b);
+        Screens.OverlayScreen.Add(b);
     }
 
     private sealed record PlaygroundParts(Transform Gates, Transform PathMarker, Transform? Camera);

@@ -76,13 +76,14 @@ public static class HudScreen
 
     private static void AddMenu(Transform parent, UIController hud)
     {
-        var menu = Node(parent, "StartMenu", Bottom, new Vector2(0f, 180f), new Vector2(1000f, 520f));
+        // Above the hole: the call to tap, a hint, and a hand bobbing over the hole itself.
+        var menu = Node(parent, "StartMenu", Bottom, new Vector2(0f, 200f), new Vector2(1000f, 600f));
         var group = menu.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var hand = Image(menu.Transform, "Hand", "icon_hand", Center, new Vector2(0f, 120f), new Vector2(190f, 190f));
-        Localize(Label(menu.Transform, "Hint", "Drag to move the hole", 54f, Color.White, Center, new Vector2(0f, -40f), new Vector2(960f, 90f), outlined: true), "HUD_HINT");
-        var tap = Label(menu.Transform, "TapToPlay", "Tap to play", 80f, Gold, Center, new Vector2(0f, -160f), new Vector2(960f, 120f), outlined: true);
+        var tap = Label(menu.Transform, "TapToPlay", "Tap to play", 84f, Gold, Center, new Vector2(0f, 190f), new Vector2(960f, 120f), outlined: true);
         Localize(tap, "HUD_TAP_TO_PLAY");
+        Localize(Label(menu.Transform, "Hint", "Drag to move the hole", 50f, Color.White, Center, new Vector2(0f, 90f), new Vector2(960f, 80f), outlined: true), "HUD_HINT");
+        var hand = Image(menu.Transform, "Hand", "icon_hand", Center, new Vector2(40f, -170f), new Vector2(190f, 190f));
 
         hud.menuPanel = menu;
         var animator = menu.AddComponent<HudAnimator>();

@@ -23,7 +23,8 @@ public sealed class TapToPlayButton : Behaviour
 
     protected override void Update()
     {
-        if (!GameController.WaitingForTap || !Runtime.Input.PointerDown) return;
+        // A press on a button (pause) is the button's; it must not start the level behind a pop-up.
+        if (!GameController.WaitingForTap || !Runtime.Input.PointerDown || Runtime.UI.PressBeganOverUI) return;
         OnPointerDown();
     }
 

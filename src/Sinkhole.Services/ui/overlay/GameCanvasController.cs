@@ -228,6 +228,20 @@ public class GameCanvasController : Behaviour
         MoveToNextLevel();
     }
 
+    /// <summary>The end page's daily-reward button: the screen, then the buttons again (the reward may be claimed).</summary>
+    public void OpenDailyReward()
+    {
+        AudioPlayer.TryPlayClick(1f);
+        manager?.ShowDailyReward(SetupButtons);
+    }
+
+    /// <summary>The end page's wheel button.</summary>
+    public void OpenSpinWheel()
+    {
+        AudioPlayer.TryPlayClick(1f);
+        manager?.ShowSpinWheel(SetupButtons);
+    }
+
     public void SetupButtons()
     {
         var m = manager;
