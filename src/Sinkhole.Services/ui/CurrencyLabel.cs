@@ -56,6 +56,8 @@ public sealed class CurrencyLabel : Behaviour
         if (index != currencyIndex) return;
         if (tween is { IsActive: true })
         {
+            // The pulse's midpoint must not bring back the balance it started with.
+            _pendingBalance = balance;
             Show(balance);
             return;
         }
