@@ -1,0 +1,237 @@
+using Brontel.Manager;
+using Brontel.UI;
+using Sinkhole.Engine.Input;
+
+namespace Sinkhole.Services.Tests.Overlay;
+
+public sealed class GameCanvasControllerTests
+{
+    private const float PageFade = TweeningCanvas.ContentFadeSeconds + 0.05f;
+
+    private static Switcher On(SwitcherType type) => new() { type = type, value = true };
+
+    [Fact]
+    public void Pause_freezes_game_time_and_resume_restores_it()
+    {
+        using var w = new OverlayWorld();
+        w.Overlay.PauseLevel();
+        w.Seconds(PageFade);
+        Assert.True(w.IsOpen("Pause"));
+        Assert.Equal(0f, w.Runtime.Time.TimeScale);
+        Assert.Equal(1, w.Pauses);
+
+        w.Overlay.PauseLevel();
+        Assert.Equal(1, w.Pauses);
+
+        w.Overlay.ResumeLevel();
+        w.Seconds(1f);
+        Assert.False(w.IsShown("Pause"));
+        Assert.Equal(1f, w.Runtime.Time.TimeScale);
+        Assert.Equal(1, w.Resumes);
+    }
+
+    [Fact]
+    public void Escape_pauses_during_play_and_backs_out_of_the_pause_page()
+    {
+        using var w = new OverlayWorld();
+        w.Press(Key.Escape);
+        // A second Escape while the page is still opening is not taken as "resume".
+        w.Press(Key.Escape);
+        Assert.Equal(0, w.Resumes);
+        w.Seconds(PageFade);
+        w.Press(Key.Escape);
+        w.Seconds(1f);
+        Assert.Equal((1, 1), (w.Pauses, w.Resumes));
+        Assert.False(w.IsShown("Pause"));
+        Assert.Equal(1f, w.Runtime.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(false, 0, 0, 1)]
+    [InlineData(true, 1, 0, 0)]
+    public void Enter_presses_the_end_page_main_button_once(bool lost, int restarts, int balance, int forwards)
+    {
+        using var w = new OverlayWorld();
+        if (lost) GameEvent.LevelFail?.Invoke("");
+        else w.Win();
+        w.Seconds(PageFade);
+        w.Press(Key.Enter);
+        w.Press(Key.Enter);
+        w.Overlay.ForwardLevel();
+        w.Overlay.RestartLevel();
+        Assert.Equal((restarts, forwards), (w.Restarts, w.Forwards));
+        Assert.Equal(balance, w.Manager.GetCurrency(0));
+    }
+
+    [Fact]
+    public void A_win_with_nothing_collected_shows_next_only_and_credits_nothing()
+    {
+        using var w = new OverlayWorld();
+        w.Win();
+        w.Seconds(PageFade);
+        Assert.True(w.IsOpen("Win"));
+        Assert.False(w.Overlay.winningAwardContent!.ActiveSelf);
+        Assert.False(w.Overlay.winningButtonWithAward!.ActiveSelf);
+        Assert.True(w.Overlay.winningButtonWithoutAward!.ActiveSelf);
+        Assert.Equal(0, w.Manager.GetCurrency(0));
+    }
+
+    [Theory]
+    [InlineData(false, 5)]
+    [InlineData(true, 15)]
+    public void Collected_coins_are_credited_as_the_level_is_won_and_the_extra_claim_adds_twice_more(bool extra, int total)
+    {
+        using var w = new OverlayWorld();
+        GameEvent.CurrencyCollected?.Invoke(5, 0);
+        w.Win();
+        Assert.Equal(5, w.Manager.GetCurrency(0));
+        w.Seconds(PageFade);
+        Assert.True(w.Overlay.winningButtonWithAward!.ActiveSelf);
+        if (extra) w.Overlay.ClaimAwardEx();
+        else w.Overlay.ClaimAwardNormal();
+        Assert.Equal(total, w.Manager.GetCurrency(0));
+        Assert.Equal(1, w.Forwards);
+    }
+
+    [Fact]
+    public void Two_currencies_make_two_award_lines_in_currency_order_and_stray_indices_are_ignored()
+    {
+        using var w = new OverlayWorld();
+        GameEvent.CurrencyCollected?.Invoke(7, 1);
+        GameEvent.CurrencyCollected?.Invoke(3, 0);
+        GameEvent.CurrencyCollected?.Invoke(9, 2);
+        GameEvent.CurrencyCollected?.Invoke(9, -1);
+        w.Win();
+        w.Seconds(PageFade);
+        var lines = w.Overlay.winningAwardRoot!.GameObject.GetComponentsInChildren<GameAwardPanel>();
+        Assert.Equal(["+3", "+7"], lines.Select(l => OverlayWorld.LabelOf(l).Content));
+        Assert.Equal(["icon_coin", "icon_ticket"], lines.Select(l => l.sprite?.Name));
+        Assert.Equal((3, 7), (w.Manager.GetCurrency(0), w.Manager.GetCurrency(1)));
+    }
+
+    [Fact]
+    public void The_review_is_asked_once_per_installation_on_the_third_win_of_a_run()
+    {
+        var data = Directory.CreateTempSubdirectory("sinkhole-review-").FullName;
+        using (var w = new OverlayWorld(s => s.switchers = [On(SwitcherType.REVIEW)], data))
+        {
+            w.World.KeepData = true;
+            for (var win = 1; win <= 4; win++)
+            {
+                // Each win reloads the game scene in the game; the overlay is made afresh.
+                w.Runtime.Scenes.LoadSceneNow("Game");
+                w.World.Host.Step();
+                w.Win();
+                w.Seconds(PageFade);
+                Assert.Equal(win >= 3 ? 1 : 0, w.Screens().Count);
+            }
+            Assert.Equal(1, w.Runtime.Platform.Prefs.GetInt(Constants.PREF_KEY_REVIEW_RECORD, 0));
+        }
+        using (var w = new OverlayWorld(s => s.switchers = [On(SwitcherType.REVIEW)], data))
+        {
+            for (var win = 1; win <= 3; win++) w.Win();
+            w.Seconds(PageFade);
+            Assert.Empty(w.Screens());
+        }
+    }
+
+    [Fact]
+    public void Without_the_review_switch_the_third_win_asks_nothing()
+    {
+        using var w = new OverlayWorld();
+        for (var win = 1; win <= 3; win++) w.Win();
+        w.Seconds(PageFade);
+        Assert.Empty(w.Screens());
+        Assert.Equal(0, w.Runtime.Platform.Prefs.GetInt(Constants.PREF_KEY_REVIEW_RECORD, 0));
+    }
+
+    [Fact]
+    public void Winning_the_last_level_of_a_finite_category_returns_to_the_main_menu()
+    {
+        using var w = new OverlayWorld();
+        GameEvent.LevelSelected?.Invoke(2);
+        w.Win();
+        w.Seconds(PageFade);
+        w.Overlay.ForwardLevel();
+        w.World.Host.Step();
+        Assert.Equal(0, w.Forwards);
+        Assert.Equal("Main", w.Runtime.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Leaving_while_paused_gives_the_next_scene_normal_time()
+    {
+        using var w = new OverlayWorld();
+        w.Overlay.PauseLevel();
+        w.Seconds(PageFade);
+        w.Overlay.QuitLevel();
+        w.World.Host.Step();
+        Assert.Equal("Main", w.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(1f, w.Runtime.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(false, -1f, 0)]
+    [InlineData(true, 1f, 1)]
+    public void Skipping_from_the_lose_page_records_the_level_only_when_confirmed(bool answer, float record, int forwards)
+    {
+        using var w = new OverlayWorld(s =>
+        {
+            s.confirmSkipLevelScreenPrefab = OverlayWorld.SkipTemplate;
+            s.skipLevelPaymentConfig = new PaymentConfig { paymentMethod = PaymentConfig.PaymentMethod.GAME_CURRENCY };
+        });
+        GameEvent.LevelFail?.Invoke("");
+        w.Seconds(PageFade);
+        Assert.True(w.IsOpen("Lose"));
+        Assert.True(w.Overlay.skipOffer!.ActiveSelf);
+        Assert.True(w.Overlay.paymentMethodSwitcher!.unlockWithGameCurrencyRoot!.ActiveSelf);
+        Assert.False(w.Overlay.paymentMethodSwitcher.unlockWithRewardedVideoRoot!.ActiveSelf);
+
+        w.Overlay.SkipLevelInGame();
+        w.Screens().Single().Answer!(answer);
+        Assert.Equal(record, w.Manager.GetCurrentLevelSave()!.value);
+        Assert.Equal(forwards, w.Forwards);
+        Assert.True(w.IsShown("Lose"));
+    }
+
+    [Fact]
+    public void With_the_switches_off_the_video_skip_daily_and_wheel_parts_stay_hidden()
+    {
+        using var w = new OverlayWorld();
+        w.Manager.UpdateCurrency(3, 1);
+        GameEvent.CurrencyCollected?.Invoke(2, 0);
+        w.Win();
+        w.Seconds(PageFade);
+        Assert.False(w.Overlay.dailyRewardButton!.ActiveSelf);
+        Assert.False(w.Overlay.spinWheelButton!.ActiveSelf);
+        Assert.All(w.Overlay.rewardedVideoParts, p => Assert.False(p.ActiveSelf));
+        w.Overlay.ClaimAwardNormal();
+        Assert.Equal(1, w.Forwards);
+    }
+
+    [Fact]
+    public void The_skip_offer_is_hidden_without_a_skip_confirmation()
+    {
+        using var w = new OverlayWorld();
+        GameEvent.LevelFail?.Invoke("");
+        w.Seconds(PageFade);
+        Assert.True(w.IsOpen("Lose"));
+        Assert.False(w.Overlay.skipOffer!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_daily_reward_button_shows_on_the_end_page_while_the_reward_is_unclaimed()
+    {
+        using var w = new OverlayWorld(s =>
+        {
+            s.switchers = [On(SwitcherType.DAILY_REWARD)];
+            s.dailyRewardSetting = new DailyReward { rewardCurrencies = [new RewardCurrency()] };
+        });
+        GameEvent.LevelFail?.Invoke("");
+        Assert.True(w.Overlay.dailyRewardButton!.ActiveSelf);
+        var log = w.World.Saves.GetPlayerLog();
+        log.claimDate = log.today;
+        w.Overlay.SetupButtons();
+        Assert.False(w.Overlay.dailyRewardButton.ActiveSelf);
+    }
+}
