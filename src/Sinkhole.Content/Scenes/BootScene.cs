@@ -50,6 +50,7 @@ public static class BootScene
         localization.UsePackageTables();
 
         Screens.DialogScreens.AddPersistentDialogs(b.Runtime, canvasObject.Transform);
+        Screens.AudioSetup.AddTo(root);
         addToManager?.Invoke(root);
     }
 }

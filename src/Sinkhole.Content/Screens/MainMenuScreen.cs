@@ -54,7 +54,7 @@ public static class MainMenuScreen
         Image(body, "Logo", "logo", Top, new Vector2(0f, -260f), new Vector2(900f, 324f));
         LocalLabel(body, "Hint", "MENU_HINT", 52f, Color.White, Top, new Vector2(0f, -640f), new Vector2(980f, 90f), outlined: true);
 
-        var levelPlate = Image(body, "LevelPlate", "panel_dark", Center, new Vector2(0f, -180f), new Vector2(620f, 130f), sliced: true);
+        var levelPlate = Image(body, "LevelPlate", "panel_dark", Center, new Vector2(0f, 60f), new Vector2(620f, 130f), sliced: true);
         levelPlate.Color = new Color(1f, 1f, 1f, 0.85f);
         menu.levelLabel = Label(levelPlate.Transform, "LevelLabel", "", 60f, Gold, Center, Vector2.Zero, new Vector2(580f, 110f), outlined: true);
 
@@ -65,11 +65,12 @@ public static class MainMenuScreen
 
         var coins = Node(body, "Coins", new Vector2(0f, 1f), new Vector2(40f, -60f), new Vector2(300f, 110f));
         Image(coins.Transform, "Back", "panel_dark", Center, Vector2.Zero, new Vector2(300f, 110f), sliced: true);
-        Image(coins.Transform, "Icon", "icon_coin", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(90f, 90f));
+        var coinIcon = Image(coins.Transform, "Icon", "icon_coin", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(90f, 90f));
         var amount = Label(coins.Transform, "Amount", "0", 52f, Color.White, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(180f, 90f), outlined: true, alignment: TextAnchor.MiddleRight);
         var balance = coins.AddComponent<Brontel.Currency.UI.CurrencyLabel>();
         balance.currencyIndex = 0;
         balance.currencyLabel = amount;
+        balance.currencyIcon = coinIcon;
     }
 
     private static void BuildCategoryPage(Transform root, MainCanvasController menu)
@@ -215,6 +216,7 @@ public static class MainMenuScreen
         locked.SetSprite("level_cell_locked");
         locked.RaycastTarget = false;
         level.lockObject = locked.GameObject;
+        Image(locked.Transform, "Lock", "icon_lock", Center, new Vector2(0f, 6f), new Vector2(84f, 84f));
         level.levelNameText = Label(root.Transform, "Number", "", 68f, Color.White, Center, new Vector2(0f, 6f), new Vector2(150f, 110f), outlined: true);
     }
 

@@ -19,8 +19,8 @@ public sealed class LocalizationManager : Behaviour
     }
 
     /// <summary>Package-relative paths of the shipped tables.</summary>
-    public const string ChineseTablePath = "content/strings/zh.json";
-    public const string OthersTablePath = "content/strings/en.json";
+    public const string ChineseTablePath = "strings/zh.json";
+    public const string OthersTablePath = "strings/en.json";
 
     public Language defaultyLanguage = Language.NONE;
 
