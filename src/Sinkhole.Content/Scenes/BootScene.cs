@@ -24,6 +24,12 @@ public static class BootScene
         runtime.Scenes.Register(Name, BuildIndex, b => Build(b, addToManager));
     }
 
+    /// <summary>
+    /// Writes the saved game as the app ends (the window closing, the frame budget of a headless run spent), so
+    /// balances and the day log changed since the last save are kept. Call it before the platform shuts down.
+    /// </summary>
+    public static void SaveOnExit() => BrontelManager.gameSaveManager?.SaveData();
+
     private static void Build(SceneBuilder b, Action<GameObject>? addToManager)
     {
         GameSettings settings;

@@ -13,6 +13,7 @@ public static class MainScene
     public const string Name = "Main";
     public const int BuildIndex = 1;
     public const string PlayButtonName = "PlayButton";
+    public const string LevelLabelName = "LevelLabel";
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, BuildIndex, Build);
 
@@ -39,7 +40,7 @@ public static class MainScene
         ScreenKit.Label(coins.Transform, "Amount", "0", 50f, Color.White, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(180f, 80f), outlined: true, alignment: TextAnchor.MiddleRight);
         coins.AddComponent<CurrencyLabel>().currencyIndex = 0;
 
-        menu.levelLabel = ScreenKit.Label(root.Transform, "Level", "Level 1", 80f, Color.White, ScreenKit.Bottom, new Vector2(0f, 560f), new Vector2(800f, 110f), outlined: true);
+        menu.levelLabel = ScreenKit.Label(root.Transform, LevelLabelName, "Level 1", 80f, Color.White, ScreenKit.Bottom, new Vector2(0f, 560f), new Vector2(800f, 110f), outlined: true);
         menu.playButton = ScreenKit.Button(root.Transform, PlayButtonName, "button_green", "PLAY", ScreenKit.Bottom, new Vector2(0f, 300f), new Vector2(620f, 210f), icon: "icon_play", fontSize: 96f);
         return root;
     }

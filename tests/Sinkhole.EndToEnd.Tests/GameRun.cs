@@ -1,0 +1,87 @@
+using Brontel.GameSave;
+using Brontel.Manager;
+using Brontel.Utils;
+using Sinkhole.Content.Scenes;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Hosting;
+using Sinkhole.Engine.Platform;
+using Sinkhole.Host;
+
+namespace Sinkhole.EndToEnd.Tests;
+
+/// <summary>
+/// One start of the real game, headless, from the splash screen: its own data folder, device id and clock, and
+/// the desktop host writing analytics.jsonl. Disposing shuts the game down the way the executable does.
+/// </summary>
+internal sealed class GameRun : IDisposable
+{
+    private bool _shutDown;
+
+    public GameRun(string dataFolder, string deviceId = "e2e-device", ManualClock? clock = null)
+    {
+        DataFolder = dataFolder;
+        Clock = clock ?? new ManualClock(new DateTime(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc));
+        HostActivity = new DesktopHostActivity(dataFolder, Clock);
+        Host = new HeadlessHost(new RuntimeOptions
+        {
+            Headless = true,
+            DataFolder = dataFolder,
+            DeviceId = deviceId,
+            Clock = Clock,
+            HostActivity = HostActivity,
+            Seed = 7,
+        });
+        BootScene.Register(Runtime);
+        MainScene.Register(Runtime);
+        SplashScene.Register(Runtime, duration: 0.5f);
+        GameScene.Register(Runtime);
+        Runtime.Scenes.LoadSceneNow(SplashScene.Name);
+    }
+
+    public HeadlessHost Host { get; }
+    public Runtime Runtime => Host.Runtime;
+    public string DataFolder { get; }
+    public ManualClock Clock { get; }
+    public DesktopHostActivity HostActivity { get; }
+    public BrontelManager Manager => Singleton<BrontelManager>.instance!;
+    public string SavePath => Path.Combine(DataFolder, JsonSaver.s_Filename);
+    public string ActiveScene => Runtime.Scenes.ActiveScene.Name;
+
+    public static string NewFolder() => Directory.CreateTempSubdirectory("sinkhole-e2e-").FullName;
+
+    public void StepUntilScene(string name, int maxFrames = 2000) =>
+        Assert.True(Host.StepUntil(() => ActiveScene == name && !Runtime.Scenes.IsLoadPending, maxFrames), $"scene {name} never came; at {ActiveScene}");
+
+    /// <summary>From the main menu into the game scene, the way the play button does it.</summary>
+    public void Play()
+    {
+        StepUntilScene(MainScene.Name);
+        Host.Step(2);
+        Runtime.Find(MainScene.PlayButtonName)!.GetComponent<Sinkhole.Engine.UI.Button>()!.Click();
+        StepUntilScene(GameScene.Name);
+        Host.Step(2);
+    }
+
+    public Brontel.GameSave.GameSave ReadSaveFile(string deviceId = "e2e-device")
+    {
+        var save = new Brontel.GameSave.GameSave();
+        Assert.True(new EncryptedJsonSaver(DataFolder, deviceId).Load(save));
+        return save;
+    }
+
+    public string[] AnalyticsLines() =>
+        File.Exists(HostActivity.AnalyticsPath) ? File.ReadAllLines(HostActivity.AnalyticsPath) : [];
+
+    /// <summary>Ends the run as the executable does: the persistent objects go (the save manager saves), then the platform.</summary>
+    public void Dispose()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        foreach (var root in Runtime.Scenes.Persistent.RootObjects.ToArray()) GameObject.Destroy(root);
+        Host.Step();
+        Runtime.Platform.Shutdown();
+        GameEvent.ClearAll();
+        Singleton<BrontelManager>.ClearInstance();
+        CustomSettings.Reset();
+    }
+}
