@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using BenchmarkDotNet.Attributes;
 using Brontel.GameSave;
 
@@ -37,4 +38,9 @@ public class SaveGameBenchmark
 
     [Benchmark]
     public bool Load() => _saver.Load(new GameSave());
+
+    /// <summary>The key derivation alone, the part of each save and load that no file size changes.</summary>
+    [Benchmark]
+    public byte[] DeriveKey() =>
+        Rfc2898DeriveBytes.Pbkdf2(_saver.GetUniqueDeviceBytes(), EncryptedJsonSaver.Salt, EncryptedJsonSaver.Iterations, HashAlgorithmName.SHA1, 32);
 }
