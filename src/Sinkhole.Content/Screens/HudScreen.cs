@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brontel.Localization;
+using Brontel.UI;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Tweening;
 using Sinkhole.Engine.UI;
@@ -24,14 +25,19 @@ public static class HudScreen
     private static readonly Color BarTint = new(1f, 0.62f, 0.2f);
     private static readonly Color SecondBarTint = new(0.38f, 0.78f, 1f);
 
-    public static UIController Add(SceneBuilder b)
+    public static UIController Add(SceneBuilder b) => Add(b.Runtime, b.Scene);
+
+    /// <summary>Builds the HUD on two root canvases of a scene (the active one when none is given).</summary>
+    public static UIController Add(Runtime runtime, Scene? scene = null)
     {
-        var root = b.CreateUIRoot(CanvasName);
+        var root = runtime.CreateObject(CanvasName, null, isUi: true, scene);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
-        var fxRoot = b.CreateUIRoot(FxCanvasName);
+        root.AddComponent<CanvasAspectFit>();
+        var fxRoot = runtime.CreateObject(FxCanvasName, null, isUi: true, scene);
         var fxCanvas = fxRoot.AddComponent<Canvas>();
         fxCanvas.SortingOrder = FxSortingOrder;
+        fxRoot.AddComponent<CanvasAspectFit>();
         var fxGroup = fxRoot.AddComponent<CanvasGroup>();
         fxGroup.BlocksRaycasts = false;
         fxGroup.Interactable = false;
@@ -80,9 +86,9 @@ public static class HudScreen
         var menu = Node(parent, "StartMenu", Bottom, new Vector2(0f, 200f), new Vector2(1000f, 600f));
         var group = menu.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var tap = Label(menu.Transform, "TapToPlay", "Tap to play", 84f, Gold, Center, new Vector2(0f, 190f), new Vector2(960f, 120f), outlined: true);
-        Localize(tap, "HUD_TAP_TO_PLAY");
-        Localize(Label(menu.Transform, "Hint", "Drag to move the hole", 50f, Color.White, Center, new Vector2(0f, 90f), new Vector2(960f, 80f), outlined: true), "HUD_HINT");
+        var tap = Label(menu.Transform, "TapToPlay", "Drag to start", 84f, Gold, Center, new Vector2(0f, 190f), new Vector2(960f, 120f), outlined: true);
+        Localize(tap, "GAME_DRAG_TO_START");
+        Localize(Label(menu.Transform, "Hint", "Drag anywhere to move the hole", 50f, Color.White, Center, new Vector2(0f, 90f), new Vector2(960f, 80f), outlined: true), "HUD_HINT");
         var hand = Image(menu.Transform, "Hand", "icon_hand", Center, new Vector2(40f, -170f), new Vector2(190f, 190f));
 
         hud.menuPanel = menu;

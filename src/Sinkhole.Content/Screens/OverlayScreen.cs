@@ -21,6 +21,7 @@ public static class OverlayScreen
     {
         var root = b.CreateUIRoot(CanvasName);
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        root.AddComponent<CanvasAspectFit>();
         return Build(root);
     }
 
@@ -53,14 +54,14 @@ public static class OverlayScreen
     {
         var panel = Panel(parent, overlay.pauseCanvas, PanelStyle.Popup, new Vector2(820f, 900f));
         var body = panel.Body.Transform;
-        Ribbon(body, "Paused", "OVERLAY_PAUSED");
+        Ribbon(body, "Paused", "GAME_PAUSED");
         Image(body, "Icon", "icon_pause", Center, new Vector2(0f, 200f), new Vector2(150f, 150f)).Color = Ink;
         Action[] clicks = [overlay.ResumeLevel, overlay.RestartLevel, overlay.QuitLevel];
         (string Name, string Sprite, string Text, string Key, string Icon)[] rows =
         [
-            ("Resume", "button_green", "Resume", "OVERLAY_RESUME", "icon_play"),
-            ("Restart", "button_orange", "Restart", "OVERLAY_RESTART", "icon_restart"),
-            ("Home", "button_blue", "Menu", "OVERLAY_HOME", "icon_home"),
+            ("Resume", "button_green", "Resume", "GAME_RESUME", "icon_play"),
+            ("Restart", "button_orange", "Restart", "GAME_RESTART", "icon_restart"),
+            ("Home", "button_blue", "Menu", "GAME_HOME", "icon_home"),
         ];
         for (var i = 0; i < rows.Length; i++)
         {
@@ -73,7 +74,7 @@ public static class OverlayScreen
     {
         var panel = Panel(parent, overlay.winCanvas, PanelStyle.Popup, new Vector2(900f, 1100f));
         var body = panel.Body.Transform;
-        Ribbon(body, "Level complete!", "OVERLAY_WIN_TITLE");
+        Ribbon(body, "Level complete!", "GAME_WIN_TITLE");
         for (var i = 0; i < 3; i++)
         {
             var big = i == 1;
@@ -86,7 +87,7 @@ public static class OverlayScreen
         well.SetSprite("panel_inset");
         well.Type = ImageType.Sliced;
         well.RaycastTarget = false;
-        Localize(Label(award.Transform, "Title", "Rewards", 44f, Ink, Top, new Vector2(0f, -14f), new Vector2(700f, 70f)), "OVERLAY_REWARDS");
+        Localize(Label(award.Transform, "Title", "Rewards", 44f, Ink, Top, new Vector2(0f, -14f), new Vector2(700f, 70f)), "GAME_AWARD");
         var lines = Node(award.Transform, "Lines", Center, new Vector2(0f, -30f), new Vector2(700f, 130f));
         var layout = lines.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 30f;
@@ -102,7 +103,7 @@ public static class OverlayScreen
         overlay.winningButtonWithAward = withAward;
 
         var withoutAward = Node(body, "WithoutAward", Bottom, new Vector2(0f, 70f), new Vector2(820f, 180f));
-        Localize(LabelOf(Button(withoutAward.Transform, "Next", "button_green", "Next", Bottom, new Vector2(0f, 10f), new Vector2(560f, 160f), overlay.ForwardLevel, "icon_arrow_right"))!, "OVERLAY_NEXT");
+        Localize(LabelOf(Button(withoutAward.Transform, "Next", "button_green", "Next", Bottom, new Vector2(0f, 10f), new Vector2(560f, 160f), overlay.ForwardLevel, "icon_arrow_right"))!, "GAME_NEXT");
         overlay.winningButtonWithoutAward = withoutAward;
 
         AddFeatureButtons(body, overlay);
@@ -113,22 +114,22 @@ public static class OverlayScreen
 
     private static void AddLose(Transform parent, GameCanvasController overlay)
     {
-        var panel = Panel(parent, overlay.loseCanvas, PanelStyle.Popup, new Vector2(900f, 1040f));
+        var panel = Panel(parent, overlay.loseCanvas, PanelStyle.Popup, new Vector2(900f, 1120f));
         var body = panel.Body.Transform;
-        Ribbon(body, "Level failed", "OVERLAY_LOSE_TITLE", "ribbon_header");
-        Image(body, "Icon", "icon_restart", Center, new Vector2(0f, 250f), new Vector2(180f, 180f)).Color = new Color(1f, 0.45f, 0.4f);
-        Localize(Label(body, "Info", "An obstacle fell into the hole.", 46f, Ink, Center, new Vector2(0f, 90f), new Vector2(760f, 140f)), "OVERLAY_LOSE_INFO");
+        Ribbon(body, "Level failed", "GAME_LOSE_TITLE", "ribbon_header");
+        Image(body, "Icon", "icon_restart", Center, new Vector2(0f, 280f), new Vector2(170f, 170f)).Color = new Color(1f, 0.45f, 0.4f);
+        Localize(Label(body, "Info", "You swallowed a bomb.", 46f, Ink, Center, new Vector2(0f, 130f), new Vector2(760f, 140f)), "GAME_LOSE_TEXT");
 
-        Localize(LabelOf(Button(body, "Retry", "button_green", "Retry", Center, new Vector2(0f, -90f), new Vector2(580f, 160f), overlay.RestartLevel, "icon_restart"))!, "OVERLAY_RETRY");
-        Localize(LabelOf(Button(body, "Home", "button_blue", "Menu", Center, new Vector2(0f, -270f), new Vector2(580f, 150f), overlay.QuitLevel, "icon_home"))!, "OVERLAY_HOME");
+        Localize(LabelOf(Button(body, "Retry", "button_green", "Try again", Center, new Vector2(0f, -40f), new Vector2(580f, 160f), overlay.RestartLevel, "icon_restart"))!, "GAME_RETRY");
+        Localize(LabelOf(Button(body, "Home", "button_blue", "Menu", Center, new Vector2(0f, -215f), new Vector2(580f, 150f), overlay.QuitLevel, "icon_home"))!, "GAME_HOME");
 
         // The skip offer: a video or a currency way to pay, shown when a skip confirmation is configured.
-        var skip = Node(body, "SkipOffer", Bottom, new Vector2(0f, 40f), new Vector2(580f, 130f));
+        var skip = Node(body, "SkipOffer", Bottom, new Vector2(0f, 50f), new Vector2(580f, 130f));
         var switcher = skip.AddComponent<PaymentMethodSwitcher>();
         var byVideo = Button(skip.Transform, "SkipByVideo", "button_purple", "Skip level", Center, Vector2.Zero, new Vector2(580f, 130f), overlay.SkipLevelInGame, "icon_video", 48f);
-        Localize(LabelOf(byVideo)!, "OVERLAY_SKIP");
+        Localize(LabelOf(byVideo)!, "GAME_SKIP");
         var byCoins = Button(skip.Transform, "SkipByCoins", "button_orange", "Skip level", Center, Vector2.Zero, new Vector2(580f, 130f), overlay.SkipLevelInGame, "icon_coin", 48f);
-        Localize(LabelOf(byCoins)!, "OVERLAY_SKIP");
+        Localize(LabelOf(byCoins)!, "GAME_SKIP");
         switcher.unlockWithRewardedVideoRoot = byVideo.GameObject;
         switcher.unlockWithGameCurrencyRoot = byCoins.GameObject;
         byCoins.GameObject.SetActive(false);
@@ -161,8 +162,8 @@ public static class OverlayScreen
         var rect = (RectTransform)go.Transform;
         rect.SizeDelta = new Vector2(240f, 110f);
         go.AddComponent<LayoutElement>().PreferredWidth = 240f;
-        Image(go.Transform, "Icon", "icon_coin", new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(100f, 100f));
-        Label(go.Transform, "Count", "+0", 56f, Ink, new Vector2(1f, 0.5f), new Vector2(-65f, 0f), new Vector2(130f, 100f), alignment: TextAnchor.MiddleLeft);
+        Image(go.Transform, "Icon", "icon_coin", new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(100f, 100f));
+        Label(go.Transform, "Count", "+0", 56f, Ink, new Vector2(1f, 0.5f), new Vector2(-5f, 0f), new Vector2(125f, 100f), alignment: TextAnchor.MiddleLeft);
         go.AddComponent<GameAwardPanel>();
     }) { IsUi = true };
 
