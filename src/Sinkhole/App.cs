@@ -1,9 +1,12 @@
 using Sinkhole.Content;
+using Sinkhole.Content.Gallery;
+using Sinkhole.Content.Scenes;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Desktop;
 using Sinkhole.Engine.Desktop.Audio;
 using Sinkhole.Engine.Desktop.Demo;
 using Sinkhole.Engine.Hosting;
+using Sinkhole.Host;
 
 namespace Sinkhole;
 
@@ -27,12 +30,23 @@ public static class App
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (cmd.ListScreens)
+        {
+            foreach (var (name, description) in ScreenGallery.List()) Console.WriteLine($"{name,-24} {description}");
+            return 0;
+        }
+        if (cmd.Screen is not null && !ScreenGallery.Contains(cmd.Screen))
+        {
+            Console.Error.WriteLine($"Sinkhole: no screen named '{cmd.Screen}'; --screens lists them");
+            return 2;
+        }
 
         Log.AddSink(new ConsoleLogSink());
         var options = new RuntimeOptions
         {
             Seed = cmd.Seed,
-            DataFolder = cmd.DataDir,
+            // The gallery writes sample progress: keep it away from the player's own save.
+            DataFolder = cmd.DataDir ?? (cmd.Screen is not null ? Directory.CreateTempSubdirectory("sinkhole-gallery-").FullName : null),
             Language = cmd.Language,
             Headless = cmd.Headless,
             ScreenWidth = cmd.WindowWidth,
@@ -42,14 +56,15 @@ public static class App
         if (cmd.VerifyLevels)
         {
             Log.MinimumLevel = LogLevel.Warning;
-            return LevelVerifier.Run(GameContent.Register, options, Console.Out);
+            return LevelVerifier.Run(rt => GameScene.Register(rt), options, Console.Out);
         }
 
         var runtime = new Runtime(options);
         using var fileLog = OpenFileLog(runtime);
+        runtime.Platform.Host.Current = new DesktopHostActivity(runtime.Platform.Paths.PersistentDataPath, runtime.Platform.Clock);
         runtime.Audio.LoadPackageSounds();
         GameContent.Register(runtime);
-        if (cmd.Autoplay) Autopilot.AttachToEveryGameScene(runtime);
+        if (cmd.Autoplay) JourneyAutopilot.Attach(runtime);
 
         string startScene;
         if (cmd.Demo)
@@ -57,7 +72,8 @@ public static class App
             DemoScene.Register(runtime);
             startScene = "Demo";
         }
-        else startScene = GameContent.StartScene(runtime);
+        else if (cmd.Screen is not null) startScene = ScreenGallery.SceneName(cmd.Screen);
+        else startScene = GameContent.FirstScene;
         Log.Info($"Sinkhole starting at scene '{startScene}' (seed {cmd.Seed}, data in {runtime.Platform.Paths.PersistentDataPath})");
         runtime.Scenes.LoadSceneNow(startScene);
 
@@ -67,6 +83,7 @@ public static class App
         }
         finally
         {
+            GameContent.SaveOnExit();
             runtime.Platform.Shutdown();
         }
     }
