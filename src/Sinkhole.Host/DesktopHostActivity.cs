@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Platform;
@@ -13,6 +14,9 @@ namespace Sinkhole.Host;
 public sealed class DesktopHostActivity : IHostActivity
 {
     public const string AnalyticsFileName = "analytics.jsonl";
+
+    // Quotes and CJK text stay as written: the file is read by people and log tools, never embedded in HTML.
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly string _logPath;
     private readonly IClock _clock;
@@ -43,7 +47,7 @@ public sealed class DesktopHostActivity : IHostActivity
     public static string FormatLine(DateTime utc, string method, IReadOnlyList<object?> args)
     {
         using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+        using (var json = new Utf8JsonWriter(buffer, WriterOptions))
         {
             json.WriteStartObject();
             json.WriteString("time", utc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));

@@ -18,7 +18,7 @@ public sealed class JourneyTests : IDisposable
         run.StepUntilScene(MainScene.Name);
         run.Host.Step();
 
-        Assert.Contains(run.AnalyticsLines(), l => l.Contains("\"method\":\"customEvent\"") && l.Contains("\\u0022value\\u0022:\\u00221\\u0022"));
+        Assert.Contains(run.AnalyticsLines(), l => l.Contains("\"method\":\"customEvent\"") && l.Contains("\\\"value\\\":\\\"1\\\""));
         Assert.Contains(run.AnalyticsLines(), l => l.Contains("\"method\":\"removeSlash\""));
         Assert.Equal(2, run.Runtime.Platform.Prefs.GetInt(Constants.PREF_KEY_PLAY_TIMES));
         Assert.True(BrontelManager.gameSaveManager!.TryGetUserPref(Constants.SAVE_FORMAT_FIRST_RUN_TIME, out var firstRun));
@@ -49,7 +49,7 @@ public sealed class JourneyTests : IDisposable
         again.Host.Step();
         Assert.Equal(1, again.Manager.level);
         Assert.Equal("Level 2", again.Runtime.Find(MainScene.LevelLabelName)!.GetComponent<Sinkhole.Engine.UI.Text>()!.Content);
-        Assert.Contains(again.AnalyticsLines(), l => l.Contains("\\u0022value\\u0022:\\u00222\\u0022"));
+        Assert.Contains(again.AnalyticsLines(), l => l.Contains("\\\"value\\\":\\\"2\\\""));
         Assert.Equal(1, BrontelManager.gameSaveManager!.GetPlayerLog().logTimes);
     }
 

@@ -28,10 +28,13 @@ public sealed class HostAndAnalyticsTests
             Assert.Equal(true, host.Call("isPackageInstalled", "com.example.store"));
             Assert.Equal(false, host.Call("isPackageInstalled", "com.other"));
             host.Call("customEvent", "x", "{\"eventData\":[]}", 7, true);
+            host.Call("customEvent", "这是一个TOAST.");
 
             var lines = File.ReadAllLines(host.AnalyticsPath);
-            Assert.Equal(4, lines.Length);
+            Assert.Equal(5, lines.Length);
+            Assert.Equal("{\"time\":\"2026-05-01T12:30:15.000Z\",\"method\":\"customEvent\",\"args\":[\"这是一个TOAST.\"]}", lines[4]);
             Assert.Equal("{\"time\":\"2026-05-01T12:30:15.000Z\",\"method\":\"missionFail\",\"args\":[\"level-0-3\",\"obstacle\"]}", lines[0]);
+            Assert.Contains("\"x\",\"{\\\"eventData\\\":[]}\",7,true]", lines[3]);
             using var last = JsonDocument.Parse(lines[3]);
             var args = last.RootElement.GetProperty("args");
             Assert.Equal((JsonValueKind.String, JsonValueKind.Number, JsonValueKind.True),
