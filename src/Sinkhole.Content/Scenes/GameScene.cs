@@ -78,12 +78,15 @@ public static class GameScene
         ground.seaSmooth = 0.35f;
         ground.seaSmoothScale = 0.45f;
         ground.seaAnimationSpeed = 0.25f;
+        // Wide and deep enough to reach the horizon from the second stage's camera.
+        ground.backSeaSize = new Vector2(16f, 46f);
         (ground.firstGroundMeshFilter, ground.firstGroundMeshCollider) = AddGround(playground.Transform, "FirstGround", m.Ground);
         (ground.secondGroundMeshFilter, ground.secondGroundMeshCollider) = AddGround(playground.Transform, "SecondGround", m.Ground);
         (ground.connectingPathMeshFilter, ground.connectingPathMeshCollider) = AddGround(playground.Transform, "ConnectingPath", m.Ground);
 
         var sea = GameObject.Create(playground.Transform, "BackSea");
-        sea.Transform.LocalPosition = new Vector3(-4.3f, -0.7f, -7.5f);
+        // Below the hole's walls, so the sea never shows through the opening.
+        sea.Transform.LocalPosition = new Vector3(-8.5f, -1.8f, -8f);
         ground.backSeaMeshFilter = sea.AddComponent<MeshFilter>();
         sea.AddComponent<MeshRenderer>().SharedMaterial = m.BackSea;
 
