@@ -56,7 +56,11 @@ public static class App
         if (cmd.VerifyLevels)
         {
             Log.MinimumLevel = LogLevel.Warning;
-            return LevelVerifier.Run(rt => GameScene.Register(rt), options, Console.Out);
+            return LevelVerifier.Run(rt =>
+            {
+                rt.Audio.LoadPackageSounds();
+                GameScene.Register(rt);
+            }, options, Console.Out);
         }
 
         var runtime = new Runtime(options);

@@ -30,13 +30,16 @@ public sealed class InputWindowTests(ITestOutputHelper output)
                 window = XDoTool(display!, $"search --pid {game.Id} --name ^Sinkhole$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
             }
             Assert.NotEqual("", window);
-            Thread.Sleep(500);
+            // A loaded machine can take seconds to show the first frames; wait for the game to say so.
+            for (var i = 0; i < 200 && !Seen(lines, ["ready"]); i++) Thread.Sleep(100);
+            Assert.True(Seen(lines, ["ready"]), "the game never became ready");
             XDoTool(display!, $"mousemove --window {window} 100 200 mousedown 1 mouseup 1 key space");
+            for (var i = 0; i < 50 && !Seen(lines, ["key space"]); i++) Thread.Sleep(100);
             XDoTool(display!, $"windowsize {window} 1000 800");
-            Thread.Sleep(800);
+            Thread.Sleep(1500);
             XDoTool(display!, $"mousemove --window {window} 500 400 click 1");
             var expected = new[] { "pointer down 100,200 screen 540x960", "pointer up 100,200 screen 540x960", "key space", "pointer down 300,400 screen 600x800" };
-            for (var i = 0; i < 50 && !Seen(lines, expected); i++) Thread.Sleep(100);
+            for (var i = 0; i < 100 && !Seen(lines, expected); i++) Thread.Sleep(100);
             lock (lines) output.WriteLine(string.Join('\n', lines));
             Assert.True(Seen(lines, expected), "the clicks did not arrive as expected");
         }
