@@ -9,6 +9,8 @@ public sealed class MainSceneLoader : Behaviour
     {
         if (GetComponent<LevelController>() is { } loader)
             loader.ReloadLevel((Singleton<BrontelManager>.IsInstanceExists ? Singleton<BrontelManager>.instance!.level : 0) + 1);
+        // The shared materials start white: dress the backdrop in a preset as a level start does.
+        ColorsController.SetRandomPreset();
         GroundGenerator.InitPlayground();
     }
 }
