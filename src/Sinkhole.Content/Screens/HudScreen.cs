@@ -22,8 +22,8 @@ public static class HudScreen
     public const int SortingOrder = 0;
     public const int FxSortingOrder = 30;
 
-    private static readonly Color BarTint = new(1f, 0.62f, 0.2f);
-    private static readonly Color SecondBarTint = new(0.38f, 0.78f, 1f);
+    private static readonly Color BarTint = Color.White;
+    private static readonly Color SecondBarTint = new(0.55f, 0.85f, 1f);
 
     public static UIController Add(SceneBuilder b) => Add(b.Runtime, b.Scene);
 
@@ -123,7 +123,7 @@ public static class HudScreen
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = 2;
         ring.FillClockwise = false;
-        ring.Color = BarTint;
+        ring.Color = new Color(1f, 0.62f, 0.2f);
         hud.countDownFillImage = ring;
         hud.countDownText = Label(body.Transform, "Seconds", "5", 150f, Ink, Center, new Vector2(0f, 110f), new Vector2(300f, 200f));
 

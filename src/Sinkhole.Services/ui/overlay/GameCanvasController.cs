@@ -70,6 +70,7 @@ public class GameCanvasController : Behaviour
     protected override void Start()
     {
         foreach (var part in rewardedVideoParts) part?.SetActive(hasRewardedVideo);
+        Log.Info($"Level {(manager?.level ?? 0) + 1} begins.");
         if (manager is not { } m || BrontelManager.localizationManager is not { } localization) return;
         var label = LevelLabelText(m, localization);
         foreach (var text in levelLabels)
@@ -135,6 +136,7 @@ public class GameCanvasController : Behaviour
             }
         }
         SetupButtons();
+        Log.Info("Level won: the win page opens.");
         ShowEndPage(winCanvas, ReviewPrompt);
     }
 
@@ -146,6 +148,7 @@ public class GameCanvasController : Behaviour
         if (m?.gameSettings?.skipLevelPaymentConfig is { } payment) paymentMethodSwitcher?.Setup(payment);
         skipOffer?.SetActive(!string.IsNullOrEmpty(m?.gameSettings?.confirmSkipLevelScreenPrefab));
         SetupButtons();
+        Log.Info("Level lost: the lose page opens.");
         ShowEndPage(loseCanvas, null);
     }
 
@@ -163,6 +166,7 @@ public class GameCanvasController : Behaviour
         _paused = true;
         _timeScaleBeforePause = Runtime.Time.TimeScale;
         Runtime.Time.TimeScale = 0f;
+        Log.Info("Level paused.");
         GameEvent.LevelPaused?.Invoke();
         tweeningCanvasController?.PopupCanvas(pauseCanvas, null);
     }
@@ -173,6 +177,7 @@ public class GameCanvasController : Behaviour
         if (!_paused) return;
         _paused = false;
         Runtime.Time.TimeScale = _timeScaleBeforePause;
+        Log.Info("Level resumed.");
         GameEvent.LevelResumed?.Invoke();
         tweeningCanvasController?.CloseCanvas(pauseCanvas);
     }

@@ -1,0 +1,195 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Sinkhole.WindowTests;
+
+/// <summary>
+/// The game's executable running in a window on the test display, with its log collected, driven with xdotool
+/// (clicks as down, a short pause, up; drags as relative moves) and photographed with ImageMagick's import.
+/// </summary>
+internal sealed class ClickThroughSession : IDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _output = new();
+    private readonly string _display;
+    private readonly string _lang;
+    private readonly string _dataDir;
+    private string? _window;
+    private int _shots;
+
+    private ClickThroughSession(Process process, string display, string lang, string dataDir)
+    {
+        _process = process;
+        _display = display;
+        _lang = lang;
+        _dataDir = dataDir;
+    }
+
+    public string Output
+    {
+        get { lock (_output) return _output.ToString(); }
+    }
+
+    public static ClickThroughSession Start(string lang)
+    {
+        var (display, reason) = Display.Get();
+        if (display is null) Assert.Fail($"No display for window tests: {reason}.");
+        foreach (var tool in new[] { "xdotool", "import" })
+        {
+            if (FindTool(tool) is null) Assert.Fail($"{tool} is not installed (apt-get install -y xdotool imagemagick).");
+        }
+        var exe = GameExecutable();
+        var dataDir = Directory.CreateTempSubdirectory("sinkhole-clickthrough-").FullName;
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = GameProcess.RepoRoot,
+        };
+        foreach (var a in new[] { "exec", exe, "--lang", lang, "--data-dir", dataDir, "--seed", "7" }) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        info.Environment["ALSOFT_DRIVERS"] = "null";
+        var process = new Process { StartInfo = info };
+        var session = new ClickThroughSession(process, display, lang, dataDir);
+        process.OutputDataReceived += (_, e) => session.Append(e.Data);
+        process.ErrorDataReceived += (_, e) => session.Append(e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return session;
+    }
+
+    public bool HasLog(string text) => Output.Contains(text, StringComparison.Ordinal);
+
+    public void WaitForLog(string text, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (!HasLog(text))
+        {
+            if (_process.HasExited) Assert.Fail($"The game ended (exit {_process.ExitCode}) before \"{text}\".\n{Output}");
+            if (DateTime.UtcNow > deadline) Assert.Fail($"No \"{text}\" within {timeout.TotalSeconds} s.\n{Output}");
+            Thread.Sleep(100);
+        }
+    }
+
+    public void Click(int x, int y)
+    {
+        var w = Window();
+        Xdo("mousemove", "--window", w, Num(x), Num(y));
+        Thread.Sleep(60);
+        Xdo("mousedown", "1");
+        Thread.Sleep(30);
+        Xdo("mouseup", "1");
+    }
+
+    /// <summary>Presses at a point and drags straight up the window in small steps.</summary>
+    public void DragUp(int x, int y, int steps = 70, int stepPixels = 10)
+    {
+        var w = Window();
+        Xdo("mousemove", "--window", w, Num(x), Num(y));
+        Thread.Sleep(60);
+        Xdo("mousedown", "1");
+        for (var i = 0; i < steps; i++)
+        {
+            Xdo("mousemove_relative", "--", "0", Num(-stepPixels));
+            Thread.Sleep(25);
+        }
+        Thread.Sleep(300);
+        Xdo("mouseup", "1");
+    }
+
+    /// <summary>Saves the window as artifacts/clickthrough-LANG-NN-NAME.png.</summary>
+    public string Shot(string name)
+    {
+        var path = Path.Combine(GameProcess.ArtifactsFolder, $"clickthrough-{_lang}-{++_shots:00}-{name}.png");
+        Run("import", ["-window", Window(), path]);
+        Assert.True(File.Exists(path), $"No screenshot at {path}.");
+        return path;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException) { }
+        _process.Dispose();
+        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
+    }
+
+    private void Append(string? line)
+    {
+        if (line is null) return;
+        lock (_output) _output.AppendLine(line);
+    }
+
+    // The game's own window, found by its process so another game on the same display is never driven.
+    private string Window()
+    {
+        if (_window is not null) return _window;
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < deadline)
+        {
+            var ids = Run("xdotool", ["search", "--pid", Num(_process.Id), "--name", "Sinkhole"], allowFailure: true);
+            var first = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
+            if (first is not null) return _window = first;
+            Thread.Sleep(200);
+        }
+        Assert.Fail($"No game window appeared on {_display}.\n{Output}");
+        return "";
+    }
+
+    private void Xdo(params string[] args) => Run("xdotool", args);
+
+    private string Run(string tool, string[] args, bool allowFailure = false)
+    {
+        var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = _display;
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEnd();
+        var stderr = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0 && !allowFailure) Assert.Fail($"{tool} {string.Join(' ', args)} failed: {stderr}");
+        return stdout;
+    }
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The game's main assembly: SINKHOLE_GAME_DLL when set, else the build next to these tests.</summary>
+    private static string GameExecutable()
+    {
+        var explicitDll = Environment.GetEnvironmentVariable("SINKHOLE_GAME_DLL");
+        if (!string.IsNullOrEmpty(explicitDll)) return explicitDll;
+        // Outputs sit side by side: <root>/bin/<Project>/<Configuration>/<tfm>/.
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var tfm = here.Name;
+        var config = here.Parent!.Name;
+        var bin = here.Parent.Parent!.Parent!.FullName;
+        var candidates = new[]
+        {
+            Path.Combine(bin, "Sinkhole", config, tfm, "Sinkhole.dll"),
+            Path.Combine(GameProcess.RepoRoot, "src", "Sinkhole", "bin", config, tfm, "Sinkhole.dll"),
+        };
+        foreach (var c in candidates) if (File.Exists(c)) return c;
+        Assert.Fail("The game is not built: " + string.Join(" or ", candidates) + " is missing.");
+        return "";
+    }
+
+    private static string? FindTool(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
+        {
+            var path = Path.Combine(dir, name);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+}

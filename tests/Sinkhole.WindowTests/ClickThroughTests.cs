@@ -1,0 +1,63 @@
+namespace Sinkhole.WindowTests;
+
+/// <summary>
+/// The real game in a window, clicked through with xdotool the way a player would: main menu, level page (level 3
+/// locked, level 1 open), play, pause, resume, win by dragging the hole along level 1's line, next level. Each
+/// screen is kept as artifacts/clickthrough-LANG-NN-name.png. Positions are in the 540x960 window (half the
+/// 1080x1920 layout).
+/// </summary>
+public sealed class ClickThroughTests
+{
+    [WindowFact]
+    public void Journey_from_the_menu_to_the_second_level_in_Chinese() => Journey("zh");
+
+    [WindowFact]
+    public void Journey_from_the_menu_to_the_second_level_in_English() => Journey("en");
+
+    private static void Journey(string lang)
+    {
+        using var game = ClickThroughSession.Start(lang);
+        game.WaitForLog("Sinkhole starting", TimeSpan.FromSeconds(30));
+        // The splash and the loading screen come first; the menu is up once it can be seen.
+        Thread.Sleep(TimeSpan.FromSeconds(9));
+        game.Shot("main-menu");
+
+        game.Click(270, 745); // Levels
+        Thread.Sleep(1500);
+        game.Shot("level-page");
+
+        game.Click(270, 230); // level 3: locked
+        Thread.Sleep(1500);
+        Assert.False(game.HasLog("Level 1 begins."), "A locked level started the game.\n" + game.Output);
+        game.Click(80, 230); // level 1: open
+        game.WaitForLog("Level 1 begins.", TimeSpan.FromSeconds(20));
+        Thread.Sleep(1500);
+        game.Shot("tutorial"); // the first play opens the tutorial over the level
+        game.Click(270, 698); // start playing
+        Thread.Sleep(1500);
+        game.Shot("play");
+
+        game.Click(50, 55); // pause
+        game.WaitForLog("Level paused.", TimeSpan.FromSeconds(10));
+        Thread.Sleep(800);
+        game.Shot("pause");
+        game.Click(270, 470); // resume
+        game.WaitForLog("Level resumed.", TimeSpan.FromSeconds(10));
+        Thread.Sleep(800);
+
+        // Level 1 is one line of pieces per stage, straight ahead of the hole.
+        game.DragUp(270, 860);
+        Thread.Sleep(4500); // the hole's journey to the second stage
+        game.DragUp(270, 860);
+        game.WaitForLog("Level won: the win page opens.", TimeSpan.FromSeconds(30));
+        Thread.Sleep(1200);
+        game.Shot("win");
+
+        game.Click(270, 672); // next
+        game.WaitForLog("Level 2 begins.", TimeSpan.FromSeconds(20));
+        Thread.Sleep(1500);
+        game.Shot("next-level");
+        Assert.DoesNotContain("EXC", game.Output);
+        Assert.DoesNotContain(" ERR ", game.Output);
+    }
+}
