@@ -20,6 +20,7 @@ public sealed class JourneyAutopilot : Behaviour
     private float _pendingAt;
     private int _sceneLoads;
     private int _pendingScene;
+    private float _dialogSince = -1f;
 
     public int LevelsWon { get; private set; }
     public int LevelsLost { get; private set; }
@@ -53,6 +54,7 @@ public sealed class JourneyAutopilot : Behaviour
 
     protected override void Update()
     {
+        DeclineDialogs();
         if (_pending is null || Runtime.Time.UnscaledTime < _pendingAt) return;
         var action = _pending;
         _pending = null;
@@ -86,6 +88,24 @@ public sealed class JourneyAutopilot : Behaviour
         _pending = action;
         _pendingAt = Runtime.Time.UnscaledTime + delay;
         _pendingScene = _sceneLoads;
+    }
+
+    // A question (rate us, write a review) covers the playground and would swallow every tap: say no after a moment.
+    private void DeclineDialogs()
+    {
+        if (Runtime.Time.FrameCount % 15 != 0) return; // a look four times a second is plenty
+        var dialog = Brontel.UI.ConfirmCanvasController.TopDialog(Runtime);
+        if (dialog is null || !dialog.IsAcceptingInput())
+        {
+            _dialogSince = -1f;
+            return;
+        }
+        if (_dialogSince < 0f) _dialogSince = Runtime.Time.UnscaledTime;
+        else if (Runtime.Time.UnscaledTime - _dialogSince >= menuDelay)
+        {
+            _dialogSince = -1f;
+            dialog.Cancel();
+        }
     }
 
     // The first play opens the tutorial; the level is set up once it is closed.
