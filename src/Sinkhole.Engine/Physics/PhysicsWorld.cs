@@ -29,6 +29,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _pendingColliders = [];
     private readonly List<TriggerState> _triggers = [];
     private readonly List<IDynamicTreeProxy> _hits = [];
+    private readonly HashSet<ulong> _changedShapes = [];
+    private readonly List<RigidBody> _touched = [];
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly Comparison<Collider> _byId = static (a, b) => a.Id.CompareTo(b.Id);
     private World? _world;
@@ -402,10 +404,20 @@ public sealed class PhysicsWorld
         var t = body.Transform;
         var rot = t.WorldRotation;
         var jrot = PhysicsMath.ToJ(rot);
-        body.Body.Orientation = jrot;
-        body.Body.Position = PhysicsMath.ToJ(t.Position) + JVector.Transform(body.Com, jrot);
+        var position = PhysicsMath.ToJ(t.Position) + JVector.Transform(body.Com, jrot);
         body.SeenVersion = t.Version;
+        var jb = body.Body;
+        // A pose write re-files every shape of the body in the broad phase, forgets the body's contacts and wakes
+        // all it touches: for a mesh whose vertices changed but not its pose that is every prism, every step. Its
+        // changed prisms are re-filed, and what rests on them woken, as they change (UpdateProxies).
+        if (body.HasMeshCollider && SameRotation(jb.Orientation, jrot) && SamePosition(jb.Position, position)) return;
+        jb.Orientation = jrot;
+        jb.Position = position;
     }
+
+    private static bool SamePosition(in JVector a, in JVector b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
+
+    private static bool SameRotation(in JQuaternion a, in JQuaternion b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.W == b.W;
 
     private void RefreshGeometry(PhysicsBody body, bool secondPass)
     {
@@ -487,18 +499,35 @@ public sealed class PhysicsWorld
         var tree = World.DynamicTree;
         if (c is MeshCollider mesh)
         {
-            foreach (var prism in mesh.ChangedPrisms)
-            {
-                prism.UpdateWorldBoundingBox(0f);
-                tree.Update(prism);
-            }
+            // The tree's Update recomputes each proxy's world box itself.
+            foreach (var prism in mesh.ChangedPrisms) tree.Update(prism);
+            if (mesh.ChangedPrisms.Count > 0) WakeTouching(body.Body, mesh.ChangedPrisms);
             return;
         }
-        foreach (var s in c.Shapes)
+        foreach (var s in c.Shapes) tree.Update(s);
+    }
+
+    /// <summary>
+    /// Bodies in contact with prisms that just changed rest on ground that is no longer there: they wake, and
+    /// forget contacts cached against the old shape. Bodies elsewhere on the mesh sleep on.
+    /// </summary>
+    private void WakeTouching(RigidBody meshBody, List<PrismShape> changed)
+    {
+        if (meshBody.Contacts.Count == 0) return;
+        _changedShapes.Clear();
+        foreach (var prism in changed) _changedShapes.Add(prism.ShapeId);
+        foreach (var arbiter in meshBody.Contacts)
         {
-            s.UpdateWorldBoundingBox(0f);
-            tree.Update(s);
+            var key = arbiter.Handle.Data.Key;
+            if (!_changedShapes.Contains(key.Key1) && !_changedShapes.Contains(key.Key2)) continue;
+            _touched.Add(arbiter.Body1 == meshBody ? arbiter.Body2 : arbiter.Body1);
         }
+        foreach (var other in _touched)
+        {
+            other.ClearContactCache();
+            other.SetActivationState(true);
+        }
+        _touched.Clear();
     }
 
     private void ApplyVelocityChanges()

@@ -36,9 +36,19 @@ public sealed class AutopilotPlanner
             var radius = HoleFallAssist.FootprintRadius(item.Item, item.Transform.LossyScale);
             _obstacles.Add((new Vector2(p.X, p.Z), HoleRadius + radius + margin));
         }
-        for (var i = 0; i < Nx; i++)
-            for (var k = 0; k < Nz; k++)
-                _blocked[i * Nz + k] = IsNear(CellCentre(i, k));
+        // Runs every frame: each obstacle marks only the cells of its own square, with the same test as IsNear.
+        Array.Clear(_blocked);
+        foreach (var (centre, radius) in _obstacles)
+        {
+            var i0 = Math.Max(0, (int)MathF.Floor((centre.X - radius - MinX) / Cell) - 1);
+            var i1 = Math.Min(Nx - 1, (int)MathF.Ceiling((centre.X + radius - MinX) / Cell) + 1);
+            var k0 = Math.Max(0, (int)MathF.Floor((centre.Y - radius - MinZ - _offsetZ) / Cell) - 1);
+            var k1 = Math.Min(Nz - 1, (int)MathF.Ceiling((centre.Y + radius - MinZ - _offsetZ) / Cell) + 1);
+            var r2 = radius * radius;
+            for (var i = i0; i <= i1; i++)
+                for (var k = k0; k <= k1; k++)
+                    if (Vector2.DistanceSquared(CellCentre(i, k), centre) < r2) _blocked[i * Nz + k] = true;
+        }
     }
 
     public bool IsReachable(Vector2 point) => !IsNear(Clamp(point));

@@ -54,6 +54,53 @@ internal static class BackSeaLayout
         }
     }
 
+    /// <summary>
+    /// For each vertex, the first vertex with the same rest position: the lattice's triangles are separate, so a
+    /// lattice point is stored up to six times and rolls identically in each copy.
+    /// </summary>
+    public static int[] ShareMap(Vector3[] rest)
+    {
+        var first = new Dictionary<Vector3, int>(rest.Length);
+        var map = new int[rest.Length];
+        for (var i = 0; i < rest.Length; i++)
+        {
+            if (!first.TryGetValue(rest[i], out var j)) first.Add(rest[i], j = i);
+            map[i] = j;
+        }
+        return map;
+    }
+
+    /// <summary>
+    /// As <see cref="Animate(Vector3[], Vector3[], float, float, float)"/>, sampling the noise once per lattice point:
+    /// a copy that stands where its first copy stood (and rests where it rests) takes that copy's result.
+    /// <paramref name="shared"/> comes from <see cref="ShareMap"/>; <paramref name="scratch"/> holds the positions
+    /// before the step. The result is the same as sampling every vertex.
+    /// </summary>
+    public static void Animate(Vector3[] vertices, Vector3[] rest, float offset, float smooth, float waveHeight, int[] shared, Vector3[] scratch)
+    {
+        var count = Math.Min(vertices.Length, rest.Length);
+        if (shared.Length < count || scratch.Length < count)
+        {
+            Animate(vertices, rest, offset, smooth, waveHeight);
+            return;
+        }
+        Array.Copy(vertices, scratch, count);
+        for (var i = 0; i < count; i++)
+        {
+            var j = shared[i];
+            if (j < i && scratch[j] == scratch[i] && rest[j] == rest[i])
+            {
+                vertices[i] = vertices[j];
+                continue;
+            }
+            var p = scratch[i];
+            var wave = Mathf.PerlinNoise(offset + smooth * p.X, offset + smooth * p.Z);
+            var drift = Mathf.PerlinNoise(smooth * p.X - 0.3f * offset, smooth * p.Z - 0.3f * offset);
+            var r = rest[i];
+            vertices[i] = new Vector3(r.X + 0.6f * drift, wave * waveHeight, r.Z - 0.6f * drift);
+        }
+    }
+
     private static void Add(List<Vector3> vertices, Vector3 origin, float x0, float z0, float x1, float z1, float x2, float z2)
     {
         vertices.Add(origin + new Vector3(x0, 0f, z0));

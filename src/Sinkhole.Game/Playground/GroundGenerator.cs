@@ -55,6 +55,8 @@ public sealed class GroundGenerator : Behaviour
     private int[] _holeIndices = [];
     private Mesh? _firstStageMesh;
     private Mesh? _secondStageMesh;
+    private int[] _seaShared = [];
+    private Vector3[] _seaScratch = [];
 
     public static float PlaygroundCenter => PLAYGROUND_WIDTH / 2f;
 
@@ -192,6 +194,8 @@ public sealed class GroundGenerator : Behaviour
         mesh.SetTriangles(indices);
         // The rest positions are a copy: the mesh's own array is rewritten every frame.
         initialVertsPos = (Vector3[])vertices.Clone();
+        _seaShared = BackSeaLayout.ShareMap(initialVertsPos);
+        _seaScratch = new Vector3[vertices.Length];
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
         backSeaMeshFilter.Mesh = mesh;
@@ -203,7 +207,7 @@ public sealed class GroundGenerator : Behaviour
         var mesh = backSeaMeshFilter?.Mesh;
         if (mesh is null) return;
         var vertices = mesh.Vertices;
-        BackSeaLayout.Animate(vertices, initialVertsPos, offset, seaSmooth, seaSmoothScale);
+        BackSeaLayout.Animate(vertices, initialVertsPos, offset, seaSmooth, seaSmoothScale, _seaShared, _seaScratch);
         mesh.SetVertices(vertices);
         mesh.RecalculateNormals();
     }
