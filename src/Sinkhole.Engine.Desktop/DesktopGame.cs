@@ -70,6 +70,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _ui.Attach(_runtime);
         ApplyWindowSize();
         _runtime.Renderer = this;
+        _runtime.Rendering.ScreenRequestsSupported = true;
         _clock.Start();
         Log.Info($"Window {_options.WindowWidth}x{_options.WindowHeight} on {GraphicsAdapter.DefaultAdapter.Description}.");
     }
@@ -78,6 +79,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
+        if (_runtime.Rendering.TakeScreenSizeRequest() is { } size) ResizeWindow(size.Width, size.Height);
         if (_resizePending) ApplyWindowSize();
         var now = _clock.ElapsedTicks;
         var interval = (now - _lastTicks) / (double)Stopwatch.Frequency;
@@ -99,7 +101,10 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _frames++;
         Present();
 
-        if (_options.ScreenshotFrame == _frames) SaveScreenshot();
+        if (_options.ScreenshotFrame == _frames) SaveOptionScreenshot();
+        // A shot asked for together with a new size waits for the first frame drawn at that size.
+        if (_runtime.Rendering.PendingScreenshotPath is not null && _runtime.Rendering.PendingScreenSize is null)
+            SaveScreenshot(_runtime.Rendering.TakeScreenshotRequest()!);
         if (_runtime.QuitRequested || (_options.FrameLimit is { } limit && _frames >= limit)) Exit();
     }
 
@@ -119,7 +124,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (_options.ScreenshotPath is not null && !_screenshotTaken && _surface is not null && Failure is null) SaveScreenshot();
+        if (_options.ScreenshotPath is not null && !_screenshotTaken && _surface is not null && Failure is null) SaveOptionScreenshot();
         if (_options.ReportFrameTimes) Log.Info($"Frame times: {_stats.Summary(skipFirst: 10)}; {_scene?.DrawCalls} draw calls in the last frame.");
         DisposeOwned(_owned);
         base.OnExiting(sender, args);
@@ -128,6 +133,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     protected override void UnloadContent()
     {
         _runtime.Renderer = null;
+        _runtime.Rendering.ScreenRequestsSupported = false;
         _input?.Dispose();
         _ui?.Dispose();
         _scene?.Dispose();
@@ -169,6 +175,12 @@ internal sealed class DesktopGame : Game, IFrameRenderer
             _graphics.PreferredBackBufferHeight = bounds.Height;
             _graphics.ApplyChanges();
         }
+        RebuildSurface();
+    }
+
+    /// <summary>The viewport and the surface from the back buffer's size, reported to the game.</summary>
+    private void RebuildSurface()
+    {
         var pp = GraphicsDevice.PresentationParameters;
         _viewport = GameViewport.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         if (_surface is null || _surface.Width != _viewport.Width || _surface.Height != _viewport.Height)
@@ -182,20 +194,36 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _runtime.Input.EnqueueScreenSize(_surface.Width, _surface.Height);
     }
 
-    private void SaveScreenshot()
+    /// <summary>The game asked for a window size: windowed, at least the smallest window we open.</summary>
+    private void ResizeWindow(int width, int height)
     {
-        var path = Path.GetFullPath(_options.ScreenshotPath!);
+        _graphics.IsFullScreen = false;
+        _graphics.PreferredBackBufferWidth = Math.Max(200, width);
+        _graphics.PreferredBackBufferHeight = Math.Max(200, height);
+        _graphics.ApplyChanges();
+        RebuildSurface();
+        Log.Info($"Window resized to {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight} on request.");
+    }
+
+    private void SaveOptionScreenshot()
+    {
+        if (SaveScreenshot(Path.GetFullPath(_options.ScreenshotPath!))) _screenshotTaken = true;
+    }
+
+    private bool SaveScreenshot(string path)
+    {
         try
         {
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             using (var stream = File.Create(path)) _surface!.SaveAsPng(stream, _surface.Width, _surface.Height);
-            _screenshotTaken = true;
             Log.Info($"Screenshot of frame {_frames} saved to '{path}'.");
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Screenshot could not be saved to '{path}': {ex.Message}");
+            return false;
         }
     }
 }

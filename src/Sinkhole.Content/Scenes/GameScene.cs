@@ -60,8 +60,13 @@ public static class GameScene
         // The full-screen surface takes the first tap; the HUD and the overlay's pages lie over it.
         var canvas = b.CreateUIRoot("GameCanvas");
         GameObject.CreateUI(canvas.Transform, "TapToPlay").AddComponent<TapToPlayButton>();
-        Screens.HudScreen.Add(b);
+        var hud = Screens.HudScreen.Add(b);
         Screens.OverlayScreen.Add(b);
+
+        // Store screenshots (G) while the developer row is shown (F9).
+        var shots = b.CreateRoot("ScreenShotTool").AddComponent<takeScreenShot>();
+        (shots.width, shots.height) = (1080, 1920);
+        hud.developerButtons!.AddComponent<DeveloperToolSwitch>().tool = shots;
     }
 
     private sealed record PlaygroundParts(Transform Gates, Transform PathMarker, Transform? Camera);

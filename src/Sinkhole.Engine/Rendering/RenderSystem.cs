@@ -50,6 +50,75 @@ public sealed class RenderSystem
         }
     }
 
+    /// <summary>
+    /// Set by a backend that can resize its window and save frames; without one (the headless host) the requests
+    /// below are refused with a log line.
+    /// </summary>
+    public bool ScreenRequestsSupported { get; set; }
+
+    /// <summary>A window size asked for and not yet applied by the backend.</summary>
+    public (int Width, int Height)? PendingScreenSize { get; private set; }
+
+    /// <summary>The full path the next drawn frame is to be saved to as a PNG, until the backend saves it.</summary>
+    public string? PendingScreenshotPath { get; private set; }
+
+    /// <summary>Asks the backend to give the window this client size (windowed). False when refused.</summary>
+    public bool RequestScreenSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            Log.Warning($"Screen size {width}x{height} refused: both sides must be positive.");
+            return false;
+        }
+        if (!ScreenRequestsSupported)
+        {
+            Log.Info($"Screen size {width}x{height} ignored: no window to resize.");
+            return false;
+        }
+        PendingScreenSize = (width, height);
+        return true;
+    }
+
+    /// <summary>
+    /// Asks the backend to save the next drawn frame (after any pending resize) as a PNG. A relative path is taken
+    /// inside the persistent data folder, never the current directory; one that climbs out of it is refused.
+    /// Returns the full path, or null when refused.
+    /// </summary>
+    public string? RequestScreenshot(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            Log.Warning("Screenshot refused: no file name.");
+            return null;
+        }
+        if (!ScreenRequestsSupported)
+        {
+            Log.Info($"Screenshot '{path}' ignored: nothing is drawn in this run.");
+            return null;
+        }
+        var full = Path.IsPathFullyQualified(path) ? path : _runtime.Platform.Paths.ResolveDataPath(path);
+        if (full is null) return null;
+        if (PendingScreenshotPath is { } earlier) Log.Warning($"Screenshot '{earlier}' replaced by '{full}' before it was saved.");
+        PendingScreenshotPath = full;
+        return full;
+    }
+
+    /// <summary>The backend takes the pending size to apply it.</summary>
+    public (int Width, int Height)? TakeScreenSizeRequest()
+    {
+        var size = PendingScreenSize;
+        PendingScreenSize = null;
+        return size;
+    }
+
+    /// <summary>The backend takes the pending screenshot path once it has drawn the frame to save.</summary>
+    public string? TakeScreenshotRequest()
+    {
+        var path = PendingScreenshotPath;
+        PendingScreenshotPath = null;
+        return path;
+    }
+
     /// <summary>The backend reports the size of the drawing area when the window opens or resizes.</summary>
     public void SetScreenSize(int width, int height)
     {
