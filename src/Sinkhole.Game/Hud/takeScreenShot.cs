@@ -16,9 +16,19 @@ public sealed class takeScreenShot : Behaviour
     public int width;
     public int height;
 
-    protected override void Start() => Enabled = false;
+    private bool _started;
 
-    protected override void OnEnable() => Log.Info($"Screenshot tool on: {ShotKey} saves a {width}x{height} shot.");
+    protected override void Start()
+    {
+        _started = true;
+        Enabled = false;
+    }
+
+    // Only a developer's switching on is news; the first enable, before Start, is not.
+    protected override void OnEnable()
+    {
+        if (_started) Log.Info($"Screenshot tool on: {ShotKey} saves a {width}x{height} shot.");
+    }
 
     protected override void Update()
     {

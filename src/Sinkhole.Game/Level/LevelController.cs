@@ -163,6 +163,7 @@ public sealed class LevelController : Behaviour
 
     private IEnumerator MoveHoleToNextStage(Transform hole)
     {
+        Log.Info("The hole sets off for the second stage.");
         TouchController.Deactivate();
         foreach (var obstacle in firstStageObstaclesList) obstacle.Deactivate();
         OpenGates();
@@ -195,6 +196,7 @@ public sealed class LevelController : Behaviour
 
         foreach (var obstacle in firstStageObstaclesList) obstacle.Activate();
         HoleBehabiour.DisableAroundHoleMesh();
+        Log.Info("The hole has reached the second stage.");
         GameController.OnSecondStageReached();
         GroundGenerator.stopVerticalMeshGen = false;
         GroundGenerator.RecalculateNormals();
