@@ -1,37 +1,7 @@
-using System.Numerics;
-
 namespace Sinkhole.Engine.Physics;
 
-/// <summary>A capsule along y: <see cref="Height"/> is its full length, caps included. The radius scales with the larger of x and z.</summary>
-public sealed class CapsuleCollider : Collider
+/// <summary>A capsule along y: <see cref="UprightRoundCollider.Height"/> is its full length, caps included.</summary>
+public sealed class CapsuleCollider() : UprightRoundCollider(defaultHeight: 2f)
 {
-    private float _radius = 0.5f;
-    private float _height = 2f;
-    private PrimitiveShape? _shape;
-
-    public float Radius
-    {
-        get => _radius;
-        set { _radius = value; MarkGeometryChanged(); }
-    }
-
-    public float Height
-    {
-        get => _height;
-        set { _height = value; MarkGeometryChanged(); }
-    }
-
-    internal override void CreateShapes()
-    {
-        _shape = new PrimitiveShape(this, PrimitiveShape.Kind.Capsule);
-        Shapes.Add(_shape);
-    }
-
-    internal override bool ApplyGeometry(in Matrix4x4 toBody, Quaternion rotation, Vector3 scale)
-    {
-        var s = Vector3.Abs(scale);
-        _shape!.SetDimensions(default, MathF.Abs(_radius) * MathF.Max(s.X, s.Z), MathF.Abs(_height) * s.Y * 0.5f);
-        _shape.SetPlacement(PhysicsMath.ToJ(rotation), PlaceCenter(toBody, Center));
-        return true;
-    }
+    private protected override PrimitiveShape.Kind ShapeKind => PrimitiveShape.Kind.Capsule;
 }

@@ -1,37 +1,7 @@
-using System.Numerics;
-
 namespace Sinkhole.Engine.Physics;
 
-/// <summary>A cylinder along y, <see cref="Height"/> tall. The radius scales with the larger of x and z.</summary>
-public sealed class CylinderCollider : Collider
+/// <summary>A cylinder along y, <see cref="UprightRoundCollider.Height"/> tall.</summary>
+public sealed class CylinderCollider() : UprightRoundCollider(defaultHeight: 1f)
 {
-    private float _radius = 0.5f;
-    private float _height = 1f;
-    private PrimitiveShape? _shape;
-
-    public float Radius
-    {
-        get => _radius;
-        set { _radius = value; MarkGeometryChanged(); }
-    }
-
-    public float Height
-    {
-        get => _height;
-        set { _height = value; MarkGeometryChanged(); }
-    }
-
-    internal override void CreateShapes()
-    {
-        _shape = new PrimitiveShape(this, PrimitiveShape.Kind.Cylinder);
-        Shapes.Add(_shape);
-    }
-
-    internal override bool ApplyGeometry(in Matrix4x4 toBody, Quaternion rotation, Vector3 scale)
-    {
-        var s = Vector3.Abs(scale);
-        _shape!.SetDimensions(default, MathF.Abs(_radius) * MathF.Max(s.X, s.Z), MathF.Abs(_height) * s.Y * 0.5f);
-        _shape.SetPlacement(PhysicsMath.ToJ(rotation), PlaceCenter(toBody, Center));
-        return true;
-    }
+    private protected override PrimitiveShape.Kind ShapeKind => PrimitiveShape.Kind.Cylinder;
 }
