@@ -33,9 +33,9 @@ public sealed class LocalizationManager : Behaviour
     public string fontChinese = Text.CjkFamily;
     public string fontOthers = Text.LatinFamily;
 
-    public Dictionary<string, string> localizedText = new(StringComparer.Ordinal);
-
     public bool isReady { get; private set; }
+
+    public Dictionary<string, string> localizedText = new(StringComparer.Ordinal);
 
     public bool isChinese => defaultyLanguage switch
     {

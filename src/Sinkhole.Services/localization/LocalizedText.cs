@@ -20,6 +20,7 @@ public sealed class LocalizedText : Behaviour
         if (Localizer.Manager(Runtime) is { } manager)
         {
             text.Content = manager.GetLocalizedValue(key);
+            // Widgets are built with the Latin family; a Chinese text needs the language's own face.
             text.FontName = manager.font;
         }
     }
