@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brontel.Audio;
 using Brontel.Localization;
 using Brontel.Manager;
@@ -14,7 +13,7 @@ namespace Brontel.UI;
 /// on the same object and turns the player's choices into game events. Escape backs out of the settings pop-up
 /// and the category and level pages.
 /// </summary>
-public sealed class MainCanvasController : Behaviour
+public class MainCanvasController : Behaviour
 {
     public TweeningCanvasController? tweeningCanvasController;
     public string mainCanvasName = "Main";
@@ -36,9 +35,9 @@ public sealed class MainCanvasController : Behaviour
 
     protected override void Start()
     {
-        if (levelLabel is null || Manager is null || Localizer.Manager(Runtime) is not { } localization) return;
+        if (levelLabel is null || Manager is not { } manager || Localizer.Manager(Runtime) is not { } localization) return;
         levelLabel.FontName = localization.font;
-        levelLabel.Content = GetLevelLabel(Runtime);
+        levelLabel.Content = GetLevelLabel(manager, localization);
     }
 
     protected override void Update()
@@ -51,33 +50,14 @@ public sealed class MainCanvasController : Behaviour
     }
 
     /// <summary>
-    /// "Level 3" or "Chapter 1 - Level 3" in the player's language (the in-game overlay shows it too);
-    /// the key itself when there is no string table.
+    /// The level label of the menus and the in-game overlay: "LOCALIZATION_KEY_LEVEL_LABEL" with the 1-based
+    /// category and level when the CATEGORY switch is on, else "LOCALIZATION_KEY_LEVEL_LABEL_WITHOUT_CATEGORY"
+    /// with the 1-based level ("Level 3" or "Chapter 1 - Level 3" in the player's language).
     /// </summary>
-    public static string GetLevelLabel(Runtime runtime)
-    {
-        var manager = Manager;
-        var category = manager?.category ?? 0;
-        var level = manager?.level ?? 0;
-        string format;
-        object[] args;
-        if (manager is not null && manager.IsOn(SwitcherType.CATEGORY))
-        {
-            format = Localizer.Get(runtime, Constants.LOCALIZATION_KEY_LEVEL_LABEL);
-            args = [category + 1, level + 1];
-        }
-        else
-        {
-            format = Localizer.Get(runtime, Constants.LOCALIZATION_KEY_LEVEL_LABEL_WITHOUT_CATEGORY);
-            args = [level + 1];
-        }
-        try { return string.Format(CultureInfo.InvariantCulture, format, args); }
-        catch (FormatException)
-        {
-            Log.Warning($"The level label \"{format}\" is not a valid format.");
-            return format;
-        }
-    }
+    public static string GetLevelLabel(BrontelManager manager, LocalizationManager localization) =>
+        manager.IsOn(SwitcherType.CATEGORY)
+            ? localization.Format(Constants.LOCALIZATION_KEY_LEVEL_LABEL, manager.category + 1, manager.level + 1)
+            : localization.Format(Constants.LOCALIZATION_KEY_LEVEL_LABEL_WITHOUT_CATEGORY, manager.level + 1);
 
     public void StartGame()
     {

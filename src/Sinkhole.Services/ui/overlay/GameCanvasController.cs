@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brontel.Audio;
 using Brontel.Localization;
 using Brontel.Manager;
@@ -72,7 +71,7 @@ public class GameCanvasController : Behaviour
         foreach (var part in rewardedVideoParts) part?.SetActive(hasRewardedVideo);
         Log.Info($"Level {(manager?.level ?? 0) + 1} begins.");
         if (manager is not { } m || BrontelManager.localizationManager is not { } localization) return;
-        var label = LevelLabelText(m, localization);
+        var label = MainCanvasController.GetLevelLabel(m, localization);
         foreach (var text in levelLabels)
         {
             if (text is null) continue;
@@ -164,6 +163,8 @@ public class GameCanvasController : Behaviour
         AudioPlayer.TryPlayClick(1f);
         if (_paused || _endPage is not null || _leaving) return;
         _paused = true;
+        // Nothing else stops the playground behind the pause page, so the overlay freezes game time itself;
+        // the pages still animate because they run on real time.
         _timeScaleBeforePause = Runtime.Time.TimeScale;
         Runtime.Time.TimeScale = 0f;
         Log.Info("Level paused.");
@@ -297,15 +298,6 @@ public class GameCanvasController : Behaviour
         if (!BeginLeaving()) return;
         Runtime.Scenes.LoadScene(scene);
     }
-
-    /// <summary>
-    /// The level label of the menus: "LOCALIZATION_KEY_LEVEL_LABEL" with the 1-based category and level when the
-    /// CATEGORY switch is on, else "LOCALIZATION_KEY_LEVEL_LABEL_WITHOUT_CATEGORY" with the 1-based level.
-    /// </summary>
-    public static string LevelLabelText(BrontelManager m, LocalizationManager localization) =>
-        m.IsOn(SwitcherType.CATEGORY)
-            ? localization.Format(Constants.LOCALIZATION_KEY_LEVEL_LABEL, m.category + 1, m.level + 1)
-            : localization.Format(Constants.LOCALIZATION_KEY_LEVEL_LABEL_WITHOUT_CATEGORY, m.level + 1);
 
     /// <summary>Once per installation, on the third win of a run, with the REVIEW switch on.</summary>
     private void ReviewPrompt()
