@@ -38,6 +38,23 @@ public sealed class DialogTests : IDisposable
         Assert.True(toast.isToasting);
     }
 
+    [Fact]
+    public void A_message_replaces_the_one_shown_and_the_box_never_closes_itself()
+    {
+        var box = _f.Runtime.Instantiate(DialogScreens.Message, _f.CanvasRoot)!.GetComponent<MessageCanvasController>()!;
+        _f.Host.Step();
+
+        GameEvent.MessagePoped?.Invoke("first", "one");
+        _f.Host.StepSeconds(1f);
+        box.PopMessage("second", "two");
+        _f.Host.StepSeconds(10f);
+
+        Assert.Equal(("second", "two"), (box.titleText!.Content, box.infoText!.Content));
+        Assert.True(box.IsShowing);
+        box.Close();
+        _f.FramesUntil(() => !box.tweeningCanvas!.contentGroup!.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
