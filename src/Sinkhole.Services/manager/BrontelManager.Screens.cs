@@ -121,7 +121,11 @@ public sealed partial class BrontelManager
         ShowConfirmReview(agreed => { if (agreed) OpenStorePage(); });
     }
 
-    /// <summary>Upward message of a closing screen: clears the flag of that screen's kind.</summary>
+    /// <summary>
+    /// Upward message of a closing screen: clears the flag of that screen's kind. The kind is known from the screen
+    /// this manager opened for each flag (one of a kind at a time), so a screen of the same class opened by anyone
+    /// else cannot clear a flag whose own screen is still open.
+    /// </summary>
     public void ScreenDismissed(Component? screen)
     {
         if (screen is null) return;

@@ -24,14 +24,13 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
     public bool isSpinWheelShowing;
     public bool isRewardScreenShowing;
     public bool isConfirmScreenShowing;
+    public int category { get; private set; }
+    public int level { get; private set; }
+    public int levelCompleted { get; private set; }
     private bool _hasDailyRewardNotified;
     private bool _hasSpinWheelNotified;
 
     private bool _subscribed;
-
-    public int category { get; private set; }
-    public int level { get; private set; }
-    public int levelCompleted { get; private set; }
 
     public static LocalizationManager? localizationManager { get; private set; }
     public static AnalyticsManager? analyticsManager { get; private set; }
@@ -65,6 +64,7 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
         if (gameSettings is null) Sinkhole.Engine.Core.Log.Error("Please assign BrontelSettings...");
         base.Awake();
         GameObject.DontDestroyOnLoad(GameObject);
+        // A duplicate would only read the same override again, through the first manager's request helper.
         if (!IsDuplicate) CustomSettings.ReadSettings();
         gameSettings?.Init();
         if (!IsDuplicate && gameSettings is not null && !EncryptedJsonSaver.TrySetSalt(gameSettings.saveSalt, out var error))

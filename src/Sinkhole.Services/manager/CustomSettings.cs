@@ -13,7 +13,10 @@ public sealed class CustomSettings
 {
     public const string settingsFile = "settings.json";
 
-    /// <summary>The folder of the package data that holds the settings files.</summary>
+    /// <summary>
+    /// The folder of the package data that holds the settings files: the package keeps its data files grouped by
+    /// kind, so the override sits beside the settings asset rather than at the package root.
+    /// </summary>
     public const string settingsFolder = "settings";
 
     public static CustomSettings? customSettings { get; private set; }

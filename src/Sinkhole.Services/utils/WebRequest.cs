@@ -5,7 +5,8 @@ namespace Brontel.Utils;
 
 /// <summary>
 /// Frame-driven GET and form POST. The callback gets the answer (an HTTP error page included) or none on a network
-/// failure; requests still running when the component goes away are aborted.
+/// failure; requests still running when the component goes away are aborted. Both keep the platform's default
+/// time limit: a server that never answers would otherwise hold the routine, and its callback, for the whole run.
 /// </summary>
 public sealed class WebRequest : Behaviour
 {
