@@ -22,6 +22,7 @@ public sealed class LocalizationTests
     [Theory]
     [InlineData("zh", LocalizationManager.Language.NONE, "你好", Text.CjkFamily)]
     [InlineData("en", LocalizationManager.Language.NONE, "Hello", Text.LatinFamily)]
+    [InlineData("zh-TW", LocalizationManager.Language.NONE, "Hello", Text.LatinFamily)]
     [InlineData("zh", LocalizationManager.Language.ENGLISH, "Hello", Text.LatinFamily)]
     [InlineData("en", LocalizationManager.Language.CHINESE, "你好", Text.CjkFamily)]
     public void The_language_is_the_configured_one_else_the_systems(string lang, LocalizationManager.Language configured, string hello, string font)
