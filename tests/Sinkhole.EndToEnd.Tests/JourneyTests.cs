@@ -18,7 +18,8 @@ public sealed class JourneyTests : IDisposable
         run.StepUntilScene(MainScene.Name);
         run.Host.Step();
 
-        Assert.Contains(run.AnalyticsLines(), l => l.Contains("\"method\":\"customEvent\"") && l.Contains("\\\"value\\\":\\\"1\\\""));
+        Assert.Contains(run.AnalyticsLines(), l => l.EndsWith(
+            "\"method\":\"customEvent\",\"args\":[\"playTimes\",\"{\\\"eventData\\\":[{\\\"key\\\":\\\"playTimes\\\",\\\"value\\\":\\\"1\\\"}]}\"]}", StringComparison.Ordinal));
         Assert.Contains(run.AnalyticsLines(), l => l.Contains("\"method\":\"removeSlash\""));
         Assert.Equal(2, run.Runtime.Platform.Prefs.GetInt(Constants.PREF_KEY_PLAY_TIMES));
         Assert.True(BrontelManager.gameSaveManager!.TryGetUserPref(Constants.SAVE_FORMAT_FIRST_RUN_TIME, out var firstRun));
@@ -51,6 +52,20 @@ public sealed class JourneyTests : IDisposable
         Assert.Equal("Level 2", again.Runtime.Find(MainScene.LevelLabelName)!.GetComponent<Sinkhole.Engine.UI.Text>()!.Content);
         Assert.Contains(again.AnalyticsLines(), l => l.Contains("\\\"value\\\":\\\"2\\\""));
         Assert.Equal(1, BrontelManager.gameSaveManager!.GetPlayerLog().logTimes);
+    }
+
+    [Fact]
+    public void A_lost_level_reports_the_failure_with_an_empty_reason_and_writes_no_save()
+    {
+        using var run = new GameRun(_folder);
+        run.Play();
+        GameController.instance!.GameLose();
+        run.Host.Step();
+
+        Assert.Contains(run.AnalyticsLines(), l => l.EndsWith("\"method\":\"missionFail\",\"args\":[\"level-0-0\",\"\"]}", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.AnalyticsLines(), l => l.Contains("\"method\":\"missionComplete\""));
+        Assert.Equal(-1f, run.Manager.GetCurrentLevelSave()!.value);
+        Assert.False(File.Exists(run.SavePath));
     }
 
     public static TheoryData<string> BadSaves => ["foreign", "corrupt", "short", "empty"];
