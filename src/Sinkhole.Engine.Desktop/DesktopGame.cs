@@ -197,9 +197,13 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     /// <summary>The game asked for a window size: windowed, at least the smallest window we open.</summary>
     private void ResizeWindow(int width, int height)
     {
+        width = Math.Max(200, width);
+        height = Math.Max(200, height);
+        var pp = GraphicsDevice.PresentationParameters;
+        if (!_graphics.IsFullScreen && pp.BackBufferWidth == width && pp.BackBufferHeight == height) return;
         _graphics.IsFullScreen = false;
-        _graphics.PreferredBackBufferWidth = Math.Max(200, width);
-        _graphics.PreferredBackBufferHeight = Math.Max(200, height);
+        _graphics.PreferredBackBufferWidth = width;
+        _graphics.PreferredBackBufferHeight = height;
         _graphics.ApplyChanges();
         RebuildSurface();
         Log.Info($"Window resized to {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight} on request.");

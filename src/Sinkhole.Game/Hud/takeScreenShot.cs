@@ -3,8 +3,8 @@ using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Input;
 
 /// <summary>
-/// Developer tool for store screenshots: off when the scene starts; switched on (see
-/// <see cref="DeveloperToolSwitch"/>), G sizes the window to <see cref="width"/> × <see cref="height"/> and saves
+/// Developer tool for store screenshots: off when the scene starts; switched on (in the game scene by the first
+/// F9, see <see cref="DeveloperToolSwitch"/>), G sizes the window to <see cref="width"/> × <see cref="height"/> and saves
 /// the next frame as "ScreenShot-{w}X{h}-{n}.png" in the persistent data folder, n counting up in the preference
 /// "number" so earlier shots are never overwritten.
 /// </summary>

@@ -18,7 +18,7 @@ public sealed class TakeScreenShotTests : IDisposable
     }
 
     [Fact]
-    public void In_the_game_scene_G_does_nothing_until_F9_then_saves_numbered_shots_in_the_data_folder()
+    public void In_the_game_scene_G_does_nothing_until_F9_then_saves_numbered_shots_in_the_data_folder_for_the_scene()
     {
         Runtime.Rendering.ScreenRequestsSupported = true;
         Press(takeScreenShot.ShotKey);
@@ -26,15 +26,20 @@ public sealed class TakeScreenShotTests : IDisposable
         Assert.False(Runtime.Platform.Prefs.HasKey(takeScreenShot.CounterKey));
 
         Press(UIController.DeveloperKey);
-        for (var n = 0; n < 2; n++)
-        {
-            Press(takeScreenShot.ShotKey);
-            Assert.Equal((1080, 1920), Runtime.Rendering.TakeScreenSizeRequest());
-            Assert.Equal(DataFile($"ScreenShot-1080X1920-{n}.png"), Runtime.Rendering.TakeScreenshotRequest());
-            Assert.Equal(n + 1, Runtime.Platform.Prefs.GetInt(takeScreenShot.CounterKey));
-        }
+        Press(takeScreenShot.ShotKey);
+        Assert.Equal((1080, 1920), Runtime.Rendering.TakeScreenSizeRequest());
+        Assert.Equal(DataFile("ScreenShot-1080X1920-0.png"), Runtime.Rendering.TakeScreenshotRequest());
+        Assert.Equal(1, Runtime.Platform.Prefs.GetInt(takeScreenShot.CounterKey));
 
+        // The developer buttons hidden again stay out of the shot; the tool stays on.
         Press(UIController.DeveloperKey);
+        Press(takeScreenShot.ShotKey);
+        Assert.Equal(DataFile("ScreenShot-1080X1920-1.png"), Runtime.Rendering.TakeScreenshotRequest());
+        Assert.Equal(2, Runtime.Platform.Prefs.GetInt(takeScreenShot.CounterKey));
+
+        // A new scene starts with the tool off.
+        Runtime.Scenes.LoadSceneNow(Sinkhole.Content.Scenes.GameScene.Name);
+        _game.Host.Step();
         Press(takeScreenShot.ShotKey);
         Assert.Null(Runtime.Rendering.PendingScreenshotPath);
     }
