@@ -229,6 +229,7 @@ public sealed class UIController : Behaviour
 
     private static float Fraction(int count, int goal) => goal <= 0 ? 0f : Mathf.Clamp01((float)count / goal);
 
+    // The heading speaks the player's language like every other text; "STAGE {0}" stands where no table answers.
     private static string StageHeading(int levelNumber)
     {
         var format = BrontelManager.localizationManager is { isReady: true } l ? l.GetLocalizedValue(StageFormatKey) : StageFormat;
