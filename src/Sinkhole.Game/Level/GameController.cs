@@ -21,6 +21,7 @@ public sealed class GameController : DummyGame
     public Kit.AudioSettings audioSettings = new();
     public AdsSettings adsSettings = new();
     public Kit.GameSettings gameSettings = new();
+    // Nothing is in play until the scene-start hook begins the first attempt.
     private LevelState levelState = LevelState.GameNotActive;
     private int firstStageItemsAmount;
     private int secondStageItemsAmount;
@@ -34,6 +35,7 @@ public sealed class GameController : DummyGame
     private float soundCooldown;
     private string? absorbedAudioClip;
     private VibrationSettings vibrationSettings = new();
+    private Coroutine? _pendingGameOver;
 
     public enum LevelState
     {
@@ -100,6 +102,9 @@ public sealed class GameController : DummyGame
 
     private void BeginAttempt(bool reload)
     {
+        // A loss still counting down belongs to the attempt being replaced: it must not end the new one.
+        StopCoroutine(_pendingGameOver);
+        _pendingGameOver = null;
         currentItemsAbsorbed = 0;
         firstStageCompleted = false;
         reviveUsed = false;
@@ -186,10 +191,9 @@ public sealed class GameController : DummyGame
         c.levelState = LevelState.GameNotActive;
         TouchController.Deactivate();
         CameraController.instance?.ShakeCamera();
-        Delay.Call(c, GameOverDelay, () =>
+        c._pendingGameOver = Delay.Call(c, GameOverDelay, () =>
         {
-            // A level change in the meantime began a new attempt; the old loss no longer applies.
-            if (c.levelState != LevelState.GameNotActive) return;
+            c._pendingGameOver = null;
             if (c.reviveUsed) c.StartGame();
             else c.GameOver();
         });
@@ -218,6 +222,8 @@ public sealed class GameController : DummyGame
     public static void LoadFirstLevel()
     {
         if (instance is not { } c) return;
+        // Steering goes off before every level change, this one included, so the new level waits for its tap.
+        TouchController.Deactivate();
         SettingsStore.Of(c.Runtime).SetInt(SettingsStore.CurrentLevel, 1);
         c.StartGame();
     }

@@ -32,6 +32,7 @@ public sealed class LevelController : Behaviour
     private readonly List<LevelItemBehaviour> firstStageObstaclesList = [];
     private Level? currentLevel;
     private Pool? cubes;
+    private Coroutine? _journey;
 
     /// <summary>The scene's pools; configured with the catalogues.</summary>
     public ObjectPool? objectPool;
@@ -58,6 +59,7 @@ public sealed class LevelController : Behaviour
         {
             var pool = objectPool.GetPool(entry.Prefab.Name);
             if (pool is not null) itemsPools.Add(pool);
+            else Log.Error($"LevelController: no pool named '{entry.Prefab.Name}' for {entry.PartType}; the shapes after it take the wrong pools.");
         }
     }
 
@@ -92,14 +94,34 @@ public sealed class LevelController : Behaviour
             Log.Error("The hole is missing: the journey to the second stage cannot start.");
             return;
         }
-        StartCoroutine(MoveHoleToNextStage(hole));
+        StopJourney();
+        _journey = StartCoroutine(MoveHoleToNextStage(hole));
     }
 
     private void ClearPlayground()
     {
+        StopJourney();
         foreach (var pool in itemsPools) pool.ReturnAll();
         firstStageObstaclesList.Clear();
-        if (gatesTransform is not null) gatesTransform.LocalScale = Vector3.One;
+        if (gatesTransform is not null)
+        {
+            // An opening still under way would otherwise flatten the freshly closed gates when it completes.
+            Runtime.Tweens.Kill(gatesTransform);
+            gatesTransform.LocalScale = Vector3.One;
+        }
+    }
+
+    /// <summary>
+    /// A level change during the journey (the developer's level buttons) ends it here: left running, it would
+    /// drag the new level's hole to the second stage and switch that attempt to its second stage.
+    /// </summary>
+    private void StopJourney()
+    {
+        if (_journey is null) return;
+        StopCoroutine(_journey);
+        _journey = null;
+        HoleBehabiour.DisableAroundHoleMesh();
+        GroundGenerator.stopVerticalMeshGen = false;
     }
 
     private void PlaceLevel(Level level)
@@ -197,6 +219,7 @@ public sealed class LevelController : Behaviour
         foreach (var obstacle in firstStageObstaclesList) obstacle.Activate();
         HoleBehabiour.DisableAroundHoleMesh();
         Log.Info("The hole has reached the second stage.");
+        _journey = null;
         GameController.OnSecondStageReached();
         GroundGenerator.stopVerticalMeshGen = false;
         GroundGenerator.RecalculateNormals();

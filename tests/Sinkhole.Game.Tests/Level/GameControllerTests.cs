@@ -94,4 +94,30 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(before + 2, sounds.PlayedCount);
         Assert.False(log.Contains(LogLevel.Debug, "Vibrate"));
     }
+    [Fact]
+    public void A_level_change_during_the_loss_count_down_or_the_journey_leaves_the_new_attempt_alone()
+    {
+        var lost = new GameFixture(Item(1f, 4f), Item(1f, 20f));
+        GameController.OnObstacleAbsorbed();
+        lost.Host.StepSeconds(0.3f);
+        GameController.LoadNextLevel();
+        lost.Host.StepSeconds(0.3f);
+        GameController.OnObstacleAbsorbed();
+        lost.Host.StepSeconds(0.5f);
+        Assert.Equal(0, _losses);
+        lost.Host.StepSeconds(0.6f);
+        Assert.Equal(1, _losses);
+
+        var travelling = new GameFixture(Item(1f, 4f), Item(1f, 20f));
+        GameController.OnItemAbsorbed();
+        travelling.Host.StepSeconds(0.2f);
+        Assert.Equal(State.Changing, GameController.CurrentState);
+        GameController.LoadNextLevel();
+        travelling.Host.StepSeconds(3f);
+        Assert.Equal(State.First, GameController.CurrentState);
+        Assert.Equal(new System.Numerics.Vector3(2.75f, 0f, 0.6f), HoleBehabiour.Transform!.Position);
+        Assert.Equal(System.Numerics.Vector3.One, LevelController.instance!.gatesTransform!.LocalScale);
+        Assert.False(GroundGenerator.stopVerticalMeshGen);
+        Assert.False(HoleBehabiour.instance!.aroundHoleMeshObject!.ActiveSelf);
+    }
 }
