@@ -69,20 +69,11 @@ public sealed partial class BrontelManager
         _spinWheelScreen?.GetComponent<IOpenableScreen>()?.Open(callback);
     }
 
-    public void ShowRewardScreen(Sprite? icon, int count, Action? callback)
-    {
-        if (isRewardScreenShowing) return;
-        isRewardScreenShowing = true;
-        _rewardScreen = CreateScreen(gameSettings?.rewardScreenPrefab);
-        _rewardScreen?.GetComponent<IRewardScreen>()?.ShowReward(icon, count, icon, callback);
-    }
+    public void ShowRewardScreen(Sprite? icon, int count, Action? callback) =>
+        OpenRewardScreen()?.ShowReward(icon, count, icon, callback);
 
-    public void ShowRewardScreen(int currencyIndex, int count, Action? callback)
-    {
-        var cs = currencies;
-        var icon = currencyIndex >= 0 && currencyIndex < cs.Length ? FindSprite(cs[currencyIndex].icon) : null;
-        ShowRewardScreen(icon, count, callback);
-    }
+    public void ShowRewardScreen(int currencyIndex, int count, Action? callback) =>
+        OpenRewardScreen()?.ShowReward(currencyIndex, count, callback);
 
     public void ConfirmSpinWheel(Action<bool>? callback)
     {
@@ -144,6 +135,14 @@ public sealed partial class BrontelManager
 
     public void LogError(string text) => Sinkhole.Engine.Core.Log.Error(text);
 
+    private IRewardScreen? OpenRewardScreen()
+    {
+        if (isRewardScreenShowing) return null;
+        isRewardScreenShowing = true;
+        _rewardScreen = CreateScreen(gameSettings?.rewardScreenPrefab);
+        return _rewardScreen?.GetComponent<IRewardScreen>();
+    }
+
     private void OpenConfirmation(string? template, Action<bool> onAnswer) =>
         CreateScreen(template)?.GetComponent<IConfirmScreen>()?.Setup(onAnswer);
 
@@ -168,9 +167,6 @@ public sealed partial class BrontelManager
         var parent = UICanvas is { IsDestroyed: false } canvas ? canvas.Transform : Transform;
         return Runtime.Instantiate(prefab, parent);
     }
-
-    private Sprite? FindSprite(string? name) =>
-        !string.IsNullOrEmpty(name) && Runtime.UI.Sprites.TryGet(name, out var sprite) ? sprite : null;
 
     // The message comes from a component anywhere on the screen's own hierarchy.
     private static bool IsScreen(GameObject sender, GameObject? screen)

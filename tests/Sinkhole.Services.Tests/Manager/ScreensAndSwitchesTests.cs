@@ -6,11 +6,15 @@ namespace Sinkhole.Services.Tests.Manager;
 public sealed class ScreensAndSwitchesTests
 {
     /// <summary>A screen template that answers like the real ones and counts how often it was made.</summary>
-    private sealed class FakeScreen : Behaviour, IOpenableScreen, IConfirmScreen
+    private sealed class FakeScreen : Behaviour, IOpenableScreen, IConfirmScreen, IRewardScreen
     {
         public Action<bool>? Answer;
+        public string Shown = "";
         public void Open(Action? callback) { }
         public void Setup(Action<bool>? callback) => Answer = callback;
+        public void ShowReward(Sinkhole.Engine.UI.Sprite? icon, int count, Sinkhole.Engine.UI.Sprite? preview, Action? callback) =>
+            Shown = $"icon {count} preview={(preview is not null && ReferenceEquals(icon, preview))}";
+        public void ShowReward(int currencyIndex, int count, Action? callback) => Shown = $"currency {currencyIndex} {count}";
         public void Close() => GameObject.SendMessageUpwards("ScreenDismissed", this);
     }
 
@@ -20,9 +24,10 @@ public sealed class ScreensAndSwitchesTests
         settings.dailyRewardScreenPrefab = "Daily";
         settings.tutorialScreenPrefab = "Tutorial";
         settings.confirmSkipLevelScreenPrefab = "Confirm";
+        settings.rewardScreenPrefab = "Reward";
         configure?.Invoke(settings);
         var w = new ServicesWorld(settings, start: false);
-        foreach (var name in new[] { "Daily", "Tutorial", "Confirm" })
+        foreach (var name in new[] { "Daily", "Tutorial", "Confirm", "Reward" })
             w.Runtime.Prefabs.Register(new Prefab(name, o => o.AddComponent<FakeScreen>()));
         w.Manager.UICanvas = null;
         w.Manager.GameObject.SetActive(true);
@@ -45,6 +50,21 @@ public sealed class ScreensAndSwitchesTests
         Assert.False(w.Manager.isDailyRewardShowing);
         w.Manager.ShowDailyReward(null);
         Assert.Equal(2, Count(w, "Daily"));
+    }
+
+    [Fact]
+    public void A_currency_prize_reaches_the_screens_currency_form_and_one_reward_screen_shows_at_a_time()
+    {
+        using var w = WithScreens();
+        w.Manager.ShowRewardScreen(1, 3, null);
+        w.Manager.ShowRewardScreen(0, 50, null);
+        var screen = w.Manager.GetComponentInChildren<FakeScreen>()!;
+        Assert.Equal((1, "currency 1 3"), (Count(w, "Reward"), screen.Shown));
+
+        screen.Close();
+        var icon = new Sinkhole.Engine.UI.Sprite("prize", "prize.png", 1, 1);
+        w.Manager.ShowRewardScreen(icon, 1, null);
+        Assert.Equal("icon 1 preview=True", w.Manager.GameObject.GetComponentsInChildren<FakeScreen>().Last().Shown);
     }
 
     [Fact]
