@@ -151,6 +151,7 @@ public sealed class Autopilot : Behaviour
         var pixelToPlayground = GroundGenerator.PLAYGROUND_WIDTH / width;
         var heightToWidth = input.ScreenHeight / width;
         var dx = worldDelta.X / pixelToPlayground;
+        // Screen y grows downwards, so moving away from the player (+z) is an upward drag.
         var dy = -worldDelta.Y / (pixelToPlayground * heightToWidth);
         var next = _pointer + new Vector2(dx, dy);
         if (next.X < 5f || next.Y < 5f || next.X > width - 5f || next.Y > input.ScreenHeight - 5f)

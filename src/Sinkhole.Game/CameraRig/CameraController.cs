@@ -4,7 +4,8 @@ using Sinkhole.Engine.Core;
 
 /// <summary>
 /// The game camera rig: frames the first stage for the screen's shape, glides along the track to the second stage
-/// when the hole travels there, and shakes when an obstacle falls in.
+/// when the hole travels there, and shakes when an obstacle falls in. Its operations act on this scene's rig, so
+/// they are instance methods that the game controller and the level loader reach through <see cref="instance"/>.
 /// </summary>
 public sealed class CameraController : Behaviour
 {
