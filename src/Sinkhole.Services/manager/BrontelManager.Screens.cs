@@ -146,7 +146,8 @@ public sealed partial class BrontelManager
     private void OpenConfirmation(string? template, Action<bool> onAnswer) =>
         CreateScreen(template)?.GetComponent<IConfirmScreen>()?.Setup(onAnswer);
 
-    private void OpenStorePage()
+    /// <summary>The review action: the store app when it is installed, else the store's web page.</summary>
+    public void OpenStorePage()
     {
         var bridge = BrontelUtils.GetAndroidJavaObject();
         if (bridge is null || marketInfo is not { } market) return;

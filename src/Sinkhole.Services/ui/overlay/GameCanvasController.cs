@@ -305,16 +305,8 @@ public class GameCanvasController : Behaviour
         var prefs = Runtime.Platform.Prefs;
         var record = prefs.GetInt(Constants.PREF_KEY_REVIEW_RECORD, 0);
         if (manager is not { } m || m.levelCompleted != 3 || record != 0 || !m.IsOn(SwitcherType.REVIEW)) return;
-        m.ShowConfirmReview(agreed => { if (agreed) OpenStorePage(m); });
+        m.ShowConfirmReview(agreed => { if (agreed) m.OpenStorePage(); });
         prefs.SetInt(Constants.PREF_KEY_REVIEW_RECORD, 1);
-    }
-
-    private void OpenStorePage(BrontelManager m)
-    {
-        var bridge = BrontelUtils.GetAndroidJavaObject();
-        if (bridge is null || m.marketInfo is not { } market) return;
-        var installed = bridge.CallBool("isPackageInstalled", false, market.marketPackage ?? "");
-        Runtime.Platform.OpenURL(installed ? market.marketUrl : market.marketWebUrl);
     }
 
     private void ShowEndPage(string page, Action? opened)
