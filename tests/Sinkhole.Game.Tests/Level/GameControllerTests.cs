@@ -120,4 +120,24 @@ public sealed class GameControllerTests : IDisposable
         Assert.False(GroundGenerator.stopVerticalMeshGen);
         Assert.False(HoleBehabiour.instance!.aroundHoleMeshObject!.ActiveSelf);
     }
+    [Theory]
+    [InlineData("first", 1)]
+    [InlineData("prev", 2)]
+    [InlineData("next", 2)]
+    public void Level_commands_store_the_key_and_restart_waiting_for_a_tap(string command, int stored)
+    {
+        var game = new GameFixture(Item(1f, 4f), Item(1f, 20f));
+        LevelController.instance!.levelsDatabase.levels = [.. LevelController.instance.levelsDatabase.levels, LevelController.instance.CurrentLevel!];
+        GameController.OnTapPerformed();
+        Assert.True(TouchController.instance!.IsTouchActive);
+        switch (command)
+        {
+            case "first": GameController.LoadFirstLevel(); break;
+            case "prev": GameController.LoadPrevLevel(); break;
+            default: GameController.LoadNextLevel(); break;
+        }
+        Assert.Equal(stored, SettingsStore.Of(game.Host.Runtime).GetInt(SettingsStore.CurrentLevel, -1));
+        Assert.Equal((State.First, true, false), (GameController.CurrentState, GameController.WaitingForTap, TouchController.instance.IsTouchActive));
+        Assert.Equal(1, GameController.CurrentLevel);
+    }
 }
