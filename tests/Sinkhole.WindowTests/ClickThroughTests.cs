@@ -16,7 +16,7 @@ public sealed class ClickThroughTests
 
     private static void Journey(string lang)
     {
-        using var game = ClickThroughSession.Start(lang);
+        using var game = GameWindowSession.Start(lang);
         game.WaitForLog("Sinkhole starting", TimeSpan.FromSeconds(30));
         // The splash and the loading screen come first; the menu is up once it can be seen.
         Thread.Sleep(TimeSpan.FromSeconds(9));

@@ -8,21 +8,21 @@ namespace Sinkhole.WindowTests;
 /// The game's executable running in a window on the test display, with its log collected, driven with xdotool
 /// (clicks as down, a short pause, up; drags as relative moves) and photographed with ImageMagick's import.
 /// </summary>
-internal sealed class ClickThroughSession : IDisposable
+internal sealed class GameWindowSession : IDisposable
 {
     private readonly Process _process;
     private readonly StringBuilder _output = new();
     private readonly string _display;
-    private readonly string _lang;
+    private readonly string _shotPrefix;
     private readonly string _dataDir;
     private string? _window;
     private int _shots;
 
-    private ClickThroughSession(Process process, string display, string lang, string dataDir)
+    private GameWindowSession(Process process, string display, string shotPrefix, string dataDir)
     {
         _process = process;
         _display = display;
-        _lang = lang;
+        _shotPrefix = shotPrefix;
         _dataDir = dataDir;
     }
 
@@ -31,11 +31,15 @@ internal sealed class ClickThroughSession : IDisposable
         get { lock (_output) return _output.ToString(); }
     }
 
-    public static ClickThroughSession Start(string lang)
+    /// <summary>The click-through's run: the given language, numbered shots named clickthrough-LANG-NN-NAME.png.</summary>
+    public static GameWindowSession Start(string lang) => Start($"clickthrough-{lang}", "--lang", lang);
+
+    /// <summary>Starts the game with its own data folder and seed 7, plus the given options.</summary>
+    public static GameWindowSession Start(string shotPrefix, params string[] options)
     {
         var (display, reason) = Display.Get();
         if (display is null) Assert.Fail($"No display for window tests: {reason}.");
-        foreach (var tool in new[] { "xdotool", "import" })
+        foreach (var tool in new[] { "xdotool", "import", "identify" })
         {
             if (FindTool(tool) is null) Assert.Fail($"{tool} is not installed (apt-get install -y xdotool imagemagick).");
         }
@@ -48,11 +52,11 @@ internal sealed class ClickThroughSession : IDisposable
             UseShellExecute = false,
             WorkingDirectory = GameProcess.RepoRoot,
         };
-        foreach (var a in new[] { "exec", exe, "--lang", lang, "--data-dir", dataDir, "--seed", "7" }) info.ArgumentList.Add(a);
+        foreach (var a in (string[])["exec", exe, "--data-dir", dataDir, "--seed", "7", .. options]) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;
         info.Environment["ALSOFT_DRIVERS"] = "null";
         var process = new Process { StartInfo = info };
-        var session = new ClickThroughSession(process, display, lang, dataDir);
+        var session = new GameWindowSession(process, display, shotPrefix, dataDir);
         process.OutputDataReceived += (_, e) => session.Append(e.Data);
         process.ErrorDataReceived += (_, e) => session.Append(e.Data);
         process.Start();
@@ -100,13 +104,24 @@ internal sealed class ClickThroughSession : IDisposable
         Xdo("mouseup", "1");
     }
 
-    /// <summary>Saves the window as artifacts/clickthrough-LANG-NN-NAME.png.</summary>
-    public string Shot(string name)
+    /// <summary>Saves the window as artifacts/PREFIX-NN-NAME.png.</summary>
+    public string Shot(string name) => ShotAs($"{_shotPrefix}-{++_shots:00}-{name}.png");
+
+    /// <summary>Saves the window as artifacts/FILENAME.</summary>
+    public string ShotAs(string fileName)
     {
-        var path = Path.Combine(GameProcess.ArtifactsFolder, $"clickthrough-{_lang}-{++_shots:00}-{name}.png");
+        var path = Path.Combine(GameProcess.ArtifactsFolder, fileName);
+        File.Delete(path);
         Run("import", ["-window", Window(), path]);
         Assert.True(File.Exists(path), $"No screenshot at {path}.");
         return path;
+    }
+
+    /// <summary>Width, height and the number of distinct colours of a picture.</summary>
+    public (int Width, int Height, int Colours) Measure(string path)
+    {
+        var facts = Run("identify", ["-format", "%w %h %k", path]).Split(' ');
+        return (int.Parse(facts[0], CultureInfo.InvariantCulture), int.Parse(facts[1], CultureInfo.InvariantCulture), int.Parse(facts[2], CultureInfo.InvariantCulture));
     }
 
     public void Dispose()
