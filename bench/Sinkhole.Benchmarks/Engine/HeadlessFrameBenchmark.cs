@@ -1,10 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Sinkhole.Benchmarks.Fixtures;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Hosting;
 using Sinkhole.Engine.Physics;
 using Sinkhole.Engine.Rendering;
-using Sinkhole.Benchmarks.Fixtures;
 
 namespace Sinkhole.Benchmarks.Engine;
 
