@@ -499,8 +499,9 @@ public sealed class PhysicsWorld
         var tree = World.DynamicTree;
         if (c is MeshCollider mesh)
         {
-            // The tree's Update recomputes each proxy's world box itself.
-            foreach (var prism in mesh.ChangedPrisms) tree.Update(prism);
+            // The tree's Update recomputes each proxy's world box itself; a prism still inside its loose box
+            // keeps its place.
+            foreach (var prism in mesh.ChangedPrisms) if (prism.BoxChanged) tree.Update(prism);
             if (mesh.ChangedPrisms.Count > 0) WakeTouching(body.Body, mesh.ChangedPrisms);
             return;
         }

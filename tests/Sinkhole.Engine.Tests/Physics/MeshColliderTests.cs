@@ -57,6 +57,33 @@ public sealed class MeshColliderTests
     }
 
     [Fact]
+    public void Ground_sliding_a_little_each_step_is_still_met_by_rays_and_bodies()
+    {
+        var host = NewHost();
+        var mesh = GridMesh(1);
+        var ground = Ground(host.Runtime, mesh);
+        var start = mesh.Vertices.ToArray();
+        host.Runtime.Physics.Step(0.02f);
+        // Steps shorter than the broad phase's slack and, added up, far longer.
+        for (var i = 1; i <= 75; i++)
+        {
+            var shift = new Vector3(0.04f * i, 0f, 0f);
+            var vertices = mesh.Vertices;
+            for (var v = 0; v < vertices.Length; v++) vertices[v] = start[v] + shift;
+            mesh.SetVertices(vertices);
+            ground.SharedMesh = mesh;
+            host.Runtime.Physics.Step(0.02f);
+            var centre = new Vector3(0.5f, 1f, 0.5f) + shift;
+            Assert.True(host.Runtime.Physics.Raycast(centre, -Vector3.UnitY, out var hit, 5f), $"no hit at step {i}");
+            Assert.Same(ground, hit.Collider);
+        }
+
+        var ball = Sphere(host.Runtime, "ball", new Vector3(3.5f, 0.6f, 0.5f), 0.2f);
+        host.StepSeconds(1f);
+        Assert.InRange(ball.Transform.Position.Y, 0.15f, 0.25f);
+    }
+
+    [Fact]
     public void Mesh_with_a_new_triangle_count_is_followed_and_bad_indices_are_left_out_with_a_warning()
     {
         var host = NewHost();
