@@ -17,9 +17,9 @@ public sealed class ClickThroughTests
     private static void Journey(string lang)
     {
         using var game = GameWindowSession.Start(lang);
-        game.WaitForLog("Sinkhole starting", TimeSpan.FromSeconds(30));
-        // The splash and the loading screen come first; the menu is up once it can be seen.
-        Thread.Sleep(TimeSpan.FromSeconds(9));
+        // The splash and the loading screen come first; then the menu opens with a short animation.
+        game.WaitForLog("Scene 'Main' loaded.", TimeSpan.FromSeconds(60));
+        Thread.Sleep(2500);
         game.Shot("main-menu");
 
         game.Click(270, 745); // Levels
@@ -37,17 +37,16 @@ public sealed class ClickThroughTests
         Thread.Sleep(1500);
         game.Shot("play");
 
-        game.Click(50, 55); // pause
-        game.WaitForLog("Level paused.", TimeSpan.FromSeconds(10));
+        game.ClickUntilLog(85, 87, "Level paused."); // the pause button's centre
         Thread.Sleep(800);
         game.Shot("pause");
-        game.Click(270, 470); // resume
-        game.WaitForLog("Level resumed.", TimeSpan.FromSeconds(10));
+        game.ClickUntilLog(270, 470, "Level resumed.");
         Thread.Sleep(800);
 
         // Level 1 is one line of pieces per stage, straight ahead of the hole.
         game.DragUp(270, 860);
-        Thread.Sleep(4500); // the hole's journey to the second stage
+        game.WaitForLog("The hole has reached the second stage.", TimeSpan.FromSeconds(30));
+        Thread.Sleep(800); // the camera settles
         game.DragUp(270, 860);
         game.WaitForLog("Level won: the win page opens.", TimeSpan.FromSeconds(30));
         Thread.Sleep(1200);

@@ -88,6 +88,25 @@ internal sealed class GameWindowSession : IDisposable
         Xdo("mouseup", "1");
     }
 
+    /// <summary>
+    /// Clicks until the game logs the text: a click that lands while a page is still animating (or a loaded
+    /// machine drops it) is repeated, a few times at most.
+    /// </summary>
+    public void ClickUntilLog(int x, int y, string text, int attempts = 4)
+    {
+        for (var i = 0; i < attempts; i++)
+        {
+            Click(x, y);
+            var deadline = DateTime.UtcNow.AddSeconds(3);
+            while (DateTime.UtcNow < deadline)
+            {
+                if (HasLog(text)) return;
+                Thread.Sleep(100);
+            }
+        }
+        Assert.Fail($"No \"{text}\" after {attempts} clicks at {x},{y}.\n{Output}");
+    }
+
     /// <summary>Presses at a point and drags straight up the window in small steps.</summary>
     public void DragUp(int x, int y, int steps = 70, int stepPixels = 10)
     {

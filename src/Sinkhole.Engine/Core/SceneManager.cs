@@ -89,6 +89,7 @@ public sealed class SceneManager
             _runtime.ResumeActivation();
         }
         foreach (var root in scene.RootObjects.ToArray()) root.Refresh();
+        Log.Info($"Scene '{def.Name}' loaded.");
         SceneLoaded?.Invoke(scene);
     }
 
