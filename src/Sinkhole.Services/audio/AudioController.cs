@@ -32,8 +32,7 @@ public sealed class AudioController : Behaviour
     public void ToggleMusic()
     {
         if (musicSlider is null) return;
-        var fallback = AudioManager.IsInstanceExists ? AudioManager.instance!.musicDefaultValue : musicSlider.MaxValue;
-        musicSlider.SetValueWithoutNotify(musicSlider.Value > musicSlider.MinValue ? musicSlider.MinValue : fallback);
+        Flip(musicSlider, AudioManager.IsInstanceExists ? AudioManager.instance!.musicDefaultValue : musicSlider.MaxValue);
         OnMusicChanged(musicSlider.Value);
     }
 
@@ -46,8 +45,7 @@ public sealed class AudioController : Behaviour
     public void ToggleSFX()
     {
         if (sfxSlider is null) return;
-        var fallback = AudioManager.IsInstanceExists ? AudioManager.instance!.sfxDefaultValue : sfxSlider.MaxValue;
-        sfxSlider.SetValueWithoutNotify(sfxSlider.Value > sfxSlider.MinValue ? sfxSlider.MinValue : fallback);
+        Flip(sfxSlider, AudioManager.IsInstanceExists ? AudioManager.instance!.sfxDefaultValue : sfxSlider.MaxValue);
         OnSFXChanged(sfxSlider.Value);
     }
 
@@ -56,6 +54,10 @@ public sealed class AudioController : Behaviour
         if (AudioManager.IsInstanceExists) AudioManager.instance!.UpdateSFXVol(value);
         UpdateIcon(sfxSlider, sfxImage, sfxOn, sfxOff);
     }
+
+    // On goes to off; off goes back to the level a toggle switches on to.
+    private static void Flip(Slider slider, float onValue) =>
+        slider.SetValueWithoutNotify(slider.Value > slider.MinValue ? slider.MinValue : onValue);
 
     private static void UpdateIcon(Slider? slider, Image? image, Sprite? on, Sprite? off)
     {
