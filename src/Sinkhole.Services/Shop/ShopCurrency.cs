@@ -14,8 +14,11 @@ public static class ShopCurrency
     public static bool Enough(int cost, int currencyIndex) =>
         Singleton<BrontelManager>.IsInstanceExists && Balance(currencyIndex) >= cost;
 
-    public static void Spend(int cost, int currencyIndex)
+    public static void Spend(int cost, int currencyIndex) => Earn(-cost, currencyIndex);
+
+    /// <summary>Adds to a balance and announces it; nothing without the manager.</summary>
+    public static void Earn(int amount, int currencyIndex)
     {
-        if (Singleton<BrontelManager>.IsInstanceExists) Singleton<BrontelManager>.instance!.UpdateCurrency(-cost, currencyIndex);
+        if (Singleton<BrontelManager>.IsInstanceExists) Singleton<BrontelManager>.instance!.UpdateCurrency(amount, currencyIndex);
     }
 }
