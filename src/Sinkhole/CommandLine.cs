@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sinkhole.Host;
 
 namespace Sinkhole;
 
@@ -20,6 +21,7 @@ public sealed record CommandLine
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool Demo { get; init; }
+    public AdsMode Ads { get; init; } = AdsMode.Real;
 
     public const string Usage = """
         Usage: Sinkhole [options]
@@ -34,6 +36,7 @@ public sealed record CommandLine
           --screen NAME       open one screen alone with sample data
           --screens           list the screens --screen can open
           --window WxH        window size in pixels (default 540x960)
+          --ads ready|none|real  rewarded videos: all ready and short, never, or loading like real networks (default)
           --demo              open the engine demo scene
           --help              show this text
         """;
@@ -86,6 +89,12 @@ public sealed record CommandLine
                     var name = Value();
                     if (string.IsNullOrWhiteSpace(name)) { error = "--screen needs a screen name (see --screens)"; return result; }
                     result = result with { Screen = name };
+                    break;
+                case "--ads":
+                    var ads = Value()?.ToLowerInvariant();
+                    AdsMode? mode = ads switch { "ready" => AdsMode.Ready, "none" => AdsMode.None, "real" => AdsMode.Real, _ => null };
+                    if (mode is null) { error = "--ads takes ready, none or real"; return result; }
+                    result = result with { Ads = mode.Value };
                     break;
                 case "--headless": result = result with { Headless = true }; break;
                 case "--autoplay": result = result with { Autoplay = true }; break;

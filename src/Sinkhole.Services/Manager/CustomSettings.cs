@@ -1,3 +1,4 @@
+using Brontel.Bridge;
 using Brontel.Utils;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Platform;
@@ -23,6 +24,12 @@ public sealed class CustomSettings
 
     private static bool s_requested;
 
+    /// <summary>The override's ads configuration, which replaces the stored and built-in ones.</summary>
+    public AdsConfig? adsConfig;
+
+    /// <summary>The read has finished, with or without an override: start-up work that depends on it may go on.</summary>
+    public static bool isSettled { get; private set; }
+
     /// <summary>The override's text as read, for consumers of keys this record does not model yet.</summary>
     [NonSerialized]
     public string rawJson = "";
@@ -33,7 +40,11 @@ public sealed class CustomSettings
         if (s_requested || !Singleton<BrontelManager>.IsInstanceExists || BrontelManager.webRequest is not { } web) return;
         s_requested = true;
         var path = Path.Combine(web.Runtime.Platform.Paths.PackageDataPath, settingsFolder, settingsFile);
-        web.HttpGet(path, "", response => Apply(response, path));
+        web.HttpGet(path, "", response =>
+        {
+            Apply(response, path);
+            isSettled = true;
+        });
     }
 
     internal static void Apply(DownloadHandler? response, string source)
@@ -53,5 +64,6 @@ public sealed class CustomSettings
     {
         customSettings = null;
         s_requested = false;
+        isSettled = false;
     }
 }
