@@ -18,11 +18,13 @@ public sealed class AdsManager : Behaviour
     public const string PLAYER_PREF_ADS_CONFIG_KEY = "PLAYER_PREF_ADS_CONFIG_KEY";
     public const string RewardedVideoAdType = "RewardedVideo";
 
-    /// <summary>The remote check holds back "initAds": a server that hangs must not keep videos away for long.</summary>
-    public const float RemoteCheckTimeoutSeconds = 5f;
+    public const float DefaultRemoteCheckTimeoutSeconds = 5f;
 
     /// <summary>How long start-up waits for the override to be read before going on without it.</summary>
     public const float OverrideWaitSeconds = 3f;
+
+    /// <summary>The remote check holds back "initAds": a server that hangs must not keep videos away for long.</summary>
+    public float remoteCheckTimeoutSeconds = DefaultRemoteCheckTimeoutSeconds;
 
     private Action<bool>? callback;
     private bool _pending;
@@ -190,7 +192,7 @@ public sealed class AdsManager : Behaviour
         {
             try { AcceptRemote(url, response); }
             finally { continuation?.Invoke(); }
-        }, RemoteCheckTimeoutSeconds);
+        }, remoteCheckTimeoutSeconds);
     }
 
     internal void OnAdsShow(string adType, string text)

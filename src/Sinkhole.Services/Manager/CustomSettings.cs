@@ -40,15 +40,12 @@ public sealed class CustomSettings
         if (s_requested || !Singleton<BrontelManager>.IsInstanceExists || BrontelManager.webRequest is not { } web) return;
         s_requested = true;
         var path = Path.Combine(web.Runtime.Platform.Paths.PackageDataPath, settingsFolder, settingsFile);
-        web.HttpGet(path, "", response =>
-        {
-            Apply(response, path);
-            isSettled = true;
-        });
+        web.HttpGet(path, "", response => Apply(response, path));
     }
 
     internal static void Apply(DownloadHandler? response, string source)
     {
+        isSettled = true;
         if (response is null || string.IsNullOrEmpty(response.text)) return;
         Log.Info("downloadHandler.text is " + response.text);
         if (JsonUtility.TryFromJson<CustomSettings>(response.text, out var parsed, out var error))
