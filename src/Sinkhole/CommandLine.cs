@@ -20,6 +20,8 @@ public sealed record CommandLine
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool Demo { get; init; }
+    public int DemoObjects { get; init; }
+    public bool FrameStats { get; init; }
 
     public const string Usage = """
         Usage: Sinkhole [options]
@@ -35,6 +37,8 @@ public sealed record CommandLine
           --screens           list the screens --screen can open
           --window WxH        window size in pixels (default 540x960)
           --demo              open the engine demo scene
+          --demo-objects N    (with --demo) add N small lit objects, for measuring
+          --frame-stats       print the frame times of the last scene (median, p95, p99) at exit
           --help              show this text
         """;
 
@@ -87,6 +91,12 @@ public sealed record CommandLine
                     if (string.IsNullOrWhiteSpace(name)) { error = "--screen needs a screen name (see --screens)"; return result; }
                     result = result with { Screen = name };
                     break;
+                case "--demo-objects":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var objects) || objects < 0)
+                    { error = "--demo-objects needs a whole number of 0 or more"; return result; }
+                    result = result with { DemoObjects = objects, Demo = true };
+                    break;
+                case "--frame-stats": result = result with { FrameStats = true }; break;
                 case "--headless": result = result with { Headless = true }; break;
                 case "--autoplay": result = result with { Autoplay = true }; break;
                 case "--verify-levels": result = result with { VerifyLevels = true }; break;
