@@ -17,6 +17,7 @@ public sealed record CommandLine
     public string? Screen { get; init; }
     public bool ListScreens { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool Demo { get; init; }
@@ -39,6 +40,7 @@ public sealed record CommandLine
           --demo              open the engine demo scene
           --demo-objects N    (with --demo) add N small lit objects, for measuring
           --frame-stats       print the frame times of the last scene (median, p95, p99) at exit
+          --version           print the version
           --help              show this text
         """;
 
@@ -103,6 +105,7 @@ public sealed record CommandLine
                 case "--screens": result = result with { ListScreens = true }; break;
                 case "--demo": result = result with { Demo = true }; break;
                 case "--help" or "-h" or "-?": result = result with { Help = true }; break;
+                case "--version": result = result with { Version = true }; break;
                 default:
                     error = $"unknown option '{arg}'";
                     return result;
