@@ -31,6 +31,11 @@ public static class App
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (cmd.Version)
+        {
+            Console.WriteLine($"Sinkhole {AppVersion.Text}");
+            return 0;
+        }
         if (cmd.ListScreens)
         {
             foreach (var (name, description) in ScreenGallery.List()) Console.WriteLine($"{name,-24} {description}");
@@ -82,6 +87,7 @@ public static class App
         else startScene = GameContent.FirstScene;
         Log.Info($"Sinkhole starting at scene '{startScene}' (seed {cmd.Seed}, data in {runtime.Platform.Paths.PersistentDataPath})");
         runtime.Scenes.LoadSceneNow(startScene);
+        if (cmd.Demo && cmd.DemoObjects > 0) DemoScene.AddCrowd(runtime, cmd.DemoObjects);
 
         try
         {
@@ -111,6 +117,7 @@ public static class App
             FrameLimit = cmd.Frames,
             ScreenshotPath = cmd.ScreenshotPath,
             VSync = cmd.Frames is null,
+            ReportFrameTimes = cmd.FrameStats,
         });
         host.Own(DesktopAudio.Install(runtime));
         return host.Run();
