@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brontel.Analytics;
+using Brontel.Bridge;
 using Brontel.GameSave;
 using Brontel.Localization;
 using Brontel.Utils;
@@ -38,8 +39,10 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
     public static WebRequest? webRequest { get; private set; }
     public static Brontel.Shop.ShopManager? shopManager { get; private set; }
 
-    /// <summary>The child that host callbacks are addressed to; the ads manager joins it in a later release.</summary>
+    /// <summary>The child that host callbacks are addressed to; it carries <see cref="adsManager"/>.</summary>
     public static GameObject? adsManagerObject { get; private set; }
+
+    public static AdsManager? adsManager { get; private set; }
 
     public static CustomSettings? customSettings => CustomSettings.customSettings;
 
@@ -100,6 +103,7 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
         if (shopItems.Length > 0) shopManager = GameObject.AddComponent<Brontel.Shop.ShopManager>();
         // The override could not be asked for at creation: the request helper did not exist yet.
         if (CustomSettings.customSettings is null) CustomSettings.ReadSettings();
+        adsManager = adsManagerObject.AddComponent<AdsManager>();
 
         CountPlay();
         RecordFirstRunTime();
@@ -129,6 +133,7 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
             webRequest = null;
             shopManager = null;
             adsManagerObject = null;
+            adsManager = null;
         }
         base.OnDestroy();
     }
