@@ -29,9 +29,6 @@ public sealed class ShopController : Behaviour
     /// <summary>Played when a random unlock succeeds.</summary>
     public Sinkhole.Engine.Audio.AudioClip? clipUnlockRandom;
 
-    /// <summary>Rewarded videos; none until the ads service exists, and then the video button toasts "no video".</summary>
-    public IRewardedVideos? rewardedVideos;
-
     protected override void OnEnable()
     {
         BuildCategoryButtons();
@@ -120,7 +117,7 @@ public sealed class ShopController : Behaviour
     public void WatchVideo(int index)
     {
         AudioPlayer.TryPlayClick(1f);
-        if (rewardedVideos is not { } videos || !videos.IsRewardedVideoAdReady(VideoPlacement))
+        if (BrontelManager.adsManager is not { } videos || !videos.IsRewardedVideoAdReady(VideoPlacement))
         {
             PopToast("LOCALIZATION_KEY_NO_VIDEO");
             return;
