@@ -1,5 +1,4 @@
 using Brontel.Audio;
-using Brontel.Localization;
 using Brontel.Manager;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.UI;
@@ -35,12 +34,8 @@ public sealed class CategoryController : Behaviour
     public void Setup(ItemCategory category)
     {
         this.category = category;
-        if (image is not null && !string.IsNullOrEmpty(category.sprite)) image.Sprite = Runtime.UI.Sprites.Get(category.sprite);
-        if (nameLabel is not null && Localizer.Manager(Runtime) is { } texts)
-        {
-            nameLabel.FontName = texts.font;
-            nameLabel.Content = texts.GetLocalizedValue(category.name);
-        }
+        ShopWidgets.SetSprite(image, category.sprite);
+        ShopWidgets.SetText(nameLabel, category.name);
         UpdateState();
     }
 

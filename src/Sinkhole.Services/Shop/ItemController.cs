@@ -41,12 +41,8 @@ public sealed class ItemController : Behaviour
     public void Setup(Item item)
     {
         this.item = item;
-        if (icon is not null && !string.IsNullOrEmpty(item.sprite)) icon.Sprite = Runtime.UI.Sprites.Get(item.sprite);
-        if (nameLabel is not null && Localizer.Manager(Runtime) is { } texts)
-        {
-            nameLabel.FontName = texts.font;
-            nameLabel.Content = texts.GetLocalizedValue(item.id);
-        }
+        ShopWidgets.SetSprite(icon, item.sprite);
+        ShopWidgets.SetText(nameLabel, item.id);
         UpdateState();
     }
 

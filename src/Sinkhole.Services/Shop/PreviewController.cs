@@ -102,11 +102,7 @@ public sealed class PreviewController : Behaviour
                 break;
         }
         buttonKey = key;
-        if (buttonLabel is not null && Localizer.Manager(Runtime) is { } texts)
-        {
-            buttonLabel.FontName = texts.font;
-            buttonLabel.Content = key.Length == 0 ? "" : texts.GetLocalizedValue(key);
-        }
+        ShopWidgets.SetText(buttonLabel, key);
     }
 
     public void ResetAttributes()
@@ -200,8 +196,7 @@ public sealed class PreviewController : Behaviour
 
     private void AddIcon(string? sprite)
     {
-        if (Part(iconPrefab, iconRoot)?.GetComponentInChildren<Image>() is { } icon && !string.IsNullOrEmpty(sprite))
-            icon.Sprite = Runtime.UI.Sprites.Get(sprite);
+        ShopWidgets.SetSprite(Part(iconPrefab, iconRoot)?.GetComponentInChildren<Image>(), sprite);
     }
 
     private void AddName(string key, LocalizationManager? texts)
