@@ -53,6 +53,8 @@ public sealed class PreviewController : Behaviour
     public AudioClip? clipActivate;
     public Item? item;
 
+    private bool _stale;
+
     /// <summary>The key the button shows now ("" for none).</summary>
     public string buttonKey { get; private set; } = "";
 
@@ -60,9 +62,15 @@ public sealed class PreviewController : Behaviour
     {
         ItemController.ItemSelected += OnItemSelected;
         GameEvent.CurrencyUpdated += OnCurrencyUpdated;
-        // The page may have picked its item before this panel was listening.
+        // The page may have picked its item before this panel was listening; it is shown on the first frame,
+        // once the page has finished coming alive.
         if (GameObject.GetComponentInParent<ShopController>()?.currentItem is { } current) item = current;
-        ResetPreview();
+        _stale = true;
+    }
+
+    protected override void Update()
+    {
+        if (_stale) ResetPreview();
     }
 
     protected override void OnDisable()
@@ -73,6 +81,7 @@ public sealed class PreviewController : Behaviour
 
     public void ResetPreview()
     {
+        _stale = false;
         HideCostGroup();
         ResetAttributes();
         if (hintLabel is not null) hintLabel.Content = "";
