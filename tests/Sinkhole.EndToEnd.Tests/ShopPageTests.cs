@@ -139,7 +139,9 @@ public sealed class ShopPageTests : IDisposable
     [InlineData(200f, null)]
     public void The_random_unlock_needs_200_coins_and_unlocks_one_locked_item_without_wearing_it(float coins, string? toast)
     {
-        OpenShop(coins);
+        // Only the items for sale stay locked, so the prize is one that unlocks for good.
+        OpenShop(coins, before: () => Catalogue.shopItems[0].items.OfType<ItemUnlockable>().ToList()
+            .ForEach(i => (i.type, i.threshold) = (ItemUnlockable.Type.PROGRESS, 0f)));
         var lockedBefore = Shop.currentItemCategory!.items.Where(i => !i.unlocked).ToList();
         Click(Run.Runtime.Find(ShopScreen.UnlockRandomButtonName)!.GetComponent<Button>()!);
         var unlocked = lockedBefore.Where(i => i.save!.unlocked).ToList();
@@ -153,7 +155,7 @@ public sealed class ShopPageTests : IDisposable
         Assert.Empty(_toasts);
         Assert.Equal(0f, Coins);
         var prize = Assert.Single(unlocked);
-        Assert.False(prize.active);
+        Assert.True(prize is ItemPurchasable && prize.unlocked && !prize.active);
         Assert.Same(prize, Preview.item);
         Assert.Equal("rim_classic", Catalogue.FindActiveItem(ShopCategories.Rim)!.id);
     }

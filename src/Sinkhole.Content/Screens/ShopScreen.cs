@@ -64,6 +64,7 @@ public static class ShopScreen
         MainMenuScreen.CoinBalance(body, new Vector2(1f, 1f), new Vector2(-30f, -250f));
 
         var shop = body.GameObject.AddComponent<ShopController>();
+        shop.clipUnlockRandom = root.Runtime.Audio.Clips.Find("box_open");
         BuildPreview(body);
 
         var tabs = Node(body, "Categories", Top, new Vector2(0f, -1060f), new Vector2(1010f, 150f));
