@@ -30,6 +30,11 @@ public static class App
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (cmd.Version)
+        {
+            Console.WriteLine($"Sinkhole {AppVersion.Text}");
+            return 0;
+        }
         if (cmd.ListScreens)
         {
             foreach (var (name, description) in ScreenGallery.List()) Console.WriteLine($"{name,-24} {description}");

@@ -17,6 +17,7 @@ public sealed record CommandLine
     public string? Screen { get; init; }
     public bool ListScreens { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool Demo { get; init; }
@@ -35,6 +36,7 @@ public sealed record CommandLine
           --screens           list the screens --screen can open
           --window WxH        window size in pixels (default 540x960)
           --demo              open the engine demo scene
+          --version           print the version
           --help              show this text
         """;
 
@@ -93,6 +95,7 @@ public sealed record CommandLine
                 case "--screens": result = result with { ListScreens = true }; break;
                 case "--demo": result = result with { Demo = true }; break;
                 case "--help" or "-h" or "-?": result = result with { Help = true }; break;
+                case "--version": result = result with { Version = true }; break;
                 default:
                     error = $"unknown option '{arg}'";
                     return result;
