@@ -46,7 +46,8 @@ public static class App
             return 2;
         }
 
-        Log.AddSink(new ConsoleLogSink());
+        Log.MinimumLevel = LogLevel.Debug;
+        Log.AddSink(new ConsoleLogSink(cmd.Verbose ? LogLevel.Debug : LogLevel.Warning));
         var options = new RuntimeOptions
         {
             Seed = cmd.Seed,
@@ -60,7 +61,6 @@ public static class App
 
         if (cmd.VerifyLevels)
         {
-            Log.MinimumLevel = LogLevel.Warning;
             return LevelVerifier.Run(rt =>
             {
                 rt.Audio.LoadPackageSounds();
@@ -70,6 +70,7 @@ public static class App
 
         var runtime = new Runtime(options);
         using var fileLog = OpenFileLog(runtime);
+        RunReport.WriteFirstLines(runtime.Platform.Paths.PersistentDataPath, cmd.Headless);
         runtime.Platform.Host.Current = new DesktopHostActivity(runtime.Platform.Paths.PersistentDataPath, runtime.Platform.Clock);
         runtime.Audio.LoadPackageSounds();
         GameContent.Register(runtime);

@@ -18,6 +18,7 @@ public sealed record CommandLine
     public bool ListScreens { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
+    public bool Verbose { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool Demo { get; init; }
@@ -36,6 +37,7 @@ public sealed record CommandLine
           --screens           list the screens --screen can open
           --window WxH        window size in pixels (default 540x960)
           --demo              open the engine demo scene
+          --verbose           show every log line in the terminal (default: warnings and errors; the log file keeps all)
           --version           print the version
           --help              show this text
         """;
@@ -96,6 +98,7 @@ public sealed record CommandLine
                 case "--demo": result = result with { Demo = true }; break;
                 case "--help" or "-h" or "-?": result = result with { Help = true }; break;
                 case "--version": result = result with { Version = true }; break;
+                case "--verbose": result = result with { Verbose = true }; break;
                 default:
                     error = $"unknown option '{arg}'";
                     return result;
