@@ -83,15 +83,7 @@ public static class DataFiles
     /// <summary>Deletes what interrupted writes of <paramref name="targetPath"/> left behind; links go, never their targets.</summary>
     public static void DeleteTemporaries(string targetPath)
     {
-        foreach (var temp in Temporaries(targetPath))
-        {
-            try
-            {
-                if (Directory.Exists(temp) && File.ResolveLinkTarget(temp, false) is null) Directory.Delete(temp, recursive: true);
-                else File.Delete(temp);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
-        }
+        foreach (var temp in Temporaries(targetPath)) TryDelete(temp);
     }
 
     /// <summary>
@@ -107,7 +99,7 @@ public static class DataFiles
         var target = $"{path}.{next.ToString(CultureInfo.InvariantCulture)}{SetAsideSuffix}";
         try
         {
-            if (Directory.Exists(path) && File.ResolveLinkTarget(path, false) is null) Directory.Move(path, target);
+            if (IsRealDirectory(path)) Directory.Move(path, target);
             else File.Move(path, target);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -116,15 +108,7 @@ public static class DataFiles
             return null;
         }
         var all = SetAsideCopies(path);
-        foreach (var (old, _) in all.Take(Math.Max(0, all.Count - Math.Max(1, keep))))
-        {
-            try
-            {
-                if (Directory.Exists(old) && File.ResolveLinkTarget(old, false) is null) Directory.Delete(old, recursive: true);
-                else File.Delete(old);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
-        }
+        foreach (var (old, _) in all.Take(Math.Max(0, all.Count - Math.Max(1, keep)))) TryDelete(old);
         return target;
     }
 
@@ -141,6 +125,19 @@ public static class DataFiles
             if (int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) copies.Add((entry, n));
         }
         return [.. copies.OrderBy(c => c.Item2)];
+    }
+
+    /// <summary>A directory itself, not a link to one (a link is removed as a file, never followed).</summary>
+    private static bool IsRealDirectory(string path) => Directory.Exists(path) && File.ResolveLinkTarget(path, false) is null;
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (IsRealDirectory(path)) Directory.Delete(path, recursive: true);
+            else File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     private static bool TryStat(string path, out uint mode, out bool exists)
