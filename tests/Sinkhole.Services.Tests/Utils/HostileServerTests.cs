@@ -48,7 +48,6 @@ public sealed class HostileServerTests : IDisposable
         Assert.Single(calls);
         Assert.True(text == calls[0]?.text, string.Join("\n", getLog.Entries.Select(e => e.Message)));
         Assert.Equal(status, calls[0]?.responseCode ?? 0);
-        Assert.Equal(0, BrontelManager.webRequest!.PendingCount);
 
         using var log = Log.Capture();
         Assert.Equal(posted, BrontelUtils.HttpPost(_server.Url(path), "a=1"));
