@@ -2,6 +2,7 @@ using System.Globalization;
 using Brontel.Analytics;
 using Brontel.GameSave;
 using Brontel.Localization;
+using Brontel.Spread;
 using Brontel.Utils;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.UI;
@@ -36,6 +37,7 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
     public static AnalyticsManager? analyticsManager { get; private set; }
     public static GameSaveManager? gameSaveManager { get; private set; }
     public static WebRequest? webRequest { get; private set; }
+    public static SpreadManager? spreadManager { get; private set; }
 
     /// <summary>The child that host callbacks are addressed to; the ads manager joins it in a later release.</summary>
     public static GameObject? adsManagerObject { get; private set; }
@@ -97,6 +99,7 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
         webRequest = GameObject.AddComponent<WebRequest>();
         // The override could not be asked for at creation: the request helper did not exist yet.
         if (CustomSettings.customSettings is null) CustomSettings.ReadSettings();
+        if (IsOn(SwitcherType.SPREAD)) spreadManager = GameObject.AddComponent<SpreadManager>();
 
         CountPlay();
         RecordFirstRunTime();
@@ -124,6 +127,7 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
             analyticsManager = null;
             gameSaveManager = null;
             webRequest = null;
+            spreadManager = null;
             adsManagerObject = null;
         }
         base.OnDestroy();

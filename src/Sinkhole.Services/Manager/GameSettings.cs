@@ -1,3 +1,4 @@
+using Brontel.Spread;
 using Sinkhole.Engine.Core;
 
 namespace Brontel.Manager;
@@ -40,6 +41,7 @@ public sealed class GameSettings
     public string spreadHostZhUrl = "";
     public string spreadHostEnUrl = "";
     public MarketInfo? marketInfo;
+    public SpreadConfig? spreadConfig;
 
     /// <summary>Scheme, host and port of the maker's server; an endpoint left empty is this host plus its path.</summary>
     public string serviceHost = DefaultServiceHost;
