@@ -30,6 +30,11 @@ public static class App
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (cmd.Version)
+        {
+            Console.WriteLine($"Sinkhole {AppVersion.Text}");
+            return 0;
+        }
         if (cmd.ListScreens)
         {
             foreach (var (name, description) in ScreenGallery.List()) Console.WriteLine($"{name,-24} {description}");
@@ -80,6 +85,7 @@ public static class App
         else startScene = GameContent.FirstScene;
         Log.Info($"Sinkhole starting at scene '{startScene}' (seed {cmd.Seed}, data in {runtime.Platform.Paths.PersistentDataPath})");
         runtime.Scenes.LoadSceneNow(startScene);
+        if (cmd.Demo && cmd.DemoObjects > 0) DemoScene.AddCrowd(runtime, cmd.DemoObjects);
 
         try
         {
@@ -109,6 +115,7 @@ public static class App
             FrameLimit = cmd.Frames,
             ScreenshotPath = cmd.ScreenshotPath,
             VSync = cmd.Frames is null,
+            ReportFrameTimes = cmd.FrameStats,
         });
         host.Own(DesktopAudio.Install(runtime));
         return host.Run();
