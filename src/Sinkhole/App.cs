@@ -1,3 +1,4 @@
+using Brontel.Manager;
 using Sinkhole.Content;
 using Sinkhole.Content.Gallery;
 using Sinkhole.Content.Scenes;
@@ -70,7 +71,8 @@ public static class App
 
         var runtime = new Runtime(options);
         using var fileLog = OpenFileLog(runtime);
-        runtime.Platform.Host.Current = new DesktopHostActivity(runtime.Platform.Paths.PersistentDataPath, runtime.Platform.Clock);
+        runtime.Platform.Host.Current = new DesktopHostActivity(runtime.Platform.Paths.PersistentDataPath, runtime.Platform.Clock,
+            ads: new DesktopAds(runtime, AdsOptions(cmd)));
         runtime.Audio.LoadPackageSounds();
         GameContent.Register(runtime);
         if (cmd.Autoplay) JourneyAutopilot.Attach(runtime);
@@ -120,6 +122,14 @@ public static class App
         host.Own(DesktopAudio.Install(runtime));
         return host.Run();
     }
+
+    /// <summary>The host's ads in the mode asked for, speaking the game's language.</summary>
+    private static AdsHostOptions AdsOptions(CommandLine cmd) => AdsHostOptions.For(cmd.Ads) with
+    {
+        Seed = cmd.Seed,
+        Localize = key => BrontelManager.localizationManager?.GetLocalizedValue(key) ?? key,
+        Font = () => BrontelManager.localizationManager?.font ?? Sinkhole.Engine.UI.Text.LatinFamily,
+    };
 
     private static FileLogSink? OpenFileLog(Runtime runtime)
     {

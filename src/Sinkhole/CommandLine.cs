@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sinkhole.Host;
 
 namespace Sinkhole;
 
@@ -21,6 +22,7 @@ public sealed record CommandLine
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool Demo { get; init; }
+    public AdsMode Ads { get; init; } = AdsMode.Real;
     public int DemoObjects { get; init; }
     public bool FrameStats { get; init; }
 
@@ -37,6 +39,7 @@ public sealed record CommandLine
           --screen NAME       open one screen alone with sample data
           --screens           list the screens --screen can open
           --window WxH        window size in pixels (default 540x960)
+          --ads ready|none|real  rewarded videos: all ready and short, never, or loading like real networks (default)
           --demo              open the engine demo scene
           --demo-objects N    (with --demo) add N small lit objects, for measuring
           --frame-stats       print the frame times of the last scene (median, p95, p99) at exit
@@ -92,6 +95,12 @@ public sealed record CommandLine
                     var name = Value();
                     if (string.IsNullOrWhiteSpace(name)) { error = "--screen needs a screen name (see --screens)"; return result; }
                     result = result with { Screen = name };
+                    break;
+                case "--ads":
+                    var ads = Value()?.ToLowerInvariant();
+                    AdsMode? mode = ads switch { "ready" => AdsMode.Ready, "none" => AdsMode.None, "real" => AdsMode.Real, _ => null };
+                    if (mode is null) { error = "--ads takes ready, none or real"; return result; }
+                    result = result with { Ads = mode.Value };
                     break;
                 case "--demo-objects":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var objects) || objects < 0)

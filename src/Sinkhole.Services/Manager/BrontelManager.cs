@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brontel.Analytics;
+using Brontel.Bridge;
 using Brontel.GameSave;
 using Brontel.Localization;
 using Brontel.Spread;
@@ -39,8 +40,10 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
     public static WebRequest? webRequest { get; private set; }
     public static SpreadManager? spreadManager { get; private set; }
 
-    /// <summary>The child that host callbacks are addressed to; the ads manager joins it in a later release.</summary>
+    /// <summary>The child that host callbacks are addressed to; it carries <see cref="adsManager"/>.</summary>
     public static GameObject? adsManagerObject { get; private set; }
+
+    public static AdsManager? adsManager { get; private set; }
 
     public static CustomSettings? customSettings => CustomSettings.customSettings;
 
@@ -99,6 +102,7 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
         webRequest = GameObject.AddComponent<WebRequest>();
         // The override could not be asked for at creation: the request helper did not exist yet.
         if (CustomSettings.customSettings is null) CustomSettings.ReadSettings();
+        adsManager = adsManagerObject.AddComponent<AdsManager>();
         if (IsOn(SwitcherType.SPREAD)) spreadManager = GameObject.AddComponent<SpreadManager>();
 
         CountPlay();
@@ -129,6 +133,7 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
             webRequest = null;
             spreadManager = null;
             adsManagerObject = null;
+            adsManager = null;
         }
         base.OnDestroy();
     }
