@@ -3,6 +3,7 @@ using System.Text.Json;
 using Brontel.Audio;
 using Brontel.UI;
 using Sinkhole.Content.Scenes;
+using Sinkhole.Engine.Input;
 using Sinkhole.Engine.UI;
 
 namespace Sinkhole.EndToEnd.Tests;
@@ -66,5 +67,83 @@ public sealed class MannersTests : IDisposable
         again.StepUntilScene(MainScene.Name);
         again.Host.Step(2);
         Assert.Equal((dragged, -80f), (AudioManager.instance!.musicValue, AudioManager.instance.sfxValue));
+    }
+
+    [Fact]
+    public void Escape_on_the_home_page_asks_to_quit_no_keeps_playing_and_yes_quits()
+    {
+        using var run = new GameRun(_folder);
+        run.StepUntilScene(MainScene.Name);
+        run.Host.Step(2);
+        Press(run, Key.Escape);
+        run.Host.StepSeconds(1f);
+        var dialog = Assert.Single(run.Runtime.FindObjectsOfType<ConfirmCanvasController>());
+        Assert.Equal("Leaving already?", dialog.GameObject.GetComponentInChildren<Text>()!.Content);
+
+        Press(run, Key.Escape); // Escape answers the dialog: stay
+        run.Host.StepSeconds(1f);
+        Assert.Empty(run.Runtime.FindObjectsOfType<ConfirmCanvasController>());
+        Assert.False(run.Runtime.QuitRequested);
+
+        Press(run, Key.Escape);
+        run.Host.StepSeconds(1f);
+        Press(run, Key.Enter);
+        run.Host.StepSeconds(1f);
+        Assert.True(run.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void Escape_on_a_menu_page_backs_out_instead_of_asking_to_quit()
+    {
+        using var run = new GameRun(_folder);
+        run.StepUntilScene(MainScene.Name);
+        run.Host.Step(2);
+        run.Runtime.FindObjectOfType<MainCanvasController>()!.OpenSetting();
+        run.Host.StepSeconds(1f);
+        Press(run, Key.Escape);
+        run.Host.StepSeconds(1f);
+        Assert.Empty(run.Runtime.FindObjectsOfType<ConfirmCanvasController>());
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    public void Space_or_Enter_starts_the_level_as_the_first_tap_does(Key key)
+    {
+        using var run = new GameRun(_folder);
+        run.Runtime.Platform.Prefs.SetInt(Brontel.Manager.Constants.PREF_KEY_TUTORIAL_SHOWN, 1);
+        run.Play();
+        run.Host.StepSeconds(1f);
+        Assert.True(GameController.WaitingForTap);
+        Press(run, key);
+        Assert.False(GameController.WaitingForTap);
+        Assert.True(TouchController.instance!.IsTouchActive);
+    }
+
+    [Fact]
+    public void A_quick_tap_on_pause_before_the_first_drag_pauses_without_starting_the_level_and_keys_wait_too()
+    {
+        using var run = new GameRun(_folder);
+        run.Runtime.Platform.Prefs.SetInt(Brontel.Manager.Constants.PREF_KEY_TUTORIAL_SHOWN, 1);
+        run.Play();
+        run.Host.StepSeconds(1f);
+        var pause = run.Runtime.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == "Pause" && b.IsActiveAndEnabled);
+
+        run.Runtime.Input.EnqueueClick(((RectTransform)pause.Transform).ScreenRect.Center); // down and up in one frame
+        run.Host.Step();
+        run.Host.StepSeconds(1f);
+        Assert.True(GameController.WaitingForTap);
+        Assert.Equal(0f, run.Runtime.Time.TimeScale);
+
+        Press(run, Key.Space); // the pause page has the keys
+        Assert.True(GameController.WaitingForTap);
+    }
+
+    private static void Press(GameRun run, Key key)
+    {
+        run.Runtime.Input.EnqueueKeyDown(key);
+        run.Host.Step();
+        run.Runtime.Input.EnqueueKeyUp(key);
+        run.Host.Step();
     }
 }

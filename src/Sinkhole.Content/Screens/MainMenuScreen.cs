@@ -40,6 +40,8 @@ public static class MainMenuScreen
         ((RectTransform)root.Transform).StretchToParent();
         var controller = root.AddComponent<TweeningCanvasController>();
         var menu = root.AddComponent<MainCanvasController>();
+        menu.quitPrompt = root.AddComponent<QuitPrompt>();
+        menu.quitPrompt.confirmQuitScreenPrefab = DialogScreens.ConfirmQuit;
         BuildHome(root.Transform, menu);
         BuildCategoryPage(root.Transform, menu);
         BuildListPage(root.Transform, menu);
