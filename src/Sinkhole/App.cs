@@ -109,6 +109,8 @@ public static class App
             FrameLimit = cmd.Frames,
             ScreenshotPath = cmd.ScreenshotPath,
             VSync = cmd.Frames is null,
+            // A run of a set number of frames is a test or a measurement: uncapped unless asked.
+            FrameRate = cmd.Fps ?? (cmd.Frames is null ? null : 0),
         });
         host.Own(DesktopAudio.Install(runtime));
         return host.Run();

@@ -20,6 +20,7 @@ public sealed record CommandLine
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool Demo { get; init; }
+    public int? Fps { get; init; }
 
     public const string Usage = """
         Usage: Sinkhole [options]
@@ -34,6 +35,8 @@ public sealed record CommandLine
           --screen NAME       open one screen alone with sample data
           --screens           list the screens --screen can open
           --window WxH        window size in pixels (default 540x960)
+          --fps N             at most N frames a second (0: no cap; default: the display's rate, or 60;
+                              no cap with --frames)
           --demo              open the engine demo scene
           --help              show this text
         """;
@@ -81,6 +84,11 @@ public sealed record CommandLine
                     if (size is not { Length: 2 } || !TryPositive(size[0], out var w) || !TryPositive(size[1], out var h) || w < 200 || h < 200)
                     { error = "--window takes WIDTHxHEIGHT, each at least 200, e.g. 540x960"; return result; }
                     result = result with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--fps":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var fps) || fps < 0 || fps > 1000)
+                    { error = "--fps takes frames a second from 0 (no cap) to 1000"; return result; }
+                    result = result with { Fps = fps };
                     break;
                 case "--screen":
                     var name = Value();

@@ -36,7 +36,7 @@ public static class MainMenuScreen
 
     private static void Build(GameObject root)
     {
-        // The home page lies over the current level's playground; the other pages dim it.
+        // The home page lies over the illustrated backdrop; the other pages dim it.
         ((RectTransform)root.Transform).StretchToParent();
         var controller = root.AddComponent<TweeningCanvasController>();
         var menu = root.AddComponent<MainCanvasController>();
