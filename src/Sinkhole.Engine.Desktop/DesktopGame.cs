@@ -75,6 +75,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         ApplyWindowSize();
         _cap = new FrameCap(FrameRate());
         _runtime.Renderer = this;
+        _runtime.Scenes.SceneLoaded += _ => _stats.Clear();
         _runtime.Rendering.ScreenRequestsSupported = true;
         _clock.Start();
         Log.Info($"Window {_options.WindowWidth}x{_options.WindowHeight} on {GraphicsAdapter.DefaultAdapter.Description}, " +
@@ -139,7 +140,11 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         if (_options.ScreenshotPath is not null && !_screenshotTaken && _surface is not null && Failure is null) SaveOptionScreenshot();
         var seconds = _clock.Elapsed.TotalSeconds;
         Log.Info($"{_frames} frames in {seconds:0.0} s ({(seconds > 0 ? _frames / seconds : 0):0.0} a second).");
-        if (_options.ReportFrameTimes) Log.Info($"Frame times: {_stats.Summary(skipFirst: 10)}; {_scene?.DrawCalls} draw calls in the last frame.");
+        if (_options.ReportFrameTimes)
+        {
+            Console.Out.WriteLine(_stats.Summary(skipFirst: 10));
+            Log.Info($"{_scene?.DrawCalls} draw calls in the last frame.");
+        }
         DisposeOwned(_owned);
         base.OnExiting(sender, args);
     }

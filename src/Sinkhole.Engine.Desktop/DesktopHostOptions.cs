@@ -32,10 +32,9 @@ public sealed record DesktopHostOptions
     /// <summary>The longest real time one frame may advance the game, so a stall does not jump the game ahead.</summary>
     public float MaxFrameSeconds { get; init; } = 0.1f;
 
-
     /// <summary>Light per pixel instead of per vertex: smoother on large faces, about half again the cost under software GL.</summary>
     public bool PerPixelLighting { get; init; }
 
-    /// <summary>Log frame-time statistics (mean, p95, worst) when the run ends.</summary>
+    /// <summary>Print the frame times (median, p95, p99) of the last scene loaded when the run ends.</summary>
     public bool ReportFrameTimes { get; init; }
 }

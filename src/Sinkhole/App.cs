@@ -1,3 +1,4 @@
+using Brontel.Manager;
 using Sinkhole.Content;
 using Sinkhole.Content.Gallery;
 using Sinkhole.Content.Scenes;
@@ -28,6 +29,11 @@ public static class App
         if (cmd.Help)
         {
             Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (cmd.Version)
+        {
+            Console.WriteLine($"Sinkhole {AppVersion.Text}");
             return 0;
         }
         if (cmd.ListScreens)
@@ -65,7 +71,8 @@ public static class App
 
         var runtime = new Runtime(options);
         using var fileLog = OpenFileLog(runtime);
-        runtime.Platform.Host.Current = new DesktopHostActivity(runtime.Platform.Paths.PersistentDataPath, runtime.Platform.Clock);
+        runtime.Platform.Host.Current = new DesktopHostActivity(runtime.Platform.Paths.PersistentDataPath, runtime.Platform.Clock,
+            ads: new DesktopAds(runtime, AdsOptions(cmd)));
         runtime.Audio.LoadPackageSounds();
         GameContent.Register(runtime);
         if (cmd.Autoplay) JourneyAutopilot.Attach(runtime);
@@ -80,6 +87,7 @@ public static class App
         else startScene = GameContent.FirstScene;
         Log.Info($"Sinkhole starting at scene '{startScene}' (seed {cmd.Seed}, data in {runtime.Platform.Paths.PersistentDataPath})");
         runtime.Scenes.LoadSceneNow(startScene);
+        if (cmd.Demo && cmd.DemoObjects > 0) DemoScene.AddCrowd(runtime, cmd.DemoObjects);
 
         try
         {
@@ -109,12 +117,21 @@ public static class App
             FrameLimit = cmd.Frames,
             ScreenshotPath = cmd.ScreenshotPath,
             VSync = cmd.Frames is null,
-            // A run of a set number of frames is a test or a measurement: uncapped unless asked.
-            FrameRate = cmd.Fps ?? (cmd.Frames is null ? null : 0),
+            // A run of a set number of frames, or one measuring them, is a test: uncapped unless asked.
+            FrameRate = cmd.Fps ?? (cmd.Frames is null && !cmd.FrameStats ? null : 0),
+            ReportFrameTimes = cmd.FrameStats,
         });
         host.Own(DesktopAudio.Install(runtime));
         return host.Run();
     }
+
+    /// <summary>The host's ads in the mode asked for, speaking the game's language.</summary>
+    private static AdsHostOptions AdsOptions(CommandLine cmd) => AdsHostOptions.For(cmd.Ads) with
+    {
+        Seed = cmd.Seed,
+        Localize = key => BrontelManager.localizationManager?.GetLocalizedValue(key) ?? key,
+        Font = () => BrontelManager.localizationManager?.font ?? Sinkhole.Engine.UI.Text.LatinFamily,
+    };
 
     private static FileLogSink? OpenFileLog(Runtime runtime)
     {

@@ -164,21 +164,10 @@ internal sealed class GameWindowSession : IDisposable
         lock (_output) _output.AppendLine(line);
     }
 
-    // The game's own window, found by its process so another game on the same display is never driven.
-    private string Window()
-    {
-        if (_window is not null) return _window;
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < deadline)
-        {
-            var ids = Run("xdotool", ["search", "--pid", Num(_process.Id), "--name", "Sinkhole"], allowFailure: true);
-            var first = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
-            if (first is not null) return _window = first;
-            Thread.Sleep(200);
-        }
-        Assert.Fail($"No game window appeared on {_display}.\n{Output}");
-        return "";
-    }
+    // The game's own window, found by its process so another game on the same display is never driven, and
+    // viewable and focused before any input is sent to it.
+    private string Window() =>
+        _window ??= XWindow.WaitReady(_display, _process.Id, TimeSpan.FromSeconds(30), () => Output);
 
     private void Xdo(params string[] args) => Run("xdotool", args);
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brontel.Analytics;
+using Brontel.Bridge;
 using Brontel.GameSave;
 using Brontel.Localization;
 using Brontel.Utils;
@@ -37,8 +38,10 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
     public static GameSaveManager? gameSaveManager { get; private set; }
     public static WebRequest? webRequest { get; private set; }
 
-    /// <summary>The child that host callbacks are addressed to; the ads manager joins it in a later release.</summary>
+    /// <summary>The child that host callbacks are addressed to; it carries <see cref="adsManager"/>.</summary>
     public static GameObject? adsManagerObject { get; private set; }
+
+    public static AdsManager? adsManager { get; private set; }
 
     public static CustomSettings? customSettings => CustomSettings.customSettings;
 
@@ -97,6 +100,7 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
         webRequest = GameObject.AddComponent<WebRequest>();
         // The override could not be asked for at creation: the request helper did not exist yet.
         if (CustomSettings.customSettings is null) CustomSettings.ReadSettings();
+        adsManager = adsManagerObject.AddComponent<AdsManager>();
 
         CountPlay();
         RecordFirstRunTime();
@@ -125,6 +129,7 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
             gameSaveManager = null;
             webRequest = null;
             adsManagerObject = null;
+            adsManager = null;
         }
         base.OnDestroy();
     }

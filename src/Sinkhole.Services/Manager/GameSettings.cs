@@ -1,3 +1,4 @@
+using Brontel.Bridge;
 using Sinkhole.Engine.Core;
 
 namespace Brontel.Manager;
@@ -37,6 +38,12 @@ public sealed class GameSettings
     public string adsHostZhUrl = "";
     public string adsHostEnUrl = "";
     public string adsChannel = "";
+
+    /// <summary>The built-in ads configuration, used until a stored or remote one takes over.</summary>
+    public AdsConfig? adsConfig;
+
+    /// <summary>The network keys the host SDK knows; a configuration naming another is refused. Empty: any key.</summary>
+    public string[] adsNetworkKeys = [];
     public string spreadHostZhUrl = "";
     public string spreadHostEnUrl = "";
     public MarketInfo? marketInfo;
