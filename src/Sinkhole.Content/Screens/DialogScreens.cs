@@ -28,7 +28,7 @@ public static class DialogScreens
         prefabs.Register(new Prefab(ConfirmRate, root => BuildConfirm(root, "CONFIRM_RATE_TITLE", "CONFIRM_RATE_TEXT", "icon_star")) { IsUi = true });
         prefabs.Register(new Prefab(ConfirmReview, root => BuildConfirm(root, "CONFIRM_REVIEW_TITLE", "CONFIRM_REVIEW_TEXT", "icon_trophy")) { IsUi = true });
         prefabs.Register(new Prefab(ConfirmSpinWheel, root => BuildConfirm(root, "CONFIRM_SPIN_TITLE", "CONFIRM_SPIN_TEXT", "icon_wheel")) { IsUi = true });
-        prefabs.Register(new Prefab(ConfirmQuit, root => BuildConfirm(root, "CONFIRM_QUIT_TITLE", "CONFIRM_QUIT_TEXT", "icon_close", "CONFIRM_QUIT_STAY", "CONFIRM_QUIT_LEAVE")) { IsUi = true });
+        prefabs.Register(new Prefab(ConfirmQuit, root => BuildConfirm(root, "CONFIRM_QUIT_TITLE", "CONFIRM_QUIT_TEXT", "icon_home", "CONFIRM_QUIT_STAY", "CONFIRM_QUIT_LEAVE", badge: "button_round_orange")) { IsUi = true });
         prefabs.Register(new Prefab(ConfirmSkipLevel, BuildSkipLevel) { IsUi = true });
         prefabs.Register(new Prefab(Toast, BuildToast) { IsUi = true });
         prefabs.Register(new Prefab(Message, BuildMessage) { IsUi = true });
@@ -41,14 +41,16 @@ public static class DialogScreens
         runtime.Instantiate(Message, uiRoot);
     }
 
-    /// <summary>A yes/no dialog with a title, an icon and a question.</summary>
+    /// <summary>A yes/no dialog with a title, an icon (on a round badge, for a white glyph) and a question.</summary>
     public static ConfirmCanvasController BuildConfirm(GameObject root, string titleKey, string textKey, string icon,
-        string noKey = "CONFIRM_NO", string yesKey = "CONFIRM_YES")
+        string noKey = "CONFIRM_NO", string yesKey = "CONFIRM_YES", string? badge = null)
     {
         ((RectTransform)root.Transform).StretchToParent();
         var dialog = root.AddComponent<ConfirmCanvasController>();
         var body = ConfirmBody(root, dialog, titleKey, noKey, yesKey);
-        Image(body, "Icon", icon, Center, new Vector2(0f, 160f), new Vector2(220f, 220f));
+        if (badge is not null) Image(body, "Badge", badge, Center, new Vector2(0f, 160f), new Vector2(220f, 220f));
+        var iconSize = badge is null ? 220f : 130f;
+        Image(body, "Icon", icon, Center, new Vector2(0f, badge is null ? 160f : 168f), new Vector2(iconSize, iconSize));
         LocalLabel(body, "Text", textKey, 50f, Ink, Center, new Vector2(0f, -60f), new Vector2(760f, 200f));
         return dialog;
     }
