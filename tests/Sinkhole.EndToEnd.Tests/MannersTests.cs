@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Brontel.Audio;
+using Brontel.Manager;
 using Brontel.UI;
 using Sinkhole.Content.Scenes;
 using Sinkhole.Engine.Input;
@@ -137,6 +138,25 @@ public sealed class MannersTests : IDisposable
 
         Press(run, Key.Space); // the pause page has the keys
         Assert.True(GameController.WaitingForTap);
+    }
+
+    [Fact]
+    public void A_click_on_a_locked_level_says_which_level_to_win_first_and_starts_nothing()
+    {
+        using var run = new GameRun(_folder);
+        run.StepUntilScene(MainScene.Name);
+        run.Host.Step(2);
+        run.Runtime.FindObjectOfType<MainCanvasController>()!.OpenCategory();
+        run.Host.StepSeconds(1f);
+        var toasts = new List<string>();
+        GameEvent.ToastPoped += toasts.Add;
+        var locked = run.Runtime.FindObjectsOfType<LevelButtonController>().First(b => b.index == 2);
+
+        run.Runtime.Input.EnqueueClick(((RectTransform)locked.Transform).ScreenRect.Center);
+        run.Host.Step(3);
+        Assert.Equal(["Locked: win level 1 first."], toasts);
+        Assert.Equal(MainScene.Name, run.ActiveScene);
+        Assert.False(run.Runtime.Scenes.IsLoadPending);
     }
 
     private static void Press(GameRun run, Key key)

@@ -214,6 +214,7 @@ public static class MainMenuScreen
         var button = root.AddComponent<Button>();
         button.DisabledColor = Color.White;
         var level = root.AddComponent<LevelButtonController>();
+        root.AddComponent<LockedLevelHint>();
         var current = Fill(root.Transform, "Current").AddComponent<Image>();
         current.SetSprite("level_cell_current");
         current.RaycastTarget = false;
