@@ -6,6 +6,9 @@ public sealed record DesktopHostOptions
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public string Title { get; init; } = "Sinkhole";
+
+    /// <summary>The window's class, by which a desktop matches it to its menu entry and icon (StartupWMClass).</summary>
+    public string WindowClass { get; init; } = "Sinkhole";
     public bool Resizable { get; init; } = true;
 
     /// <summary>Wait for the display's refresh; tests and benchmarks turn it off.</summary>

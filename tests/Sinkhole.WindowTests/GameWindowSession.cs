@@ -167,6 +167,9 @@ internal sealed class GameWindowSession : IDisposable
         return path;
     }
 
+    /// <summary>An X property of the game's window as xprop prints it.</summary>
+    public string WindowProperty(string name) => Run("xprop", ["-id", Window(), name]);
+
     /// <summary>Width, height and the number of distinct colours of a picture.</summary>
     public (int Width, int Height, int Colours) Measure(string path)
     {

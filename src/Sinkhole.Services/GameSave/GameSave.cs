@@ -68,6 +68,11 @@ public sealed class GameSave : ISerializationCallbackReceiver
 
     public PlayerLog GetPlayerLog() => _playerLog;
 
+    public bool HasItemSave(string id) => itemDictionary.ContainsKey(id);
+
+    /// <summary>The ids of every shop item record, including those of items the shop no longer lists.</summary>
+    public IReadOnlyCollection<string> ItemIds => itemDictionary.Keys;
+
     /// <summary>Looks a record up without creating it.</summary>
     public bool TryGetUserPref(string key, out UserPref pref) => prefDictionary.TryGetValue(key, out pref!);
 

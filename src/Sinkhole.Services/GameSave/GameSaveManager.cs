@@ -83,6 +83,10 @@ public sealed class GameSaveManager : Behaviour
 
     public ItemSave GetItemSave(string id) => gameSave.GetItemSave(id);
 
+    public bool HasItemSave(string id) => gameSave.HasItemSave(id);
+
+    public IReadOnlyCollection<string> ItemIds => gameSave.ItemIds;
+
     public AchievementSave GetAchievementSave(string id) => gameSave.GetAchievementSave(id);
 
     public PlayerLog GetPlayerLog() => gameSave.GetPlayerLog();

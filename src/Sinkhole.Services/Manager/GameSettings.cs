@@ -48,6 +48,9 @@ public sealed class GameSettings
     public string spreadHostEnUrl = "";
     public MarketInfo? marketInfo;
 
+    /// <summary>The shop catalogue: categories of items, each category's items in display order.</summary>
+    public Brontel.Shop.ItemCategory[] shopItems = [];
+
     /// <summary>Scheme, host and port of the maker's server; an endpoint left empty is this host plus its path.</summary>
     public string serviceHost = DefaultServiceHost;
 
