@@ -63,7 +63,6 @@ public sealed class TapToPlayButton : Behaviour
     private bool SomethingOnTop()
     {
         if (_paused || ConfirmCanvasController.TopDialog(Runtime) is not null) return true;
-        return Singleton<BrontelManager>.IsInstanceExists && Singleton<BrontelManager>.instance is { } m &&
-               (m.isConfirmScreenShowing || m.isDailyRewardShowing || m.isSpinWheelShowing || m.isRewardScreenShowing || m.isTutorialShowing);
+        return Singleton<BrontelManager>.IsInstanceExists && Singleton<BrontelManager>.instance!.IsScreenShowing;
     }
 }

@@ -48,12 +48,8 @@ public class MainCanvasController : Behaviour
         var current = tweeningCanvasController?.currentCanvas?.key;
         if (current == listCanvasName) CloseList();
         else if (current == categoryCanvasName) CloseCategory();
-        else if (current == mainCanvasName && !ManagerScreenShowing()) quitPrompt?.Ask();
+        else if (current == mainCanvasName && Manager?.IsScreenShowing != true) quitPrompt?.Ask();
     }
-
-    // The tutorial and the manager's other screens take Escape themselves.
-    private static bool ManagerScreenShowing() => Manager is { } m &&
-        (m.isConfirmScreenShowing || m.isDailyRewardShowing || m.isSpinWheelShowing || m.isRewardScreenShowing || m.isTutorialShowing);
 
     /// <summary>
     /// The level label of the menus and the in-game overlay: "LOCALIZATION_KEY_LEVEL_LABEL" with the 1-based

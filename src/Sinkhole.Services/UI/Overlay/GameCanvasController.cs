@@ -381,6 +381,6 @@ public class GameCanvasController : Behaviour
     private bool ModalOnTop()
     {
         if (ConfirmCanvasController.TopDialog(Runtime) is not null) return true;
-        return manager is { } m && (m.isConfirmScreenShowing || m.isDailyRewardShowing || m.isSpinWheelShowing || m.isRewardScreenShowing || m.isTutorialShowing);
+        return manager?.IsScreenShowing == true;
     }
 }
