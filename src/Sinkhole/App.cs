@@ -125,8 +125,11 @@ public static class App
         return host.Run();
     }
 
-    /// <summary>The host's ads in the mode asked for, speaking the game's language.</summary>
-    private static AdsHostOptions AdsOptions(CommandLine cmd) => AdsHostOptions.For(cmd.Ads) with
+    /// <summary>
+    /// The host's ads in the mode asked for, speaking the game's language. The gallery's sample screens have their
+    /// videos ready unless asked otherwise.
+    /// </summary>
+    private static AdsHostOptions AdsOptions(CommandLine cmd) => AdsHostOptions.For(cmd.Ads ?? (cmd.Screen is not null ? AdsMode.Ready : AdsMode.Real)) with
     {
         Seed = cmd.Seed,
         Localize = key => BrontelManager.localizationManager?.GetLocalizedValue(key) ?? key,

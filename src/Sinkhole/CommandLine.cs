@@ -23,7 +23,7 @@ public sealed record CommandLine
     public int WindowHeight { get; init; } = 960;
     public bool Demo { get; init; }
     public int? Fps { get; init; }
-    public AdsMode Ads { get; init; } = AdsMode.Real;
+    public AdsMode? Ads { get; init; }
     public int DemoObjects { get; init; }
     public bool FrameStats { get; init; }
 
