@@ -78,7 +78,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _runtime.Scenes.SceneLoaded += _ => _stats.Clear();
         _runtime.Rendering.ScreenRequestsSupported = true;
         _clock.Start();
-        Log.Info($"Window {_options.WindowWidth}x{_options.WindowHeight} on {GraphicsAdapter.DefaultAdapter.Description}, " +
+        Log.Info($"Window {_options.WindowWidth}x{_options.WindowHeight}; graphics: {DeviceNames.Graphics()}; " +
                  (_cap.FramesPerSecond > 0 ? $"at most {_cap.FramesPerSecond:0} frames a second." : "frames not capped."));
     }
 
