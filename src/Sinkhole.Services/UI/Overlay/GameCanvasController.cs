@@ -304,7 +304,7 @@ public class GameCanvasController : Behaviour
     {
         var prefs = Runtime.Platform.Prefs;
         var record = prefs.GetInt(Constants.PREF_KEY_REVIEW_RECORD, 0);
-        if (manager is not { } m || m.levelCompleted != 3 || record != 0 || !m.IsOn(SwitcherType.REVIEW)) return;
+        if (manager is not { } m || m.levelCompleted != 3 || record != 0 || !m.IsOn(SwitcherType.REVIEW) || !m.hasStorePage) return;
         // One ribbon at a time: the win page steps back while the question is up and returns with the answer.
         var winPage = Runtime.Prefabs.Find(m.gameSettings?.confirmReviewScreenPrefab ?? "") is not null
             ? tweeningCanvasController?.Find(winCanvas)?.contentGroup
