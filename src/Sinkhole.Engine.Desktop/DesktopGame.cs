@@ -73,7 +73,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _runtime.Scenes.SceneLoaded += _ => _stats.Clear();
         _runtime.Rendering.ScreenRequestsSupported = true;
         _clock.Start();
-        Log.Info($"Window {_options.WindowWidth}x{_options.WindowHeight} on {GraphicsAdapter.DefaultAdapter.Description}.");
+        Log.Info($"Window {_options.WindowWidth}x{_options.WindowHeight}; graphics: {DeviceNames.Graphics()}.");
     }
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime) { }

@@ -47,7 +47,8 @@ public static class App
             return 2;
         }
 
-        Log.AddSink(new ConsoleLogSink());
+        Log.MinimumLevel = LogLevel.Debug;
+        Log.AddSink(new ConsoleLogSink(cmd.Verbose ? LogLevel.Debug : LogLevel.Warning));
         var options = new RuntimeOptions
         {
             Seed = cmd.Seed,
@@ -61,7 +62,6 @@ public static class App
 
         if (cmd.VerifyLevels)
         {
-            Log.MinimumLevel = LogLevel.Warning;
             return LevelVerifier.Run(rt =>
             {
                 rt.Audio.LoadPackageSounds();
@@ -71,6 +71,7 @@ public static class App
 
         var runtime = new Runtime(options);
         using var fileLog = OpenFileLog(runtime);
+        RunReport.WriteFirstLines(runtime.Platform.Paths.PersistentDataPath, cmd.Headless);
         runtime.Platform.Host.Current = new DesktopHostActivity(runtime.Platform.Paths.PersistentDataPath, runtime.Platform.Clock,
             ads: new DesktopAds(runtime, AdsOptions(cmd)));
         runtime.Audio.LoadPackageSounds();

@@ -19,6 +19,7 @@ public sealed record CommandLine
     public bool ListScreens { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
+    public bool Verbose { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool Demo { get; init; }
@@ -43,6 +44,7 @@ public sealed record CommandLine
           --demo              open the engine demo scene
           --demo-objects N    (with --demo) add N small lit objects, for measuring
           --frame-stats       print the frame times of the last scene (median, p95, p99) at exit
+          --verbose           show every log line in the terminal (default: warnings and errors; the log file keeps all)
           --version           print the version
           --help              show this text
         """;
@@ -115,6 +117,7 @@ public sealed record CommandLine
                 case "--demo": result = result with { Demo = true }; break;
                 case "--help" or "-h" or "-?": result = result with { Help = true }; break;
                 case "--version": result = result with { Version = true }; break;
+                case "--verbose": result = result with { Verbose = true }; break;
                 default:
                     error = $"unknown option '{arg}'";
                     return result;

@@ -52,7 +52,8 @@ internal sealed class GameWindowSession : IDisposable
             UseShellExecute = false,
             WorkingDirectory = GameProcess.RepoRoot,
         };
-        foreach (var a in (string[])["exec", exe, "--data-dir", dataDir, "--seed", "7", .. options]) info.ArgumentList.Add(a);
+        // The tests follow the game through its info lines, which a terminal only shows when asked.
+        foreach (var a in (string[])["exec", exe, "--data-dir", dataDir, "--seed", "7", "--verbose", .. options]) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;
         info.Environment["ALSOFT_DRIVERS"] = "null";
         var process = new Process { StartInfo = info };
