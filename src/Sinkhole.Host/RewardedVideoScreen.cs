@@ -157,7 +157,7 @@ public sealed class RewardedVideoScreen : Behaviour
         ((RectTransform)back.Transform).StretchToParent();
         back.Color = Night;
 
-        var cover = Node(root, "Cover", Center, new Vector2(0f, 180f), new Vector2(1080f, 1240f)).AddComponent<Image>();
+        var cover = Node(root, "Cover", Center, new Vector2(0f, 250f), new Vector2(1000f, 1100f)).AddComponent<Image>();
         cover.RaycastTarget = false;
         if (Runtime.UI.Sprites.TryGet(CoverSprite, out var coverSprite))
         {
@@ -166,8 +166,8 @@ public sealed class RewardedVideoScreen : Behaviour
         }
         else cover.Color = new Color(0.3f, 0.55f, 0.95f);
 
-        Label(root, "Name", owner.Text("LOCALIZATION_KEY_AD_HOUSE_NAME"), font, 104f, Color.White, Bottom, new Vector2(0f, 560f), new Vector2(1000f, 140f));
-        Label(root, "Tagline", owner.Text("LOCALIZATION_KEY_AD_HOUSE_TAGLINE"), font, 50f, new Color(1f, 0.9f, 0.55f), Bottom, new Vector2(0f, 460f), new Vector2(1000f, 90f));
+        Label(root, "Name", owner.Text("LOCALIZATION_KEY_AD_HOUSE_NAME"), font, 104f, Color.White, Bottom, new Vector2(0f, 530f), new Vector2(1000f, 140f));
+        Label(root, "Tagline", owner.Text("LOCALIZATION_KEY_AD_HOUSE_TAGLINE"), font, 50f, new Color(1f, 0.9f, 0.55f), Bottom, new Vector2(0f, 440f), new Vector2(1000f, 90f));
 
         var play = Node(root, "PlayFree", Bottom, new Vector2(0f, 250f), new Vector2(620f, 170f));
         var playImage = play.AddComponent<Image>();
@@ -178,9 +178,9 @@ public sealed class RewardedVideoScreen : Behaviour
 
         var badge = Node(root, "Badge", TopLeft, new Vector2(40f, -40f), new Vector2(150f, 84f)).AddComponent<Image>();
         badge.RaycastTarget = false;
-        badge.Color = new Color(1f, 0.8f, 0.2f);
-        if (Runtime.UI.Sprites.TryGet("toast_bg", out var pill)) { badge.Sprite = pill; badge.Type = ImageType.Sliced; }
-        Label(badge.Transform, "Label", owner.Text("LOCALIZATION_KEY_AD_BADGE"), font, 46f, Outline, Center, Vector2.Zero, new Vector2(150f, 84f), outlined: false);
+        if (Runtime.UI.Sprites.TryGet("button_orange", out var pill)) { badge.Sprite = pill; badge.Type = ImageType.Sliced; }
+        else badge.Color = new Color(1f, 0.6f, 0.2f);
+        Label(badge.Transform, "Label", owner.Text("LOCALIZATION_KEY_AD_BADGE"), font, 44f, Color.White, Center, new Vector2(0f, 4f), new Vector2(150f, 84f));
 
         _countdown = Label(root, "Countdown", "", font, 52f, Color.White, TopLeft, new Vector2(215f, -40f), new Vector2(640f, 84f), alignment: TextAnchor.MiddleLeft);
         ShowSecondsLeft();

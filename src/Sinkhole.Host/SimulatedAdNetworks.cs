@@ -59,7 +59,11 @@ public sealed class SimulatedAdNetworks
 
     private void BeginLoad(Network network)
     {
-        if (_options.Mode == AdsMode.None) return;
+        if (_options.Mode == AdsMode.None)
+        {
+            network.Remaining = float.PositiveInfinity;
+            return;
+        }
         network.Remaining = Math.Max(0f, _options.LoadDelaySeconds);
         if (network.Remaining <= 0f) FinishLoad(network);
     }

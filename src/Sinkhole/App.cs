@@ -47,7 +47,8 @@ public static class App
             return 2;
         }
 
-        Log.AddSink(new ConsoleLogSink());
+        Log.MinimumLevel = LogLevel.Debug;
+        Log.AddSink(new ConsoleLogSink(cmd.Verbose ? LogLevel.Debug : LogLevel.Warning));
         var options = new RuntimeOptions
         {
             Seed = cmd.Seed,
@@ -61,7 +62,6 @@ public static class App
 
         if (cmd.VerifyLevels)
         {
-            Log.MinimumLevel = LogLevel.Warning;
             return LevelVerifier.Run(rt =>
             {
                 rt.Audio.LoadPackageSounds();
@@ -71,6 +71,7 @@ public static class App
 
         var runtime = new Runtime(options);
         using var fileLog = OpenFileLog(runtime);
+        RunReport.WriteFirstLines(runtime.Platform.Paths.PersistentDataPath, cmd.Headless);
         runtime.Platform.Host.Current = new DesktopHostActivity(runtime.Platform.Paths.PersistentDataPath, runtime.Platform.Clock,
             ads: new DesktopAds(runtime, AdsOptions(cmd)));
         runtime.Audio.LoadPackageSounds();
@@ -117,14 +118,19 @@ public static class App
             FrameLimit = cmd.Frames,
             ScreenshotPath = cmd.ScreenshotPath,
             VSync = cmd.Frames is null,
+            // A run of a set number of frames, or one measuring them, is a test: uncapped unless asked.
+            FrameRate = cmd.Fps ?? (cmd.Frames is null && !cmd.FrameStats ? null : 0),
             ReportFrameTimes = cmd.FrameStats,
         });
         host.Own(DesktopAudio.Install(runtime));
         return host.Run();
     }
 
-    /// <summary>The host's ads in the mode asked for, speaking the game's language.</summary>
-    private static AdsHostOptions AdsOptions(CommandLine cmd) => AdsHostOptions.For(cmd.Ads) with
+    /// <summary>
+    /// The host's ads in the mode asked for, speaking the game's language. The gallery's sample screens have their
+    /// videos ready unless asked otherwise.
+    /// </summary>
+    private static AdsHostOptions AdsOptions(CommandLine cmd) => AdsHostOptions.For(cmd.Ads ?? (cmd.Screen is not null ? AdsMode.Ready : AdsMode.Real)) with
     {
         Seed = cmd.Seed,
         Localize = key => BrontelManager.localizationManager?.GetLocalizedValue(key) ?? key,

@@ -19,10 +19,12 @@ public sealed record CommandLine
     public bool ListScreens { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
+    public bool Verbose { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool Demo { get; init; }
-    public AdsMode Ads { get; init; } = AdsMode.Real;
+    public int? Fps { get; init; }
+    public AdsMode? Ads { get; init; }
     public int DemoObjects { get; init; }
     public bool FrameStats { get; init; }
 
@@ -39,10 +41,13 @@ public sealed record CommandLine
           --screen NAME       open one screen alone with sample data
           --screens           list the screens --screen can open
           --window WxH        window size in pixels (default 540x960)
+          --fps N             at most N frames a second; 0: no cap (default: the display's rate or 60,
+                              no cap with --frames or --frame-stats)
           --ads ready|none|real  rewarded videos: all ready and short, never, or loading like real networks (default)
           --demo              open the engine demo scene
           --demo-objects N    (with --demo) add N small lit objects, for measuring
           --frame-stats       print the frame times of the last scene (median, p95, p99) at exit
+          --verbose           show every log line in the terminal (default: warnings and errors; the log file keeps all)
           --version           print the version
           --help              show this text
         """;
@@ -91,6 +96,11 @@ public sealed record CommandLine
                     { error = "--window takes WIDTHxHEIGHT, each at least 200, e.g. 540x960"; return result; }
                     result = result with { WindowWidth = w, WindowHeight = h };
                     break;
+                case "--fps":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var fps) || fps < 0 || fps > 1000)
+                    { error = "--fps takes frames a second from 0 (no cap) to 1000"; return result; }
+                    result = result with { Fps = fps };
+                    break;
                 case "--screen":
                     var name = Value();
                     if (string.IsNullOrWhiteSpace(name)) { error = "--screen needs a screen name (see --screens)"; return result; }
@@ -115,6 +125,7 @@ public sealed record CommandLine
                 case "--demo": result = result with { Demo = true }; break;
                 case "--help" or "-h" or "-?": result = result with { Help = true }; break;
                 case "--version": result = result with { Version = true }; break;
+                case "--verbose": result = result with { Verbose = true }; break;
                 default:
                     error = $"unknown option '{arg}'";
                     return result;

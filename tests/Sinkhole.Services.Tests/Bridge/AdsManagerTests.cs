@@ -30,6 +30,19 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
+    public void The_shipped_configuration_and_the_config_servers_file_are_sound_and_the_servers_is_newer()
+    {
+        var host = new Sinkhole.Engine.Hosting.HeadlessHost(new Sinkhole.Engine.Hosting.RuntimeOptions { Headless = true });
+        var settings = Sinkhole.Content.Settings.ServiceSettings.Load(host.Runtime);
+        Assert.Null(AdsConfigCheck.Problem(settings.adsConfig, settings.adsNetworkKeys));
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(root.FullName, "Sinkhole.slnx"))) root = root.Parent!;
+        var served = File.ReadAllText(Path.Combine(root.FullName, "tools", "ConfigServer", "data", "ads.json"));
+        Assert.True(AdsConfigCheck.TryRead(served, settings.adsNetworkKeys, out var remote, out var problem), problem);
+        Assert.True(remote.version > settings.adsConfig!.version);
+    }
+
+    [Fact]
     public void Start_up_takes_the_override_else_the_stored_text_else_the_built_in_configuration()
     {
         using (var w = new AdsWorld(builtIn: AdsWorld.Config(1, Bluefin)))

@@ -14,7 +14,7 @@ namespace Sinkhole.Services.Tests.Bridge;
 internal sealed class AdsWorld : IDisposable
 {
     public AdsWorld(AdsConfig? builtIn = null, string? stored = null, string? overrideJson = null, ConfigEndpoint? endpoint = null,
-        string channel = "desktop", string? dataFolder = null, IHostActivity? host = null)
+        string channel = "desktop", string? dataFolder = null, Func<Sinkhole.Engine.Core.Runtime, IHostActivity>? host = null, Action<ServicesWorld>? beforeStart = null)
     {
         var settings = ServicesWorld.Categories(2);
         settings.gameId = "sinkhole";
@@ -25,10 +25,11 @@ internal sealed class AdsWorld : IDisposable
         ServicesWorld.Reset();
         if (overrideJson is not null) CustomSettings.Apply(new Brontel.Utils.DownloadHandler(overrideJson, Encoding.UTF8.GetBytes(overrideJson), 200), "settings.json");
         World = new ServicesWorld(settings, dataFolder: dataFolder, start: false);
-        World.Runtime.Platform.Host.Current = host ?? Host;
+        World.Runtime.Platform.Host.Current = host?.Invoke(World.Runtime) ?? Host;
         if (stored is not null) World.Runtime.Platform.Prefs.SetString(AdsManager.PLAYER_PREF_ADS_CONFIG_KEY, stored);
         // The localisation manager picks the address; without one the check has nowhere to go.
         Sinkhole.Engine.Core.GameObject.Create(World.Manager.Transform, "LocalizationManager").AddComponent<Brontel.Localization.LocalizationManager>();
+        beforeStart?.Invoke(World);
         World.Manager.GameObject.SetActive(true);
         World.Host.Step();
         Ads = BrontelManager.adsManager!;
