@@ -18,10 +18,10 @@ public sealed class ShopWindowTests
         Thread.Sleep(1500);
         game.Shot("shop");
 
-        game.ClickUntilLog(430, 796, "The hole wears 'rim_gems'"); // gem crown: upgradable, so always owned
+        game.ClickUntilLog(430, 796, "'rim_gems' is worn"); // gem crown: upgradable, so always owned
         game.Click(270, 567); // the glow tab
         Thread.Sleep(800);
-        game.ClickUntilLog(430, 796, "The hole wears 'glow_aura'");
+        game.ClickUntilLog(430, 796, "'glow_aura' is worn");
         Thread.Sleep(800);
         game.Shot("glow-aura-worn");
 
@@ -41,8 +41,8 @@ public sealed class ShopWindowTests
         game.Click(270, 698); // past the first-run tutorial
         Thread.Sleep(1500);
         game.Shot("play-skinned-hole");
-        Assert.True(game.CountLog("The hole wears 'rim_gems'") >= 2, "The hole in play does not wear the gem crown.\n" + game.Output);
-        Assert.True(game.CountLog("The hole wears 'glow_aura'") >= 2, "The hole in play does not wear the aura.\n" + game.Output);
+        Assert.True(game.HasLog("The hole wears 'rim_gems'"), "The hole in play does not wear the gem crown.\n" + game.Output);
+        Assert.True(game.HasLog("The hole wears 'glow_aura'"), "The hole in play does not wear the aura.\n" + game.Output);
         Assert.DoesNotContain("EXC", game.Output);
         Assert.DoesNotContain(" ERR ", game.Output);
     }
