@@ -132,9 +132,6 @@ internal sealed class GameWindowSession : IDisposable
         Xdo("mouseup", "1");
     }
 
-    /// <summary>Presses and releases keys (xdotool names such as "Escape" or "alt+Return") in the game's window.</summary>
-    public void Key(string name) => Xdo("key", "--window", Window(), name);
-
     /// <summary>The window's size as the X server has it.</summary>
     public (int Width, int Height) WindowSize()
     {
