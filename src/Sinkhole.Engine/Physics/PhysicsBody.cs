@@ -31,6 +31,9 @@ internal sealed class PhysicsBody
     public int SeenVersion { get; set; } = -1;
     public bool GeometryDirty { get; set; } = true;
 
+    /// <summary>Half the smallest side of the body's shapes at rest; 0 until measured, and again when they change.</summary>
+    public float HalfThickness { get; set; }
+
     public bool HasMeshCollider
     {
         get
