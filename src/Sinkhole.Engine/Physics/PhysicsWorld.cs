@@ -23,7 +23,8 @@ public sealed class PhysicsWorld
 
     private readonly Runtime _runtime;
     private readonly uint[] _layerCollides = new uint[32];
-    private readonly HashSet<long> _ignoredPairs = [];
+    // Sized for a busy level's worth of falling bodies, so ignoring pairs in play does not grow it.
+    private readonly HashSet<long> _ignoredPairs = new(256);
     private readonly List<PhysicsBody> _active = [];
     private readonly List<Rigidbody> _pendingBodies = [];
     private readonly List<Collider> _pendingColliders = [];

@@ -23,8 +23,13 @@ internal sealed class PrismShape : ColliderShape
     /// </summary>
     public const float BoxMargin = 0.3f;
 
-    /// <summary>Where a degenerate face is parked: far below everything, so it meets nothing.</summary>
-    private static readonly JVector Parked = new(0, -10000f, 0);
+    /// <summary>
+    /// Where degenerate faces are parked: far below everything, so they meet nothing, and a few units apart,
+    /// since parked prisms that overlapped one another would fill the broad phase's pair set with pairs of them.
+    /// </summary>
+    private static readonly JVector ParkingRow = new(0, -10000f, 0);
+
+    private const float ParkingSpacing = 4f;
 
     private readonly JVector[] _corners = new JVector[MaxCorners];
     private int _count;
@@ -33,8 +38,13 @@ internal sealed class PrismShape : ColliderShape
     private float _area;
     private JVector _boxMin, _boxMax;
     private bool _hasBox;
+    private readonly JVector _parked;
 
-    public PrismShape(Collider owner, int triangle) : base(owner) => Triangle = triangle;
+    public PrismShape(Collider owner, int triangle) : base(owner)
+    {
+        Triangle = triangle;
+        _parked = ParkingRow + new JVector(triangle * ParkingSpacing, 0f, 0f);
+    }
 
     public int Triangle { get; }
 
@@ -61,7 +71,7 @@ internal sealed class PrismShape : ColliderShape
         IsDegenerate = true;
         _count = 0;
         _back = JVector.Zero;
-        _center = Parked;
+        _center = _parked;
         _area = 0f;
         FitBox();
         return true;
@@ -119,7 +129,7 @@ internal sealed class PrismShape : ColliderShape
         JVector min, max;
         if (_count == 0)
         {
-            min = max = Parked;
+            min = max = _parked;
         }
         else
         {

@@ -19,7 +19,6 @@ public sealed class HoleFallAssist : Behaviour
 
     private readonly List<Rigidbody> _committed = [];
     private readonly List<Rigidbody> _continuous = [];
-    private readonly Dictionary<Rigidbody, Collider[]> _colliders = new(ReferenceEqualityComparer.Instance);
 
     public IReadOnlyList<Rigidbody> Committed => _committed;
 
@@ -64,12 +63,13 @@ public sealed class HoleFallAssist : Behaviour
         return LowestPoint(body) < CommitDepth;
     }
 
-    private float LowestPoint(Rigidbody body)
+    private static float LowestPoint(Rigidbody body)
     {
         var lowest = float.MaxValue;
-        foreach (var c in CollidersOf(body))
+        var components = body.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            lowest = MathF.Min(lowest, c.Bounds.Min.Y);
+            if (components[i] is Collider { IsTrigger: false } c) lowest = MathF.Min(lowest, c.Bounds.Min.Y);
         }
         return lowest;
     }
@@ -103,19 +103,14 @@ public sealed class HoleFallAssist : Behaviour
     private static bool StillFalling(Rigidbody body) =>
         !body.IsDestroyed && body.GameObject.ActiveInHierarchy && !body.IsKinematic;
 
-    private Collider[] CollidersOf(Rigidbody body)
-    {
-        if (_colliders.TryGetValue(body, out var list)) return list;
-        list = body.GameObject.GetComponents<Collider>().Where(c => !c.IsTrigger).ToArray();
-        _colliders.Add(body, list);
-        return list;
-    }
-
+    // The body's own solid colliders, read straight from its components: play allocates nothing.
     private void SetGroundPairs(Rigidbody body, bool ignore)
     {
-        foreach (var c in CollidersOf(body))
+        var components = body.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            foreach (var ground in groundColliders) Runtime.Physics.IgnoreCollision(c, ground, ignore);
+            if (components[i] is not Collider { IsTrigger: false } c) continue;
+            for (var g = 0; g < groundColliders.Count; g++) Runtime.Physics.IgnoreCollision(c, groundColliders[g], ignore);
         }
     }
 }
