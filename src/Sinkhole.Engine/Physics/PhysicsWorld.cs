@@ -18,8 +18,15 @@ public sealed class PhysicsWorld
     /// <summary>A layer mask with every layer.</summary>
     public const int AllLayers = -1;
 
-    /// <summary>Parked bodies wait here, far below the playground, as static bodies that nothing meets.</summary>
-    private static readonly JVector ParkingSpot = new(0, -100000f, 0);
+    /// <summary>
+    /// Parked bodies wait far below the playground, as static bodies that nothing meets, each on a spot of its
+    /// own: a pool's worth of bodies parked on one point would all overlap, and the broad phase would pair every
+    /// one with every other (its pair set then grows, and shrinks again, allocating, as they come and go).
+    /// </summary>
+    private static readonly JVector ParkingLot = new(0, -100000f, 0);
+
+    private const float ParkingSpacing = 16f;
+    private const int ParkingRow = 512;
 
     private readonly Runtime _runtime;
     private readonly uint[] _layerCollides = new uint[32];
@@ -41,6 +48,7 @@ public sealed class PhysicsWorld
 
     private readonly Comparison<Collider> _byId = static (a, b) => a.Id.CompareTo(b.Id);
     private World? _world;
+    private int _parked;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _rayMask;
 
@@ -247,17 +255,24 @@ public sealed class PhysicsWorld
     {
         var jb = World.CreateRigidBody();
         jb.MotionType = MotionType.Static;
-        jb.Position = ParkingSpot;
+        var body = new PhysicsBody(jb, owner, staticOwner) { ParkingSpot = NextParkingSpot() };
+        jb.Position = body.ParkingSpot;
         jb.Friction = DefaultFriction;
         jb.Restitution = DefaultRestitution;
-        var body = new PhysicsBody(jb, owner, staticOwner);
         jb.Tag = body;
+        BodyCapacity.Reserve(jb, staticOwner is MeshCollider ? BodyCapacity.Ground : BodyCapacity.Moving);
         if (owner is not null)
         {
             jb.AffectedByGravity = owner.UseGravity;
             ApplyDamping(body);
         }
         return body;
+    }
+
+    private JVector NextParkingSpot()
+    {
+        var slot = _parked++;
+        return ParkingLot + new JVector(slot % ParkingRow * ParkingSpacing, 0f, slot / ParkingRow * ParkingSpacing);
     }
 
     private void Detach(Collider c)
@@ -299,7 +314,7 @@ public sealed class PhysicsWorld
         if (body.Parked) return;
         Deactivate(body);
         body.Body.MotionType = MotionType.Static;
-        body.Body.Position = ParkingSpot;
+        body.Body.Position = body.ParkingSpot;
         body.Owner?.TakePendingVelocityChange();
     }
 

@@ -12,7 +12,7 @@ public sealed class HoleBehabiour : Behaviour
 
     public float absorbForce = 10f;
     public GameObject? aroundHoleMeshObject;
-    private readonly List<Rigidbody> activeCollisions = [];
+    private readonly List<Rigidbody> activeCollisions = new(64);
     private readonly float sqrHoleRadius = 0.25f;
 
     public static new Transform? Transform => instance?.GameObject.Transform;

@@ -17,8 +17,9 @@ public sealed class HoleFallAssist : Behaviour
     public float holeRadius = 0.5f;
     public readonly List<Collider> groundColliders = [];
 
-    private readonly List<Rigidbody> _committed = [];
-    private readonly List<Rigidbody> _continuous = [];
+    // Sized for a crowd falling at once, so play never grows them.
+    private readonly List<Rigidbody> _committed = new(64);
+    private readonly List<Rigidbody> _continuous = new(64);
 
     public IReadOnlyList<Rigidbody> Committed => _committed;
 
