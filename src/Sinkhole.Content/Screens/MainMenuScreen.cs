@@ -56,12 +56,13 @@ public static class MainMenuScreen
 
         var levelPlate = Image(body, "LevelPlate", "panel_dark", Center, new Vector2(0f, 60f), new Vector2(620f, 130f), sliced: true);
         levelPlate.Color = new Color(1f, 1f, 1f, 0.85f);
-        menu.levelLabel = Label(levelPlate.Transform, "LevelLabel", "", 60f, Gold, Center, Vector2.Zero, new Vector2(580f, 110f), outlined: true);
+        menu.levelLabel = Label(levelPlate.Transform, Scenes.MainScene.LevelLabelName, "", 60f, Gold, Center, Vector2.Zero, new Vector2(580f, 110f), outlined: true);
 
         var play = LocalButton(body, Scenes.MainScene.PlayButtonName, "button_green", "MENU_PLAY", Bottom, new Vector2(0f, 560f), new Vector2(640f, 230f), menu.StartGame, icon: "icon_play", fontSize: 90f);
         Pulse(play);
         LocalButton(body, "Levels", "button_blue", "MENU_LEVELS", Bottom, new Vector2(0f, 340f), new Vector2(520f, 170f), menu.OpenCategory, icon: "icon_star", fontSize: 60f);
         IconButton(body, "Settings", "button_round_white", "icon_settings", new Vector2(1f, 1f), new Vector2(-40f, -40f), 150f, menu.OpenSetting);
+        SpreadScreens.AddIconButton(body, Vector2.Zero, new Vector2(40f, 70f));
 
         var coins = Node(body, "Coins", new Vector2(0f, 1f), new Vector2(40f, -60f), new Vector2(300f, 110f));
         Image(coins.Transform, "Back", "panel_dark", Center, Vector2.Zero, new Vector2(300f, 110f), sliced: true);
@@ -138,7 +139,8 @@ public static class MainMenuScreen
         (audio.sfxSlider, audio.sfxImage) = VolumeRow(body, "Sound", "SETTING_SOUND", 60f, audio.ToggleSFX, audio.OnSFXChanged);
 
         LocalButton(body, "Tutorial", "button_blue", "SETTING_TUTORIAL", Bottom, new Vector2(0f, 250f), new Vector2(620f, 150f), menu.ShowTutorial, icon: "icon_question", fontSize: 52f);
-        LocalButton(body, "Rate", "button_orange", "SETTING_RATE", Bottom, new Vector2(0f, 80f), new Vector2(620f, 150f), menu.RateUs, icon: "icon_star", fontSize: 52f);
+        LocalButton(body, "Rate", "button_orange", "SETTING_RATE", Bottom, new Vector2(0f, 80f), new Vector2(620f, 150f), menu.RateUs, icon: "icon_star", fontSize: 52f)
+            .GameObject.AddComponent<StorePageOnly>();
     }
 
     /// <summary>An icon button that toggles a level and a slider from silence (-80 dB) to full (0 dB).</summary>

@@ -144,6 +144,9 @@ public sealed class GroundGenerator : Behaviour
             vertices, indices, zOffset, HolePosition, holeHalf, _holeVertices, _holeIndices,
             bottomLeftVerts, bottomRightVerts, topRightVerts, topLeftVerts, walls);
         mesh.SetVertices(vertices);
+        var uv = mesh.Uv;
+        GroundMeshLayout.WriteUv(vertices, uv);
+        mesh.SetUVs(uv);
         mesh.SetTriangles(indices);
         if (needRecalculateNormals)
         {
@@ -182,11 +185,15 @@ public sealed class GroundGenerator : Behaviour
             mesh = _pathMesh = new Mesh("ConnectingPath");
             mesh.MarkDynamic();
             mesh.SetVertices(new Vector3[8]);
+            mesh.SetUVs(new Vector2[8]);
             mesh.SetTriangles(ConnectingPathLayout.Indices());
         }
         var vertices = mesh.Vertices;
         ConnectingPathLayout.WriteVertices(vertices, HolePosition.Z, holeHalf);
         mesh.SetVertices(vertices);
+        var uv = mesh.Uv;
+        GroundMeshLayout.WriteUv(vertices, uv);
+        mesh.SetUVs(uv);
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
         Assign(connectingPathMeshFilter, connectingPathMeshCollider, mesh);
@@ -269,6 +276,7 @@ public sealed class GroundGenerator : Behaviour
         var shades = new Color[vertexCount];
         GroundMeshLayout.WriteShades(shades, _holeVertices);
         mesh.SetColors(shades);
+        mesh.SetUVs(new Vector2[vertexCount]);
         mesh.SetTriangles(new int[GroundMeshLayout.IndexCount(
             _holeIndices.Length, bottomLeftVerts.Count, bottomRightVerts.Count, topRightVerts.Count, topLeftVerts.Count)]);
         return mesh;
