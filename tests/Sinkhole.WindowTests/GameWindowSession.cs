@@ -132,9 +132,6 @@ internal sealed class GameWindowSession : IDisposable
         Xdo("mouseup", "1");
     }
 
-    /// <summary>Presses keys on the game's window, in xdotool's names ("F11", "alt+Return").</summary>
-    public void Key(string keys) => Xdo("key", "--window", Window(), keys);
-
     /// <summary>The window's size as the X server has it.</summary>
     public (int Width, int Height) WindowSize()
     {
