@@ -94,7 +94,7 @@ internal sealed class GameWindowSession : IDisposable
         Xdo("mouseup", "1");
     }
 
-    /// <summary>Presses and releases a key (an xdotool key name such as "Escape") in the game's window.</summary>
+    /// <summary>Presses and releases keys in the game's window, in xdotool's names ("Escape", "F11", "alt+Return").</summary>
     public void Key(string name) => Xdo("key", "--window", Window(), name);
 
     /// <summary>
