@@ -44,7 +44,7 @@ public static class RewardScreens
     {
         ((RectTransform)root.Transform).StretchToParent();
         var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.05f, 0.04f, 0.12f, 0.78f);
+        dim.Color = new Color(0.05f, 0.04f, 0.12f, 0.86f);
         var screen = root.AddComponent<RewardScreenController>();
         LocalLabel(root.Transform, "Title", "REWARD_TITLE", 84f, Gold, Top, new Vector2(0f, -300f), new Vector2(960f, 140f), outlined: true);
 
@@ -66,7 +66,7 @@ public static class RewardScreens
         var group = prize.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         screen.rewardObject = group;
-        screen.rewardIcon = Image(prize.Transform, "Icon", "icon_coin", new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(170f, 170f));
+        screen.rewardIcon = Image(prize.Transform, "Icon", "icon_coin", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(170f, 170f));
         screen.rewardCount = Label(prize.Transform, "Count", "+0", 110f, Color.White, new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(400f, 160f), outlined: true, alignment: TextAnchor.MiddleLeft);
 
         screen.currencyLabelPrefab = root.Runtime.Prefabs.Find(BalanceLabel);

@@ -131,6 +131,7 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
                 buttonExTween = Runtime.Tweens.Scale(t, 1.05f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetUpdate(realTime: true);
             }
         }
+        Log.Info(claimedToday ? "Daily reward opens, claimed today." : $"Daily reward opens on day {currentIndex + 1}.");
         tweeningCanvas?.Open(null);
     }
 
@@ -180,6 +181,7 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
             item.SetEnable(true, false);
             save?.GetPlayerLog().ClaimUltraRewardFromShop(item.category, item.id);
             save?.SaveData();
+            Log.Info($"Daily reward claimed: day {currentIndex + 1}, shop item '{item.id}'.");
             manager?.ShowRewardScreen(SpriteOf(item.sprite), 1, done);
         }
         else if (currentIndex < rewards.Length)
@@ -190,6 +192,7 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
             save?.GetPlayerLog().Claim();
             // The claim and its prize must survive quitting right after it.
             save?.SaveData();
+            Log.Info($"Daily reward claimed: day {currentIndex + 1}, {amount} of currency {prize.currencyIndex}.");
             manager?.ShowRewardScreen(prize.currencyIndex, amount, done);
         }
         GameEvent.DailyRewardClaimed?.Invoke(currentIndex);

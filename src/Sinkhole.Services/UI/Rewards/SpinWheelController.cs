@@ -133,6 +133,7 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
             return;
         }
         _spinning = true;
+        Log.Info($"The wheel spins to segment {k}.");
         DisableButtons();
         wheelRoot.LocalEulerAngles = new Vector3(0f, 0f, FirstSegmentAngle);
         Runtime.Tweens.LocalRotate(wheelRoot, new Vector3(0f, 0f, EndAngle(k)), SpinSeconds, RotateMode.FastBeyond360)
@@ -199,6 +200,7 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
             return;
         }
         if (k >= rewards.Length) return;
+        Log.Info($"The wheel pays {rewards[k].count} of currency {rewards[k].currencyIndex}.");
         manager.ShowRewardScreen(rewards[k].currencyIndex, rewards[k].count, null);
         manager.UpdateCurrency(rewards[k].count, rewards[k].currencyIndex);
         // The spent ticket and the prize reach the file together.
