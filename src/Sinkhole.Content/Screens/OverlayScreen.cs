@@ -118,12 +118,7 @@ public static class OverlayScreen
         claims.Spacing = 24f;
         var extra = Button(withAward.Transform, "ClaimEx", "button_purple", "Claim x3", Center, Vector2.Zero, new Vector2(600f, 160f), icon: "icon_video");
         Localize(LabelOf(extra)!, "OVERLAY_CLAIM_EX");
-        var video = withAward.AddComponent<RewardVideoButton>();
-        video.target = extra.GameObject;
-        video.flag = "winExtraAward";
-        video.index = ExtraAwardPlacement;
-        extra.OnClick.AddListener(video.ButtonClicked);
-        video.onRewarded.AddListener(overlay.ClaimAwardEx);
+        RewardScreens.VideoOffer(withAward, extra, ExtraAwardPlacement, "winExtraAward", overlay.ClaimAwardEx);
         Localize(LabelOf(Button(withAward.Transform, "Claim", "button_green", "Claim", Center, Vector2.Zero, new Vector2(560f, 150f), overlay.ClaimAwardNormal, "icon_check"))!, "OVERLAY_CLAIM");
         overlay.winningButtonWithAward = withAward;
 

@@ -74,16 +74,50 @@ public static class RewardScreens
         LocalButton(root.Transform, "Collect", "button_green", "REWARD_COLLECT", Bottom, new Vector2(0f, 220f), new Vector2(600f, 170f), screen.Close, icon: "icon_check");
     }
 
-    /// <summary>The balance shown under a currency prize.</summary>
+    /// <summary>The balance shown under a currency prize (the screen sets its currency).</summary>
     private static void BuildBalanceLabel(GameObject root)
     {
         ((RectTransform)root.Transform).SetAnchor(Center, new Vector2(0f, -470f), new Vector2(420f, 120f));
-        Image(root.Transform, "Back", "panel_dark", Center, Vector2.Zero, new Vector2(420f, 120f), sliced: true);
-        var icon = Image(root.Transform, "Icon", "icon_coin", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(96f, 96f));
-        var amount = Label(root.Transform, "Amount", "0", 60f, Color.White, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(270f, 100f), outlined: true, alignment: TextAnchor.MiddleRight);
-        var label = root.AddComponent<CurrencyLabel>();
-        label.currencyIcon = icon;
+        FillBalance(root, 0, "icon_coin");
+    }
+
+    /// <summary>A dark plate with a currency's icon and its balance, kept up to date.</summary>
+    public static CurrencyLabel BalanceBadge(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, int currencyIndex, string icon)
+    {
+        var badge = Node(parent, name, anchor, position, size);
+        return FillBalance(badge, currencyIndex, icon);
+    }
+
+    /// <summary>
+    /// Wires a video offer: <paramref name="button"/> plays a rewarded video for the placement and, watched to the
+    /// end, runs <paramref name="reward"/>. The offer on <paramref name="holder"/> hides the button while no video
+    /// is ready, showing <paramref name="standIn"/> in its place when one is given.
+    /// </summary>
+    public static RewardVideoButton VideoOffer(GameObject holder, Button button, int placement, string flag, Action reward, GameObject? standIn = null)
+    {
+        var video = holder.AddComponent<RewardVideoButton>();
+        video.target = button.GameObject;
+        video.objectWhenNoValid = standIn;
+        video.invisibleWhenNoValid = standIn is null;
+        video.index = placement;
+        video.flag = flag;
+        button.OnClick.AddListener(video.ButtonClicked);
+        video.onRewarded.AddListener(reward);
+        return video;
+    }
+
+    private static CurrencyLabel FillBalance(GameObject badge, int currencyIndex, string icon)
+    {
+        var size = ((RectTransform)badge.Transform).SizeDelta;
+        Image(badge.Transform, "Back", "panel_dark", Center, Vector2.Zero, size, sliced: true);
+        var iconSize = size.Y * 0.8f;
+        var image = Image(badge.Transform, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.12f, 0f), new Vector2(iconSize, iconSize));
+        var amount = Label(badge.Transform, "Amount", "0", size.Y * 0.5f, Color.White, new Vector2(1f, 0.5f), new Vector2(-size.Y * 0.25f, 0f), new Vector2(size.X - iconSize - size.Y * 0.5f, size.Y * 0.85f), outlined: true, alignment: TextAnchor.MiddleRight);
+        var label = badge.AddComponent<CurrencyLabel>();
+        label.currencyIndex = currencyIndex;
+        label.currencyIcon = image;
         label.currencyLabel = amount;
+        return label;
     }
 
     private static void BuildDailyReward(GameObject root)
@@ -109,12 +143,7 @@ public static class RewardScreens
         var buttons = Node(body, "Claim", Bottom, new Vector2(0f, 50f), new Vector2(900f, 380f));
         var ex = Node(buttons.Transform, "ClaimExBackground", Bottom, new Vector2(0f, 190f), new Vector2(640f, 170f));
         var exButton = LocalButton(ex.Transform, "ClaimEx", "button_purple", "DAILY_CLAIM_EX", Center, Vector2.Zero, new Vector2(640f, 170f), icon: "icon_video");
-        var video = ex.AddComponent<RewardVideoButton>();
-        video.target = exButton.GameObject;
-        video.index = DailyRewardPlacement;
-        video.flag = "dailyReward";
-        exButton.OnClick.AddListener(video.ButtonClicked);
-        video.onRewarded.AddListener(screen.ClaimEx);
+        VideoOffer(ex, exButton, DailyRewardPlacement, "dailyReward", screen.ClaimEx);
         screen.buttonExBackground = ex;
 
         var normal = LocalButton(buttons.Transform, "ClaimNormal", "button_green", "DAILY_CLAIM", Bottom, new Vector2(0f, 10f), new Vector2(520f, 150f), screen.ClaimNormal, icon: "icon_check");
@@ -186,25 +215,11 @@ public static class RewardScreens
         var offer = Node(body, "VideoSpin", Bottom, new Vector2(0f, 60f), new Vector2(640f, 180f));
         var videoButton = LocalButton(offer.Transform, "SpinWithVideo", "button_purple", "WHEEL_SPIN_VIDEO", Center, Vector2.Zero, new Vector2(640f, 180f), icon: "icon_video");
         var standIn = LocalLabel(offer.Transform, "NoTicket", "WHEEL_NO_TICKET", 48f, Color.White, Center, Vector2.Zero, new Vector2(900f, 160f), outlined: true);
-        var video = offer.AddComponent<RewardVideoButton>();
-        video.invisibleWhenNoValid = false;
-        video.target = videoButton.GameObject;
-        video.objectWhenNoValid = standIn.GameObject;
-        video.index = SpinWheelPlacement;
-        video.flag = "spinWheel";
-        videoButton.OnClick.AddListener(video.ButtonClicked);
-        video.onRewarded.AddListener(screen.DoSpin);
+        VideoOffer(offer, videoButton, SpinWheelPlacement, "spinWheel", screen.DoSpin, standIn.GameObject);
         screen.ButtonWithVideo = videoButton;
         screen.videoOffer = offer;
 
-        var tickets = Node(body, "Tickets", Bottom, new Vector2(0f, 270f), new Vector2(320f, 100f));
-        Image(tickets.Transform, "Back", "panel_dark", Center, Vector2.Zero, new Vector2(320f, 100f), sliced: true);
-        var ticketIcon = Image(tickets.Transform, "Icon", "icon_ticket", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(80f, 80f));
-        var count = Label(tickets.Transform, "Amount", "0", 52f, Color.White, new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(200f, 90f), outlined: true, alignment: TextAnchor.MiddleRight);
-        var balance = tickets.AddComponent<CurrencyLabel>();
-        balance.currencyIndex = screen.ticketCurrencyIndex;
-        balance.currencyIcon = ticketIcon;
-        balance.currencyLabel = count;
+        BalanceBadge(body, "Tickets", Bottom, new Vector2(0f, 270f), new Vector2(320f, 100f), screen.ticketCurrencyIndex, "icon_ticket");
         screen.spinWheelClip = root.Runtime.Audio.Clips.Find("wheel_win");
     }
 }

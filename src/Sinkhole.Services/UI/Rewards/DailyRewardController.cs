@@ -84,7 +84,7 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
                     ultraRewardItem = ShopPrizes.FindFirstLockedItem();
                     if (ultraRewardItem is not null)
                     {
-                        sprite = SpriteOf(ultraRewardItem.sprite);
+                        sprite = RewardSprites.Find(Runtime, ultraRewardItem.sprite);
                         count = 1;
                         shown = true;
                     }
@@ -92,14 +92,14 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
                 else if (log is not null && log.ultraRewardClaimHistories.Count == claimTimes / n && log.ultraRewardClaimHistories.Count > 0)
                 {
                     var last = log.ultraRewardClaimHistories[^1];
-                    sprite = SpriteOf(ShopPrizes.Find(last.shopCategoryName, last.shopItemId)?.sprite);
+                    sprite = RewardSprites.Find(Runtime, ShopPrizes.Find(last.shopCategoryName, last.shopItemId)?.sprite);
                     count = 1;
                     shown = true;
                 }
             }
             if (!shown && i < rewards.Length)
             {
-                sprite = CurrencyIcon(manager, rewards[i].currencyIndex);
+                sprite = RewardSprites.CurrencyIcon(Runtime, rewards[i].currencyIndex);
                 count = rewards[i].count;
             }
             itemControllers[i]?.Setup(sprite, count, glow, mark);
@@ -182,7 +182,7 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
             save?.GetPlayerLog().ClaimUltraRewardFromShop(item.category, item.id);
             save?.SaveData();
             Log.Info($"Daily reward claimed: day {currentIndex + 1}, shop item '{item.id}'.");
-            manager?.ShowRewardScreen(SpriteOf(item.sprite), 1, done);
+            manager?.ShowRewardScreen(RewardSprites.Find(Runtime, item.sprite), 1, done);
         }
         else if (currentIndex < rewards.Length)
         {
@@ -204,14 +204,6 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
         buttonExTween = null;
     }
 
-    private Sprite? SpriteOf(string? name) =>
-        !string.IsNullOrEmpty(name) && Runtime.UI.Sprites.TryGet(name, out var sprite) ? sprite : null;
-
-    private Sprite? CurrencyIcon(BrontelManager? manager, int index)
-    {
-        var currencies = manager?.currencies ?? [];
-        return index >= 0 && index < currencies.Length ? SpriteOf(currencies[index].icon) : null;
-    }
 
     private static int Mod(int a, int m) => ((a % m) + m) % m;
 }

@@ -57,10 +57,7 @@ public sealed class RewardScreenController : Behaviour, IRewardScreen
     {
         this.callback = callback;
         SetCount(count);
-        var currencies = Singleton<BrontelManager>.IsInstanceExists ? Singleton<BrontelManager>.instance!.currencies : [];
-        if (rewardIcon is not null && currencyIndex >= 0 && currencyIndex < currencies.Length &&
-            currencies[currencyIndex].icon is { Length: > 0 } icon && Runtime.UI.Sprites.TryGet(icon, out var sprite))
-            rewardIcon.Sprite = sprite;
+        if (rewardIcon is not null && RewardSprites.CurrencyIcon(Runtime, currencyIndex) is { } sprite) rewardIcon.Sprite = sprite;
         Animate(() => AddBalance(currencyIndex));
     }
 

@@ -99,7 +99,7 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
                 ultraRewardItem = ShopPrizes.FindFirstLockedItem();
                 if (ultraRewardItem is not null)
                 {
-                    Label(segment, SpriteOf(ultraRewardItem.sprite), "1");
+                    Label(segment, RewardSprites.Find(Runtime, ultraRewardItem.sprite), "1");
                     continue;
                 }
             }
@@ -108,7 +108,7 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
                 ultraRewardItem = null;
             }
             if (i < rewards.Length)
-                Label(segment, CurrencyIcon(manager, rewards[i].currencyIndex), rewards[i].count.ToString(CultureInfo.InvariantCulture));
+                Label(segment, RewardSprites.CurrencyIcon(Runtime, rewards[i].currencyIndex), rewards[i].count.ToString(CultureInfo.InvariantCulture));
         }
     }
 
@@ -196,7 +196,7 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
         {
             item.SetEnable(true, false);
             BrontelManager.gameSaveManager?.SaveData();
-            manager.ShowRewardScreen(SpriteOf(item.sprite), 1, SetupWheel);
+            manager.ShowRewardScreen(RewardSprites.Find(Runtime, item.sprite), 1, SetupWheel);
             return;
         }
         if (k >= rewards.Length) return;
@@ -219,12 +219,4 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
         if (segment.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.Content = count;
     }
 
-    private Sprite? SpriteOf(string? name) =>
-        !string.IsNullOrEmpty(name) && Runtime.UI.Sprites.TryGet(name, out var sprite) ? sprite : null;
-
-    private Sprite? CurrencyIcon(BrontelManager manager, int index)
-    {
-        var currencies = manager.currencies;
-        return index >= 0 && index < currencies.Length ? SpriteOf(currencies[index].icon) : null;
-    }
 }
