@@ -70,9 +70,10 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _ui.Attach(_runtime);
         ApplyWindowSize();
         _runtime.Renderer = this;
+        _runtime.Scenes.SceneLoaded += _ => _stats.Clear();
         _runtime.Rendering.ScreenRequestsSupported = true;
         _clock.Start();
-        Log.Info($"Window {_options.WindowWidth}x{_options.WindowHeight} on {GraphicsAdapter.DefaultAdapter.Description}.");
+        Log.Info($"Window {_options.WindowWidth}x{_options.WindowHeight}; graphics: {DeviceNames.Graphics()}.");
     }
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime) { }
@@ -125,7 +126,11 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (_options.ScreenshotPath is not null && !_screenshotTaken && _surface is not null && Failure is null) SaveOptionScreenshot();
-        if (_options.ReportFrameTimes) Log.Info($"Frame times: {_stats.Summary(skipFirst: 10)}; {_scene?.DrawCalls} draw calls in the last frame.");
+        if (_options.ReportFrameTimes)
+        {
+            Console.Out.WriteLine(_stats.Summary(skipFirst: 10));
+            Log.Info($"{_scene?.DrawCalls} draw calls in the last frame.");
+        }
         DisposeOwned(_owned);
         base.OnExiting(sender, args);
     }

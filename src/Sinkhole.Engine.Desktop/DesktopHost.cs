@@ -30,6 +30,9 @@ public sealed class DesktopHost
     {
         try
         {
+            // Without it the class is the process's name, "dotnet" when started through dotnet exec.
+            NativeEnvironment.SetDefault("SDL_VIDEO_X11_WMCLASS", Options.WindowClass);
+            NativeEnvironment.SetDefault("SDL_VIDEO_WAYLAND_WMCLASS", Options.WindowClass);
             using var game = new DesktopGame(Runtime, Options, _owned);
             game.Run();
             Failure = game.Failure;

@@ -6,6 +6,9 @@ public sealed record DesktopHostOptions
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public string Title { get; init; } = "Sinkhole";
+
+    /// <summary>The window's class, by which a desktop matches it to its menu entry and icon (StartupWMClass).</summary>
+    public string WindowClass { get; init; } = "Sinkhole";
     public bool Resizable { get; init; } = true;
 
     /// <summary>Wait for the display's refresh; tests and benchmarks turn it off.</summary>
@@ -26,10 +29,9 @@ public sealed record DesktopHostOptions
     /// <summary>The longest real time one frame may advance the game, so a stall does not jump the game ahead.</summary>
     public float MaxFrameSeconds { get; init; } = 0.1f;
 
-
     /// <summary>Light per pixel instead of per vertex: smoother on large faces, about half again the cost under software GL.</summary>
     public bool PerPixelLighting { get; init; }
 
-    /// <summary>Log frame-time statistics (mean, p95, worst) when the run ends.</summary>
+    /// <summary>Print the frame times (median, p95, p99) of the last scene loaded when the run ends.</summary>
     public bool ReportFrameTimes { get; init; }
 }

@@ -2,16 +2,23 @@ using System.Globalization;
 
 namespace Sinkhole.Engine.Desktop;
 
-/// <summary>Frame times kept in a fixed ring, summarised as mean, 95th percentile and worst.</summary>
+/// <summary>Frame times kept in a fixed ring (the latest frames when a run outlasts it), summarised by percentiles.</summary>
 internal sealed class FrameStats
 {
     private readonly double[] _samples;
     private int _count;
     private int _next;
 
-    public FrameStats(int capacity = 4096) => _samples = new double[capacity];
+    public FrameStats(int capacity = 1 << 16) => _samples = new double[capacity];
 
     public int Count => _count;
+
+    /// <summary>Starts over (a new scene: its loading frame and first shader compiles are not play).</summary>
+    public void Clear()
+    {
+        _count = 0;
+        _next = 0;
+    }
 
     public void Add(double milliseconds)
     {
@@ -20,12 +27,18 @@ internal sealed class FrameStats
         if (_count < _samples.Length) _count++;
     }
 
+    /// <summary>"frame ms: median M p95 P p99 Q over N frames", leaving out the first frames (shader compiles, loading).</summary>
     public string Summary(int skipFirst = 0)
     {
-        var values = _samples.Take(_count).Skip(Math.Min(skipFirst, Math.Max(0, _count - 1))).OrderBy(v => v).ToArray();
-        if (values.Length == 0) return "no frames";
-        var mean = values.Average();
-        var p95 = values[Math.Min(values.Length - 1, (int)Math.Ceiling(values.Length * 0.95) - 1)];
-        return string.Create(CultureInfo.InvariantCulture, $"{values.Length} frames: mean {mean:F2} ms, p95 {p95:F2} ms, worst {values[^1]:F2} ms");
+        var skip = _count == _samples.Length ? 0 : Math.Min(skipFirst, Math.Max(0, _count - 1));
+        var values = new double[_count - skip];
+        for (var i = 0; i < values.Length; i++) values[i] = _samples[(_next - _count + skip + i + _samples.Length) % _samples.Length];
+        if (values.Length == 0) return "frame ms: no frames";
+        Array.Sort(values);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frame ms: median {Percentile(values, 0.5):F2} p95 {Percentile(values, 0.95):F2} p99 {Percentile(values, 0.99):F2} over {values.Length} frames");
     }
+
+    private static double Percentile(double[] sorted, double p) =>
+        sorted[Math.Clamp((int)Math.Ceiling(sorted.Length * p) - 1, 0, sorted.Length - 1)];
 }

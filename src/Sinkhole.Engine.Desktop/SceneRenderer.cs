@@ -89,6 +89,8 @@ internal sealed class SceneRenderer : IDisposable
 
         _device.BlendState = BlendState.Opaque;
         _device.DepthStencilState = DepthStencilState.Default;
+        // The UI pass leaves a clamping sampler behind; ground patterns repeat.
+        _device.SamplerStates[0] = SamplerState.LinearWrap;
         var transparentCount = 0;
         var renderers = rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)

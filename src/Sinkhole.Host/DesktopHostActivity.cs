@@ -9,7 +9,8 @@ namespace Sinkhole.Host;
 
 /// <summary>
 /// The desktop stand-in for the host SDK. Every call is appended to "analytics.jsonl" in the data folder as one
-/// JSON object per line ({"time", "method", "args"}); package queries answer from a configured set.
+/// JSON object per line ({"time", "method", "args"}); package queries answer from a configured set; the ads calls
+/// go to <see cref="DesktopAds"/> when one is given (without it no video is ever ready).
 /// </summary>
 public sealed class DesktopHostActivity : IHostActivity
 {
@@ -23,8 +24,11 @@ public sealed class DesktopHostActivity : IHostActivity
     private readonly HashSet<string> _installedPackages;
     private bool _writeFailed;
 
-    public DesktopHostActivity(string dataFolder, IClock? clock = null, IEnumerable<string>? installedPackages = null)
+    private readonly DesktopAds? _ads;
+
+    public DesktopHostActivity(string dataFolder, IClock? clock = null, IEnumerable<string>? installedPackages = null, DesktopAds? ads = null)
     {
+        _ads = ads;
         _logPath = Path.Combine(dataFolder, AnalyticsFileName);
         _clock = clock ?? SystemClock.Instance;
         _installedPackages = new HashSet<string>(installedPackages ?? [], StringComparer.Ordinal);
@@ -38,9 +42,17 @@ public sealed class DesktopHostActivity : IHostActivity
         return method switch
         {
             "isPackageInstalled" => args is [string package, ..] && _installedPackages.Contains(package),
-            "isRewardedVideoAdReady" => false,
+            "isRewardedVideoAdReady" => _ads is not null && args is [string key, int index, ..] && _ads.IsRewardedVideoAdReady(key, index),
+            "initAds" => Ads(() => _ads!.InitAds(args is [string json, ..] ? json : null)),
+            "showRewardedVideoAd" => Ads(() => _ads!.ShowRewardedVideoAd(args is [string key, ..] ? key : null, args is [_, int index, ..] ? index : 0)),
             _ => null,
         };
+    }
+
+    private object? Ads(Action call)
+    {
+        if (_ads is not null) call();
+        return null;
     }
 
     /// <summary>The JSON line written for one call.</summary>

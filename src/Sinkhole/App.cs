@@ -1,3 +1,4 @@
+using Brontel.Manager;
 using Sinkhole.Content;
 using Sinkhole.Content.Gallery;
 using Sinkhole.Content.Scenes;
@@ -30,6 +31,11 @@ public static class App
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (cmd.Version)
+        {
+            Console.WriteLine($"Sinkhole {AppVersion.Text}");
+            return 0;
+        }
         if (cmd.ListScreens)
         {
             foreach (var (name, description) in ScreenGallery.List()) Console.WriteLine($"{name,-24} {description}");
@@ -41,7 +47,8 @@ public static class App
             return 2;
         }
 
-        Log.AddSink(new ConsoleLogSink());
+        Log.MinimumLevel = LogLevel.Debug;
+        Log.AddSink(new ConsoleLogSink(cmd.Verbose ? LogLevel.Debug : LogLevel.Warning));
         var options = new RuntimeOptions
         {
             Seed = cmd.Seed,
@@ -55,7 +62,6 @@ public static class App
 
         if (cmd.VerifyLevels)
         {
-            Log.MinimumLevel = LogLevel.Warning;
             return LevelVerifier.Run(rt =>
             {
                 rt.Audio.LoadPackageSounds();
@@ -65,7 +71,9 @@ public static class App
 
         var runtime = new Runtime(options);
         using var fileLog = OpenFileLog(runtime);
-        runtime.Platform.Host.Current = new DesktopHostActivity(runtime.Platform.Paths.PersistentDataPath, runtime.Platform.Clock);
+        RunReport.WriteFirstLines(runtime.Platform.Paths.PersistentDataPath, cmd.Headless);
+        runtime.Platform.Host.Current = new DesktopHostActivity(runtime.Platform.Paths.PersistentDataPath, runtime.Platform.Clock,
+            ads: new DesktopAds(runtime, AdsOptions(cmd)));
         runtime.Audio.LoadPackageSounds();
         GameContent.Register(runtime);
         if (cmd.Autoplay) JourneyAutopilot.Attach(runtime);
@@ -80,6 +88,7 @@ public static class App
         else startScene = GameContent.FirstScene;
         Log.Info($"Sinkhole starting at scene '{startScene}' (seed {cmd.Seed}, data in {runtime.Platform.Paths.PersistentDataPath})");
         runtime.Scenes.LoadSceneNow(startScene);
+        if (cmd.Demo && cmd.DemoObjects > 0) DemoScene.AddCrowd(runtime, cmd.DemoObjects);
 
         try
         {
@@ -109,10 +118,22 @@ public static class App
             FrameLimit = cmd.Frames,
             ScreenshotPath = cmd.ScreenshotPath,
             VSync = cmd.Frames is null,
+            ReportFrameTimes = cmd.FrameStats,
         });
         host.Own(DesktopAudio.Install(runtime));
         return host.Run();
     }
+
+    /// <summary>
+    /// The host's ads in the mode asked for, speaking the game's language. The gallery's sample screens have their
+    /// videos ready unless asked otherwise.
+    /// </summary>
+    private static AdsHostOptions AdsOptions(CommandLine cmd) => AdsHostOptions.For(cmd.Ads ?? (cmd.Screen is not null ? AdsMode.Ready : AdsMode.Real)) with
+    {
+        Seed = cmd.Seed,
+        Localize = key => BrontelManager.localizationManager?.GetLocalizedValue(key) ?? key,
+        Font = () => BrontelManager.localizationManager?.font ?? Sinkhole.Engine.UI.Text.LatinFamily,
+    };
 
     private static FileLogSink? OpenFileLog(Runtime runtime)
     {

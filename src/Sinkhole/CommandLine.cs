@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sinkhole.Host;
 
 namespace Sinkhole;
 
@@ -17,9 +18,14 @@ public sealed record CommandLine
     public string? Screen { get; init; }
     public bool ListScreens { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    public bool Verbose { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool Demo { get; init; }
+    public AdsMode? Ads { get; init; }
+    public int DemoObjects { get; init; }
+    public bool FrameStats { get; init; }
 
     public const string Usage = """
         Usage: Sinkhole [options]
@@ -34,7 +40,12 @@ public sealed record CommandLine
           --screen NAME       open one screen alone with sample data
           --screens           list the screens --screen can open
           --window WxH        window size in pixels (default 540x960)
+          --ads ready|none|real  rewarded videos: all ready and short, never, or loading like real networks (default)
           --demo              open the engine demo scene
+          --demo-objects N    (with --demo) add N small lit objects, for measuring
+          --frame-stats       print the frame times of the last scene (median, p95, p99) at exit
+          --verbose           show every log line in the terminal (default: warnings and errors; the log file keeps all)
+          --version           print the version
           --help              show this text
         """;
 
@@ -87,12 +98,26 @@ public sealed record CommandLine
                     if (string.IsNullOrWhiteSpace(name)) { error = "--screen needs a screen name (see --screens)"; return result; }
                     result = result with { Screen = name };
                     break;
+                case "--ads":
+                    var ads = Value()?.ToLowerInvariant();
+                    AdsMode? mode = ads switch { "ready" => AdsMode.Ready, "none" => AdsMode.None, "real" => AdsMode.Real, _ => null };
+                    if (mode is null) { error = "--ads takes ready, none or real"; return result; }
+                    result = result with { Ads = mode.Value };
+                    break;
+                case "--demo-objects":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var objects) || objects < 0)
+                    { error = "--demo-objects needs a whole number of 0 or more"; return result; }
+                    result = result with { DemoObjects = objects, Demo = true };
+                    break;
+                case "--frame-stats": result = result with { FrameStats = true }; break;
                 case "--headless": result = result with { Headless = true }; break;
                 case "--autoplay": result = result with { Autoplay = true }; break;
                 case "--verify-levels": result = result with { VerifyLevels = true }; break;
                 case "--screens": result = result with { ListScreens = true }; break;
                 case "--demo": result = result with { Demo = true }; break;
                 case "--help" or "-h" or "-?": result = result with { Help = true }; break;
+                case "--version": result = result with { Version = true }; break;
+                case "--verbose": result = result with { Verbose = true }; break;
                 default:
                     error = $"unknown option '{arg}'";
                     return result;

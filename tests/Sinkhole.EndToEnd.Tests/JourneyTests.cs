@@ -11,7 +11,7 @@ public sealed class JourneyTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void First_start_counts_play_one_creates_the_first_run_time_and_writes_no_save()
+    public void First_start_counts_play_one_creates_the_first_run_time_and_saves_the_default_skins_worn_and_no_result()
     {
         using var run = new GameRun(_folder);
         Assert.Equal(SplashScene.Name, run.ActiveScene);
@@ -26,7 +26,10 @@ public sealed class JourneyTests : IDisposable
         Assert.Equal((float)new DateTimeOffset(run.Clock.UtcNow).ToUnixTimeSeconds(), firstRun.value);
         Assert.Equal("e2e-device", BrontelManager.gameSaveManager.playerId);
         Assert.Equal(1, BrontelManager.gameSaveManager.GetPlayerLog().logTimes);
-        Assert.False(File.Exists(run.SavePath));
+        // The shop wears each category's default on first run and saves it.
+        var saved = run.ReadSaveFile();
+        Assert.True(saved.GetItemSave("rim_classic").active);
+        Assert.Equal(-1f, saved.GetUserPref("level-0-0", -1f).value);
     }
 
     [Fact]
@@ -55,7 +58,7 @@ public sealed class JourneyTests : IDisposable
     }
 
     [Fact]
-    public void A_lost_level_reports_the_failure_with_an_empty_reason_and_writes_no_save()
+    public void A_lost_level_reports_the_failure_with_an_empty_reason_and_saves_no_result()
     {
         using var run = new GameRun(_folder);
         run.Play();
@@ -65,7 +68,7 @@ public sealed class JourneyTests : IDisposable
         Assert.Contains(run.AnalyticsLines(), l => l.EndsWith("\"method\":\"missionFail\",\"args\":[\"level-0-0\",\"\"]}", StringComparison.Ordinal));
         Assert.DoesNotContain(run.AnalyticsLines(), l => l.Contains("\"method\":\"missionComplete\""));
         Assert.Equal(-1f, run.Manager.GetCurrentLevelSave()!.value);
-        Assert.False(File.Exists(run.SavePath));
+        Assert.Equal(-1f, run.ReadSaveFile().GetUserPref("level-0-0", -1f).value);
     }
 
     public static TheoryData<string> BadSaves => ["foreign", "corrupt", "short", "empty"];

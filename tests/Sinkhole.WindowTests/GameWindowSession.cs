@@ -52,7 +52,8 @@ internal sealed class GameWindowSession : IDisposable
             UseShellExecute = false,
             WorkingDirectory = GameProcess.RepoRoot,
         };
-        foreach (var a in (string[])["exec", exe, "--data-dir", dataDir, "--seed", "7", .. options]) info.ArgumentList.Add(a);
+        // The tests follow the game through its info lines, which a terminal only shows when asked.
+        foreach (var a in (string[])["exec", exe, "--data-dir", dataDir, "--seed", "7", "--verbose", .. options]) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;
         info.Environment["ALSOFT_DRIVERS"] = "null";
         var process = new Process { StartInfo = info };
@@ -136,6 +137,9 @@ internal sealed class GameWindowSession : IDisposable
         return path;
     }
 
+    /// <summary>An X property of the game's window as xprop prints it.</summary>
+    public string WindowProperty(string name) => Run("xprop", ["-id", Window(), name]);
+
     /// <summary>Width, height and the number of distinct colours of a picture.</summary>
     public (int Width, int Height, int Colours) Measure(string path)
     {
@@ -164,21 +168,10 @@ internal sealed class GameWindowSession : IDisposable
         lock (_output) _output.AppendLine(line);
     }
 
-    // The game's own window, found by its process so another game on the same display is never driven.
-    private string Window()
-    {
-        if (_window is not null) return _window;
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < deadline)
-        {
-            var ids = Run("xdotool", ["search", "--pid", Num(_process.Id), "--name", "Sinkhole"], allowFailure: true);
-            var first = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
-            if (first is not null) return _window = first;
-            Thread.Sleep(200);
-        }
-        Assert.Fail($"No game window appeared on {_display}.\n{Output}");
-        return "";
-    }
+    // The game's own window, found by its process so another game on the same display is never driven, and
+    // viewable and focused before any input is sent to it.
+    private string Window() =>
+        _window ??= XWindow.WaitReady(_display, _process.Id, TimeSpan.FromSeconds(30), () => Output);
 
     private void Xdo(params string[] args) => Run("xdotool", args);
 

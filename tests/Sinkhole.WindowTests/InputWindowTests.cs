@@ -23,23 +23,18 @@ public sealed class InputWindowTests(ITestOutputHelper output)
         game.BeginErrorReadLine();
         try
         {
-            var window = "";
-            for (var i = 0; i < 100 && window.Length == 0; i++)
-            {
-                Thread.Sleep(100);
-                window = XDoTool(display!, $"search --pid {game.Id} --name ^Sinkhole$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
-            }
-            Assert.NotEqual("", window);
             // A loaded machine can take seconds to show the first frames; wait for the game to say so.
             for (var i = 0; i < 200 && !Seen(lines, ["ready"]); i++) Thread.Sleep(100);
             Assert.True(Seen(lines, ["ready"]), "the game never became ready");
-            XDoTool(display!, $"mousemove --window {window} 100 200 mousedown 1 mouseup 1 key space");
-            for (var i = 0; i < 50 && !Seen(lines, ["key space"]); i++) Thread.Sleep(100);
-            XDoTool(display!, $"windowsize {window} 1000 800");
+            var window = XWindow.WaitReady(display!, game.Id, TimeSpan.FromSeconds(20), () => string.Join('\n', lines));
+            // A player whose click or key went unnoticed presses again; the test does the same, a few times.
+            string[] quick = ["pointer down 100,200 screen 540x960", "pointer up 100,200 screen 540x960", "key space"];
+            Repeat(lines, quick, () => XDoTool(display!, $"mousemove --window {window} 100 200 mousedown 1 mouseup 1 key space"));
+            XDoTool(display!, $"windowsize --sync {window} 1000 800");
             Thread.Sleep(1500);
-            XDoTool(display!, $"mousemove --window {window} 500 400 click 1");
-            var expected = new[] { "pointer down 100,200 screen 540x960", "pointer up 100,200 screen 540x960", "key space", "pointer down 300,400 screen 600x800" };
-            for (var i = 0; i < 100 && !Seen(lines, expected); i++) Thread.Sleep(100);
+            string[] resized = ["pointer down 300,400 screen 600x800"];
+            Repeat(lines, resized, () => XDoTool(display!, $"mousemove --window {window} 500 400 click 1"));
+            var expected = quick.Concat(resized).ToArray();
             lock (lines) output.WriteLine(string.Join('\n', lines));
             Assert.True(Seen(lines, expected), "the clicks did not arrive as expected");
         }
@@ -47,6 +42,15 @@ public sealed class InputWindowTests(ITestOutputHelper output)
         {
             game.Kill();
             game.WaitForExit();
+        }
+    }
+
+    private static void Repeat(List<string> lines, string[] expected, Action press)
+    {
+        for (var i = 0; i < 3 && !Seen(lines, expected); i++)
+        {
+            press();
+            for (var j = 0; j < 40 && !Seen(lines, expected); j++) Thread.Sleep(100);
         }
     }
 

@@ -205,7 +205,7 @@ internal static class Cover
         }
     }
 
-    private static void DrawAppIcon(SKCanvas c)
+    internal static void DrawAppIcon(SKCanvas c)
     {
         using var frame = Geo.RoundRect(0, 0, 256, 256, 56);
         c.Save();

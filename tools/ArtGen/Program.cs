@@ -1,7 +1,8 @@
 using SkiaSharp;
 using Sinkhole.Tools.ArtGen;
 
-// Draws every UI and game sprite into the content folder and writes sprites.json beside them.
+// Draws every UI and game sprite into the content folder and writes sprites.json beside them, then the
+// desktop icons (packaging/linux/icons) and the window icon (src/Sinkhole/Icon.bmp).
 // Usage: ArtGen [--out DIR] [--only NAME] [--contact PNG [--zoom CELL --match TEXT]] [--preview PNG]
 var outDir = ArgValue(args, "--out") ?? Path.Combine(FindRepoRoot(), "src", "Sinkhole.Content", "content", "sprites");
 var contact = ArgValue(args, "--contact");
@@ -11,7 +12,7 @@ var preview = ArgValue(args, "--preview");
 var zoom = int.Parse(ArgValue(args, "--zoom") ?? "0", System.Globalization.CultureInfo.InvariantCulture);
 
 var sprites = Buttons.All().Concat(Panels.All()).Concat(Icons.All()).Concat(Particles.All())
-    .Concat(Logo.All()).Concat(Cover.All()).Concat(Rewards.All()).ToList();
+    .Concat(Logo.All()).Concat(Cover.All()).Concat(ShopIcons.All()).Concat(HouseAd.All()).Concat(Rewards.All()).ToList();
 var duplicate = sprites.GroupBy(s => s.Name).FirstOrDefault(g => g.Count() > 1);
 if (duplicate != null)
 {
@@ -34,6 +35,12 @@ foreach (var sprite in sprites.Where(s => only == null || s.Name == only))
 if (only == null)
 {
     File.WriteAllText(Path.Combine(outDir, "sprites.json"), Manifest.Render(sprites));
+}
+
+// The desktop's icons belong to the repository, not to a chosen sprite folder.
+if (only == null && ArgValue(args, "--out") == null)
+{
+    DesktopIcons.Write(FindRepoRoot());
 }
 
 Console.WriteLine($"{drawn.Count} sprites written to {outDir}");

@@ -170,14 +170,11 @@ public static class GameScene
         inside.AddComponent<MeshFilter>().Mesh = Primitives.Cylinder(0.5f, 0.02f, 32);
         inside.AddComponent<MeshRenderer>().SharedMaterial = m.HoleInside;
 
-        // The worn skin's model hangs here once the shop exists.
-        var skin = GameObject.Create(hole.Transform, "SkinRoot");
-        hole.AddComponent<PlayerPreview>().itemRoot = skin.Transform;
-
         var rim = GameObject.Create(hole.Transform, "Rim");
         rim.Transform.LocalPosition = new Vector3(0f, 0.004f, 0f);
         rim.AddComponent<MeshFilter>().Mesh = Ring(0.5f, 0.58f, 40);
         rim.AddComponent<MeshRenderer>().SharedMaterial = m.HoleRim;
+        HoleSkins.Attach(hole, rim);
         return hole;
     }
 

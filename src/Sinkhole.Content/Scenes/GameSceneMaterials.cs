@@ -6,7 +6,7 @@ namespace Sinkhole.Content.Scenes;
 /// <summary>The shared materials of the hole game; the colour presets recolour them in place.</summary>
 public sealed class GameSceneMaterials
 {
-    public Material Ground { get; } = new("Ground") { Color = new Color(0.93f, 0.91f, 0.86f) };
+    public Material Ground { get; } = new("Ground") { Color = new Color(0.93f, 0.91f, 0.86f), MainTexture = GroundPattern.Create() };
     public Material Borders { get; } = new("Borders") { Color = new Color(0.55f, 0.6f, 0.7f) };
     public Material BackSea { get; } = new("BackSea") { Color = new Color(0.3f, 0.55f, 0.85f) };
     public Material Item { get; } = new("Item") { Color = new Color(0.98f, 0.75f, 0.2f) };

@@ -56,7 +56,7 @@ public static class MainMenuScreen
 
         var levelPlate = Image(body, "LevelPlate", "panel_dark", Center, new Vector2(0f, 60f), new Vector2(620f, 130f), sliced: true);
         levelPlate.Color = new Color(1f, 1f, 1f, 0.85f);
-        menu.levelLabel = Label(levelPlate.Transform, "LevelLabel", "", 60f, Gold, Center, Vector2.Zero, new Vector2(580f, 110f), outlined: true);
+        menu.levelLabel = Label(levelPlate.Transform, Scenes.MainScene.LevelLabelName, "", 60f, Gold, Center, Vector2.Zero, new Vector2(580f, 110f), outlined: true);
 
         var play = LocalButton(body, Scenes.MainScene.PlayButtonName, "button_green", "MENU_PLAY", Bottom, new Vector2(0f, 560f), new Vector2(640f, 230f), menu.StartGame, icon: "icon_play", fontSize: 90f);
         Pulse(play);

@@ -18,6 +18,7 @@ public static class ServiceSettings
     {
         if (!runtime.Prefabs.Contains(HoleLevelTemplate)) runtime.Prefabs.Register(new Prefab(HoleLevelTemplate, _ => { }));
         Screens.ScreenTemplates.Register(runtime);
+        Prefabs.SkinModels.Register(runtime);
     }
 
     /// <summary>Reads and checks the asset; a bad asset throws with the file, the field and the reason.</summary>

@@ -21,6 +21,7 @@ public static class DesktopAudio
         }
         var backend = new MonoGameAudioBackend();
         runtime.Audio.SetBackend(backend);
+        Log.Info($"Audio device: {DeviceNames.Audio() ?? "OpenAL (name unknown)"}.");
         return new Installed(runtime, backend);
     }
 

@@ -47,8 +47,9 @@ public static class Log
         var sinks = _sinks;
         foreach (var sink in sinks)
         {
+            // Logging never takes the game down: a full disk or a closed terminal only loses the line.
             try { sink.Write(entry); }
-            catch (IOException) { /* a full disk must not take the game down */ }
+            catch (Exception ex) when (ex is not OutOfMemoryException) { }
         }
     }
 }

@@ -20,6 +20,7 @@ public sealed class InputSystem
     private readonly bool[] _keyHeld = new bool[KeyCount];
     private readonly bool[] _keyDown = new bool[KeyCount];
     private readonly bool[] _keyUp = new bool[KeyCount];
+    private bool _anyKeyDown;
 
     internal InputSystem(Runtime runtime)
     {
@@ -48,8 +49,14 @@ public sealed class InputSystem
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
 
-    /// <summary>Any key went down this frame.</summary>
-    public bool AnyKeyDown { get; private set; }
+    /// <summary>Any key went down this frame (false to all but the keyboard's owner while one holds it).</summary>
+    public bool AnyKeyDown => KeyboardOwner is null && _anyKeyDown;
+
+    /// <summary>
+    /// A modal screen drawn over the game (a host's video) takes the keyboard: while it is set, the key queries
+    /// answer false to everyone except through the overloads that name this owner.
+    /// </summary>
+    public object? KeyboardOwner { get; set; }
 
     /// <summary>1 while the pointer is held or was pressed or released this frame, else 0.</summary>
     public int TouchCount => PointerHeld || PointerDown || PointerUp ? 1 : 0;
@@ -57,9 +64,12 @@ public sealed class InputSystem
     /// <summary>This frame's pointer events in the order they happened (the UI replays them).</summary>
     public ReadOnlySpan<PointerSample> FramePointerEvents => _framePointer.AsSpan(0, _framePointerCount);
 
-    public bool GetKey(Key key) => _keyHeld[Index(key)];
-    public bool GetKeyDown(Key key) => _keyDown[Index(key)];
-    public bool GetKeyUp(Key key) => _keyUp[Index(key)];
+    public bool GetKey(Key key) => KeyboardOwner is null && _keyHeld[Index(key)];
+    public bool GetKeyDown(Key key) => KeyboardOwner is null && _keyDown[Index(key)];
+    public bool GetKeyUp(Key key) => KeyboardOwner is null && _keyUp[Index(key)];
+
+    /// <summary>The key went down this frame, as seen by <paramref name="owner"/> (which may hold the keyboard).</summary>
+    public bool GetKeyDown(Key key, object owner) => (KeyboardOwner is null || ReferenceEquals(KeyboardOwner, owner)) && _keyDown[Index(key)];
 
     /// <summary>The primary pointer as a touch; only finger 0 exists.</summary>
     public Touch GetTouch(int index)
@@ -94,7 +104,7 @@ public sealed class InputSystem
     {
         PointerDown = false;
         PointerUp = false;
-        AnyKeyDown = false;
+        _anyKeyDown = false;
         Delta = Vector2.Zero;
         ScrollDelta = Vector2.Zero;
         _framePointerCount = 0;
@@ -142,7 +152,7 @@ public sealed class InputSystem
                 if (e.Key == Key.None || _keyHeld[Index(e.Key)]) break;
                 _keyHeld[Index(e.Key)] = true;
                 _keyDown[Index(e.Key)] = true;
-                AnyKeyDown = true;
+                _anyKeyDown = true;
                 break;
             case EventKind.KeyUp:
                 if (!_keyHeld[Index(e.Key)]) break;

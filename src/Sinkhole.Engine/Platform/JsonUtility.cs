@@ -113,6 +113,8 @@ public static class JsonUtility
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { UseFields } },
             MaxDepth = 64,
+            // A hand-written file may name a record's kind anywhere among its members.
+            AllowOutOfOrderMetadataProperties = true,
         };
         foreach (var converter in EngineJsonConverters.All) options.Converters.Add(converter);
         options.MakeReadOnly();

@@ -5,8 +5,8 @@ namespace Sinkhole.Engine.Platform;
 
 /// <summary>
 /// Persistent key-value preferences (ints, floats, strings) in "prefs.json" of the data folder. Read on first use;
-/// written atomically (temporary file, flushed to disk, renamed over) by <see cref="Save"/>, once per frame after a
-/// change, and at shutdown. The previous file is kept as "prefs.json.bak"; a damaged file is set aside as
+/// written atomically (a fresh temporary file created exclusively, flushed to disk, renamed over) by
+/// <see cref="Save"/>, once per frame after a change, and at shutdown. The previous file is kept as "prefs.json.bak"; a damaged file is set aside as
 /// "prefs.json.bad" and the newest readable copy is used instead, or empty preferences when there is none.
 /// </summary>
 public sealed class PlayerPrefs
@@ -65,17 +65,11 @@ public sealed class PlayerPrefs
     {
         if (!_dirty) return true;
         var path = FilePath;
-        var temp = path + ".tmp";
         try
         {
             var bytes = Serialize();
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            if (File.Exists(path)) File.Copy(path, path + ".bak", overwrite: true);
-            File.Move(temp, path, overwrite: true);
+            if (File.Exists(path)) ReplaceWith(path + ".bak", File.ReadAllBytes(path));
+            ReplaceWith(path, bytes);
             _dirty = false;
             _autoSaveSuspended = false;
             return true;
@@ -86,6 +80,32 @@ public sealed class PlayerPrefs
             // Do not retry every frame (and flood the log): the next change or Save tries again.
             _autoSaveSuspended = true;
             return false;
+        }
+    }
+
+    /// <summary>Writes a fresh temporary file (never through a planted link), flushes it and renames it over <paramref name="path"/>.</summary>
+    private static void ReplaceWith(string path, byte[] bytes)
+    {
+        string temp;
+        using (var stream = DataFiles.CreateTemporary(path, out temp))
+        {
+            try
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            catch
+            {
+                stream.Dispose();
+                File.Delete(temp);
+                throw;
+            }
+        }
+        try { File.Move(temp, path, overwrite: true); }
+        catch
+        {
+            File.Delete(temp);
+            throw;
         }
     }
 
@@ -115,16 +135,17 @@ public sealed class PlayerPrefs
         if (_loaded) return;
         _loaded = true;
         var path = FilePath;
-        var temp = path + ".tmp";
         // A complete temporary file is newer than the main one: a save was cut off between flush and rename.
-        if (TryRead(temp, out _))
+        var temps = DataFiles.Temporaries(path);
+        var recovered = temps.FirstOrDefault(t => DataFiles.KindOf(t) == FileNodeKind.File && TryRead(t, out _));
+        DataFiles.DeleteTemporaries(path);
+        if (recovered is not null)
         {
-            Log.Warning($"Preferences recovered from an unfinished save ('{temp}').");
+            Log.Warning($"Preferences recovered from an unfinished save ('{recovered}').");
             _dirty = true;
             Save();
             return;
         }
-        DeleteQuietly(temp);
         if (TryRead(path, out var reason) || reason is null) return;
 
         Log.Error($"Preferences file '{path}' is damaged ({reason}); it is kept as '{path}.bad'.");
@@ -145,9 +166,12 @@ public sealed class PlayerPrefs
     {
         reason = null;
         byte[] bytes;
+        var kind = DataFiles.KindOf(path);
+        if (kind == FileNodeKind.None) return false;
+        // A FIFO or a device would block the start or never end.
+        if (kind != FileNodeKind.File) { reason = $"it is {DataFiles.Describe(kind)}, not a file"; return false; }
         try
         {
-            if (!File.Exists(path)) return false;
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -219,13 +243,6 @@ public sealed class PlayerPrefs
             }
         }
         w.WriteEndObject();
-    }
-
-    private static void DeleteQuietly(string path)
-    {
-        if (!File.Exists(path)) return;
-        try { File.Delete(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Debug($"Cannot delete '{path}': {ex.Message}"); }
     }
 
     private enum Kind { None, Int, Float, String }

@@ -26,7 +26,7 @@ public sealed class WebRequests : IDisposable
         _paths = paths;
         var handler = new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.All,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
@@ -100,7 +100,10 @@ public sealed class WebRequests : IDisposable
         lock (_gate) _pending.Add(op);
         _ = Task.Run(async () =>
         {
-            var outcome = await ExecuteAsync(op, plan, timeoutSeconds).ConfigureAwait(false);
+            WebOutcome outcome;
+            try { outcome = await ExecuteAsync(op, plan, timeoutSeconds).ConfigureAwait(false); }
+            catch (Exception ex) when (ex is not OutOfMemoryException) { outcome = WebOutcome.Failed(ex.Message); }
+            // Whatever the server did, the request completes once, on the main thread.
             _postToMainThread(() =>
             {
                 lock (_gate) _pending.Remove(op);
@@ -122,8 +125,7 @@ public sealed class WebRequests : IDisposable
             var plan = planFactory();
             if (plan.Error is not null) return WebOutcome.Failed(plan.Error);
             if (plan.File is not null) return await ReadFileAsync(plan.File, linked.Token).ConfigureAwait(false);
-            using var request = plan.Request!;
-            using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseContentRead, linked.Token).ConfigureAwait(false);
+            using var response = await SendAsync(plan.Request!, linked.Token).ConfigureAwait(false);
             var body = await response.Content.ReadAsByteArrayAsync(linked.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             var error = status is >= 200 and < 300 ? null : $"HTTP {status} {response.ReasonPhrase}".TrimEnd();
@@ -137,9 +139,27 @@ public sealed class WebRequests : IDisposable
         {
             return WebOutcome.Failed("aborted");
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException or FormatException or UriFormatException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
+            // A hostile or broken answer (bad framing, early close, a body past the cap) is a network error, never a throw.
             return WebOutcome.Failed(ex.InnerException is { } inner ? $"{ex.Message} ({inner.Message})" : ex.Message);
+        }
+    }
+
+    /// <summary>Sends, following redirects of a GET to http and https; any other redirect is itself the answer.</summary>
+    private async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken token)
+    {
+        for (var hop = 0; ; hop++)
+        {
+            HttpResponseMessage response;
+            try { response = await _client.SendAsync(request, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false); }
+            finally { request.Dispose(); }
+            if (hop == HttpRedirects.MaxHops || request.Method != HttpMethod.Get || HttpRedirects.Next(response, request.Method) is not { } next)
+                return response;
+            var following = new HttpRequestMessage(HttpMethod.Get, next.Target);
+            foreach (var (name, values) in request.Headers) following.Headers.TryAddWithoutValidation(name, values);
+            response.Dispose();
+            request = following;
         }
     }
 
@@ -211,11 +231,12 @@ public sealed class WebRequests : IDisposable
         }
     }
 
+    /// <summary>The charset the server named; null (read as UTF-8) when the runtime does not know it or refuses it (utf-7).</summary>
     private static Encoding? EncodingOf(string? charset)
     {
         if (string.IsNullOrWhiteSpace(charset)) return null;
         try { return Encoding.GetEncoding(charset.Trim('"', ' ')); }
-        catch (ArgumentException) { return null; }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException) { return null; }
     }
 
     private sealed record RequestPlan(Uri? Uri, string? File, HttpRequestMessage? Request, string? Error)

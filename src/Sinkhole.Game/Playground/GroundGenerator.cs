@@ -143,6 +143,9 @@ public sealed class GroundGenerator : Behaviour
             vertices, indices, zOffset, HolePosition, holeHalf, _holeVertices, _holeIndices,
             bottomLeftVerts, bottomRightVerts, topRightVerts, topLeftVerts, walls);
         mesh.SetVertices(vertices);
+        var uv = mesh.Uv;
+        GroundMeshLayout.WriteUv(vertices, uv);
+        mesh.SetUVs(uv);
         mesh.SetTriangles(indices);
         if (needRecalculateNormals)
         {
@@ -172,7 +175,11 @@ public sealed class GroundGenerator : Behaviour
     public void GenerateConnectingPath()
     {
         var mesh = new Mesh("ConnectingPath");
-        mesh.SetVertices(ConnectingPathLayout.Vertices(HolePosition.Z, holeHalf));
+        var vertices = ConnectingPathLayout.Vertices(HolePosition.Z, holeHalf);
+        mesh.SetVertices(vertices);
+        var uv = new Vector2[vertices.Length];
+        GroundMeshLayout.WriteUv(vertices, uv);
+        mesh.SetUVs(uv);
         mesh.SetTriangles(ConnectingPathLayout.Indices());
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
@@ -256,6 +263,7 @@ public sealed class GroundGenerator : Behaviour
         var shades = new Color[vertexCount];
         GroundMeshLayout.WriteShades(shades, _holeVertices);
         mesh.SetColors(shades);
+        mesh.SetUVs(new Vector2[vertexCount]);
         mesh.SetTriangles(new int[GroundMeshLayout.IndexCount(
             _holeIndices.Length, bottomLeftVerts.Count, bottomRightVerts.Count, topRightVerts.Count, topLeftVerts.Count)]);
         return mesh;

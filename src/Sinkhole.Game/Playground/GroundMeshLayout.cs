@@ -140,6 +140,16 @@ internal static class GroundMeshLayout
         }
     }
 
+    /// <summary>World units per repeat of the ground's texture: the pattern lines up across the stages and the path.</summary>
+    public const float TextureTile = 2.75f;
+
+    /// <summary>Texture coordinates from the world position on the ground plane, so the pattern never slides with the hole.</summary>
+    public static void WriteUv(Vector3[] vertices, Vector2[] uv)
+    {
+        var n = Math.Min(vertices.Length, uv.Length);
+        for (var i = 0; i < n; i++) uv[i] = new Vector2(vertices[i].X / TextureTile, vertices[i].Z / TextureTile);
+    }
+
     public const float RimShade = 0.45f;
     public const float BottomShade = 0.06f;
 

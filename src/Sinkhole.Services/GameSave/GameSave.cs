@@ -68,12 +68,18 @@ public sealed class GameSave : ISerializationCallbackReceiver
 
     public PlayerLog GetPlayerLog() => _playerLog;
 
+    public bool HasItemSave(string id) => itemDictionary.ContainsKey(id);
+
+    /// <summary>The ids of every shop item record, including those of items the shop no longer lists.</summary>
+    public IReadOnlyCollection<string> ItemIds => itemDictionary.Keys;
+
     /// <summary>Looks a record up without creating it.</summary>
     public bool TryGetUserPref(string key, out UserPref pref) => prefDictionary.TryGetValue(key, out pref!);
 
     public void OnBeforeSerialize()
     {
-        prefs = [.. prefDictionary.Values];
+        // The document holds JSON numbers only: a non-finite value would be written as a string no reader takes.
+        prefs = [.. prefDictionary.Values.Where(static p => float.IsFinite(p.value))];
         items = [.. itemDictionary.Values];
         achievements = [.. achievementDictionary.Values];
     }
@@ -84,6 +90,7 @@ public sealed class GameSave : ISerializationCallbackReceiver
         _playerId ??= "";
         _playerLog ??= new PlayerLog();
         _playerLog.ultraRewardClaimHistories ??= [];
+        DropNonFinite(prefs);
         prefDictionary = Fold(prefs, static p => p.key);
         itemDictionary = Fold(items, static i => i.id);
         achievementDictionary = Fold(achievements, static a => a.id);
@@ -92,6 +99,17 @@ public sealed class GameSave : ISerializationCallbackReceiver
         achievements = [];
         if (DuplicatesDropped > 0)
             Log.Warning($"Saved game: {DuplicatesDropped} repeated record(s) were merged; the later entry of each key was kept.");
+    }
+
+    /// <summary>A value out of float range (1e39) or NaN cannot be a level result or a balance: it goes, with a warning.</summary>
+    private static void DropNonFinite(List<UserPref>? list)
+    {
+        if (list is null) return;
+        foreach (var bad in list.Where(static p => p is not null && !float.IsFinite(p.value)).ToList())
+        {
+            Log.Warning($"Saved game: the record '{bad.key}' holds {bad.value}, which is not a number the game can use; it is dropped.");
+            list.Remove(bad);
+        }
     }
 
     // A hand-edited or damaged document may repeat a key: keep the later entry rather than failing the whole load.

@@ -7,11 +7,14 @@ namespace Brontel.GameSave;
 
 /// <summary>
 /// Owns the running app's one <see cref="GameSave"/>: loads it when added, stamps the player and the day on its
-/// first frame, and writes it when asked and when destroyed. A file that cannot be read is reported and set
-/// aside for a fresh player; the next save replaces it.
+/// first frame, and writes it when asked and when destroyed. A file that cannot be read is moved aside and kept,
+/// the log says where and why, and a fresh player starts.
 /// </summary>
 public sealed class GameSaveManager : Behaviour
 {
+    /// <summary>How many unreadable saves are kept beside the new one.</summary>
+    public const int KeptUnreadableSaves = 3;
+
     private static Action? s_onDataSaved;
 
     private GameSave gameSave = new();
@@ -70,7 +73,7 @@ public sealed class GameSaveManager : Behaviour
         {
             dataSaver.Save(gameSave);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or CryptographicException or NotSupportedException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or CryptographicException or NotSupportedException or ArgumentException)
         {
             Log.Error($"Saving the game to '{SaveFileName}' failed; the previous save is kept: {ex.Message}");
             return false;
@@ -83,6 +86,10 @@ public sealed class GameSaveManager : Behaviour
 
     public ItemSave GetItemSave(string id) => gameSave.GetItemSave(id);
 
+    public bool HasItemSave(string id) => gameSave.HasItemSave(id);
+
+    public IReadOnlyCollection<string> ItemIds => gameSave.ItemIds;
+
     public AchievementSave GetAchievementSave(string id) => gameSave.GetAchievementSave(id);
 
     public PlayerLog GetPlayerLog() => gameSave.GetPlayerLog();
@@ -92,22 +99,42 @@ public sealed class GameSaveManager : Behaviour
 
     private string SaveFileName => (dataSaver as JsonSaver)?.GetSaveFilename() ?? JsonSaver.s_Filename;
 
-    private void Load()
+    /// <summary>
+    /// Reads the save into a fresh record. A file that cannot be read is moved aside (the newest few are kept) before
+    /// anything can overwrite it, and the log says where it went and why; a new game starts.
+    /// </summary>
+    internal void Load()
     {
         var fresh = new GameSave();
+        (dataSaver as JsonSaver)?.DeleteTemporaries();
         try
         {
             dataSaver.Load(fresh);
             gameSave = fresh;
+            LastLoadFailed = false;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or CryptographicException
-                                       or JsonFormatException or DecoderFallbackException)
+        catch (Exception ex) when (Unreadable(ex) is { } why)
         {
             LastLoadFailed = true;
             gameSave = new GameSave();
-            Log.Error($"The saved game '{SaveFileName}' cannot be read (written on another machine, truncated or damaged): " +
-                      $"{ex.Message}. A new game starts; the file is replaced at the next save.");
+            var kept = DataFiles.SetAside(SaveFileName, KeptUnreadableSaves, out var moveError);
+            var where = kept is not null
+                ? $"it is kept as '{kept}'"
+                : $"it could not be moved aside ({moveError}) and will be replaced at the next save";
+            Log.Error($"The saved game '{SaveFileName}' cannot be read: {why}. A new game starts; {where}.");
         }
         gameSave.GetPlayerLog().UseClock(Runtime.Platform.Clock);
     }
+
+    private static string? Unreadable(Exception ex) => ex switch
+    {
+        UnauthorizedAccessException => $"access is denied ({ex.Message})",
+        SaveFileException => ex.Message,
+        // A wrong key mostly shows as text that is not UTF-8, before the padding is ever checked.
+        CryptographicException or DecoderFallbackException =>
+            $"it does not decrypt, so it was written on another machine or with another salt, or it is damaged ({ex.Message})",
+        JsonFormatException => $"it is not a valid saved game ({ex.Message})",
+        IOException => $"reading it failed ({ex.Message})",
+        _ => null,
+    };
 }

@@ -4,18 +4,22 @@ using Sinkhole.Engine.Platform;
 namespace Brontel.GameSave;
 
 /// <summary>
-/// Keeps the saved game as a JSON document in the data folder. A write goes to a temporary file in the same
-/// folder, is flushed to the disk, and only then replaces the old file, so a failed or interrupted write leaves
-/// the previous save readable.
+/// Keeps the saved game as a JSON document in the data folder. A write goes to a fresh temporary file in the same
+/// folder (created exclusively, so a planted link is never followed), is flushed to the disk, and only then
+/// replaces the old file, so a failed or interrupted write leaves the previous save readable. A read refuses at
+/// once anything that is not a regular file or is larger than <see cref="MaxFileBytes"/>.
 /// </summary>
 public class JsonSaver : IDataSaver
 {
     public const string s_Filename = "brontel.sav";
-    public const string TempSuffix = ".tmp";
+
+    /// <summary>Far above any real save (a few kilobytes); a bigger file would stall the start and every win.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
 
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly string _dataFolder;
+    private string? _pendingTemp;
 
     public JsonSaver(string dataFolder) => _dataFolder = dataFolder;
 
@@ -23,29 +27,33 @@ public class JsonSaver : IDataSaver
 
     public string GetSaveFilename() => Path.Combine(_dataFolder, s_Filename);
 
-    public string GetTempFilename() => GetSaveFilename() + TempSuffix;
-
     public void Save(GameSave save)
     {
         var json = JsonUtility.ToJson(save);
-        var temp = GetTempFilename();
+        if (TextEncoding.GetByteCount(json) > MaxFileBytes)
+            throw new SaveFileException($"the game is {TextEncoding.GetByteCount(json)} bytes, more than the {MaxFileBytes}-byte cap a save may have");
         try
         {
             var writer = GetWriteStream();
             try { writer.Write(json); }
             finally { writer.Dispose(); }
-            Commit(temp, GetSaveFilename());
+            Commit(_pendingTemp!, GetSaveFilename());
         }
-        catch
+        finally
         {
-            TryDelete(temp);
-            throw;
+            if (_pendingTemp is not null) TryDelete(_pendingTemp);
+            _pendingTemp = null;
         }
     }
 
     public bool Load(GameSave save)
     {
-        if (!File.Exists(GetSaveFilename())) return false;
+        var path = GetSaveFilename();
+        var kind = DataFiles.KindOf(path);
+        if (kind == FileNodeKind.None) return false;
+        if (kind != FileNodeKind.File) throw new SaveFileException($"it is {DataFiles.Describe(kind)}, not a file");
+        var length = new FileInfo(path).Length;
+        if (length > MaxFileBytes) throw new SaveFileException($"it is {length} bytes, more than the {MaxFileBytes}-byte cap a save may have");
         string text;
         var reader = GetReadStream();
         try { text = reader.ReadToEnd(); }
@@ -57,15 +65,23 @@ public class JsonSaver : IDataSaver
     public void Delete()
     {
         File.Delete(GetSaveFilename());
-        TryDelete(GetTempFilename());
+        DeleteTemporaries();
     }
 
-    /// <summary>Opens the temporary file (created or truncated) for the next save.</summary>
+    /// <summary>Removes what interrupted writes left behind (called at start, before any write).</summary>
+    public void DeleteTemporaries() => DataFiles.DeleteTemporaries(GetSaveFilename());
+
+    /// <summary>Opens a fresh temporary file for the next save.</summary>
     public virtual TextWriter GetWriteStream() => new StreamWriter(OpenTempForWriting(), TextEncoding);
 
     public virtual TextReader GetReadStream() => new StreamReader(OpenForReading(), TextEncoding, detectEncodingFromByteOrderMarks: false);
 
-    protected Stream OpenTempForWriting() => new DurableFileStream(GetTempFilename());
+    protected Stream OpenTempForWriting()
+    {
+        var stream = DataFiles.CreateTemporary(GetSaveFilename(), out var temp);
+        _pendingTemp = temp;
+        return new DurableStream(stream);
+    }
 
     protected Stream OpenForReading() => new FileStream(GetSaveFilename(), FileMode.Open, FileAccess.Read, FileShare.Read);
 
@@ -79,11 +95,27 @@ public class JsonSaver : IDataSaver
     }
 
     /// <summary>A file that is flushed through to the disk when closed, before the rename makes it the save.</summary>
-    private sealed class DurableFileStream(string path) : FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None)
+    private sealed class DurableStream(FileStream file) : Stream
     {
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => file.CanWrite;
+        public override long Length => file.Length;
+        public override long Position { get => file.Position; set => throw new NotSupportedException(); }
+        public override void Flush() => file.Flush();
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => file.Write(buffer, offset, count);
+        public override void Write(ReadOnlySpan<byte> buffer) => file.Write(buffer);
+
         protected override void Dispose(bool disposing)
         {
-            if (disposing && CanWrite) Flush(flushToDisk: true);
+            if (disposing)
+            {
+                try { if (file.CanWrite) file.Flush(flushToDisk: true); }
+                finally { file.Dispose(); }
+            }
             base.Dispose(disposing);
         }
     }

@@ -38,10 +38,16 @@ public sealed partial class BrontelManager
             for (var l = 0; l < count; l++)
             {
                 level = l;
-                if (GetLevelSave(l)?.value != 1f) return;
+                if (!IsWon(GetLevelSave(l))) return;
             }
         }
     }
+
+    /// <summary>
+    /// Won is 1. A damaged record above it (a hand-edited 2) counts as won too: the win can never raise it to 1,
+    /// so reading it as unwon would send the player back to that level for ever.
+    /// </summary>
+    internal static bool IsWon(UserPref? record) => record is not null && record.value >= 1f;
 
     public bool HasNextLevel()
     {

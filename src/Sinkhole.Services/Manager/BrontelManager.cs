@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brontel.Analytics;
+using Brontel.Bridge;
 using Brontel.GameSave;
 using Brontel.Localization;
 using Brontel.Utils;
@@ -36,9 +37,12 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
     public static AnalyticsManager? analyticsManager { get; private set; }
     public static GameSaveManager? gameSaveManager { get; private set; }
     public static WebRequest? webRequest { get; private set; }
+    public static Brontel.Shop.ShopManager? shopManager { get; private set; }
 
-    /// <summary>The child that host callbacks are addressed to; the ads manager joins it in a later release.</summary>
+    /// <summary>The child that host callbacks are addressed to; it carries <see cref="adsManager"/>.</summary>
     public static GameObject? adsManagerObject { get; private set; }
+
+    public static AdsManager? adsManager { get; private set; }
 
     public static CustomSettings? customSettings => CustomSettings.customSettings;
 
@@ -49,6 +53,7 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
     public MarketInfo? marketInfo => gameSettings?.marketInfo;
     public string? adsChannel => gameSettings?.adsChannel;
     public Currency[] currencies => gameSettings?.currencies ?? [];
+    public Brontel.Shop.ItemCategory[] shopItems => gameSettings?.shopItems ?? [];
 
     /// <summary>The ads configuration endpoint for the player's language; "" without settings or localisation.</summary>
     public string adsHostUrl => HostFor(gameSettings?.adsHostZhUrl, gameSettings?.adsHostEnUrl);
@@ -95,8 +100,10 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
         analyticsManager = GameObject.AddComponent<AnalyticsManager>();
         gameSaveManager = GameObject.AddComponent<GameSaveManager>();
         webRequest = GameObject.AddComponent<WebRequest>();
+        if (shopItems.Length > 0) shopManager = GameObject.AddComponent<Brontel.Shop.ShopManager>();
         // The override could not be asked for at creation: the request helper did not exist yet.
         if (CustomSettings.customSettings is null) CustomSettings.ReadSettings();
+        adsManager = adsManagerObject.AddComponent<AdsManager>();
 
         CountPlay();
         RecordFirstRunTime();
@@ -124,7 +131,9 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
             analyticsManager = null;
             gameSaveManager = null;
             webRequest = null;
+            shopManager = null;
             adsManagerObject = null;
+            adsManager = null;
         }
         base.OnDestroy();
     }
@@ -137,8 +146,7 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
         {
             SwitcherType.DAILY_REWARD => gameSettings.IsSwitcherOn(type) && gameSettings.dailyRewardSetting?.rewardCurrencies is { Length: > 0 },
             SwitcherType.SPIN_WHEEL => gameSettings.IsSwitcherOn(type) && gameSettings.spinWheelSetting?.rewardCurrencies is { Length: > 0 },
-            // The shop catalogue arrives with the shop; until then the shop stays off.
-            SwitcherType.SHOP => false,
+            SwitcherType.SHOP => gameSettings.IsSwitcherOn(type) && gameSettings.shopItems is { Length: > 0 },
             _ => gameSettings.IsSwitcherOn(type),
         };
     }

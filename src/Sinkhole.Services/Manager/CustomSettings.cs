@@ -1,3 +1,4 @@
+using Brontel.Bridge;
 using Brontel.Utils;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Platform;
@@ -23,6 +24,12 @@ public sealed class CustomSettings
 
     private static bool s_requested;
 
+    /// <summary>The override's ads configuration, which replaces the stored and built-in ones.</summary>
+    public AdsConfig? adsConfig;
+
+    /// <summary>The read has finished, with or without an override: start-up work that depends on it may go on.</summary>
+    public static bool isSettled { get; private set; }
+
     /// <summary>The override's text as read, for consumers of keys this record does not model yet.</summary>
     [NonSerialized]
     public string rawJson = "";
@@ -38,6 +45,7 @@ public sealed class CustomSettings
 
     internal static void Apply(DownloadHandler? response, string source)
     {
+        isSettled = true;
         if (response is null || string.IsNullOrEmpty(response.text)) return;
         Log.Info("downloadHandler.text is " + response.text);
         if (JsonUtility.TryFromJson<CustomSettings>(response.text, out var parsed, out var error))
@@ -53,5 +61,6 @@ public sealed class CustomSettings
     {
         customSettings = null;
         s_requested = false;
+        isSettled = false;
     }
 }

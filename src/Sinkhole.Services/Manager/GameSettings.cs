@@ -1,3 +1,4 @@
+using Brontel.Bridge;
 using Sinkhole.Engine.Core;
 
 namespace Brontel.Manager;
@@ -37,9 +38,18 @@ public sealed class GameSettings
     public string adsHostZhUrl = "";
     public string adsHostEnUrl = "";
     public string adsChannel = "";
+
+    /// <summary>The built-in ads configuration, used until a stored or remote one takes over.</summary>
+    public AdsConfig? adsConfig;
+
+    /// <summary>The network keys the host SDK knows; a configuration naming another is refused. Empty: any key.</summary>
+    public string[] adsNetworkKeys = [];
     public string spreadHostZhUrl = "";
     public string spreadHostEnUrl = "";
     public MarketInfo? marketInfo;
+
+    /// <summary>The shop catalogue: categories of items, each category's items in display order.</summary>
+    public Brontel.Shop.ItemCategory[] shopItems = [];
 
     /// <summary>Scheme, host and port of the maker's server; an endpoint left empty is this host plus its path.</summary>
     public string serviceHost = DefaultServiceHost;

@@ -6,7 +6,8 @@ namespace Brontel.Manager;
 
 /// <summary>
 /// Reads the settings asset and checks it: every template must name a registered prefab, every icon a known
-/// sprite, every currency index a configured currency, and no switch may be listed twice.
+/// sprite, every currency index a configured currency, no switch may be listed twice, and the shop catalogue must
+/// keep its own rules.
 /// </summary>
 public static class GameSettingsLoader
 {
@@ -116,6 +117,8 @@ public static class GameSettingsLoader
         if (s.spinWheelSetting?.rewardCurrencies is { } segments)
             for (var i = 0; i < segments.Length; i++)
                 if (segments[i] is { weight: < 0 }) Fail($"spinWheelSetting.rewardCurrencies[{i}].weight", "is negative");
+        Brontel.Shop.ShopCatalogueValidator.Check(s.shopItems, Fail, prefabExists, spriteExists, s.currencies.Length);
+        s.shopItems ??= [];
         RefuseShortTables(s, file);
         if (!EncryptedJsonSaver.IsValidSalt(s.saveSalt, out var saltError)) Fail("saveSalt", saltError);
         if (!Uri.TryCreate(s.serviceHost, UriKind.Absolute, out var host) || (host.Scheme != Uri.UriSchemeHttp && host.Scheme != Uri.UriSchemeHttps))

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Brontel.GameSave;
 using Brontel.Manager;
 using Sinkhole.Engine.Core;
@@ -6,11 +7,20 @@ namespace Brontel.Shop;
 
 /// <summary>
 /// A cosmetic item of the shop, bound to its saved record. This is the plain item: it can be worn, unlocked and
-/// marked as new; every change of its saved state is announced through <see cref="ItemUpdated"/>.
+/// marked as new; every change of its saved state is announced through <see cref="ItemUpdated"/>. In the settings
+/// asset an item's "kind" picks the bought, condition or upgradable item; without one it is plain.
 /// </summary>
 [Serializable]
+[JsonPolymorphic(TypeDiscriminatorPropertyName = KindField, UnknownDerivedTypeHandling = JsonUnknownDerivedTypeHandling.FailSerialization)]
+[JsonDerivedType(typeof(Item))]
+[JsonDerivedType(typeof(ItemPurchasable), "purchasable")]
+[JsonDerivedType(typeof(ItemUnlockable), "unlockable")]
+[JsonDerivedType(typeof(ItemUpgradable), "upgradable")]
 public class Item
 {
+    /// <summary>The name of the discriminator member in the settings asset.</summary>
+    public const string KindField = "kind";
+
     /// <summary>The key of the saved record and the localisation key of the item's name; unique across the shop.</summary>
     public string id = "";
 
@@ -71,6 +81,16 @@ public class Item
     }
 
     public virtual void NoticeUpdate() => ItemUpdated?.Invoke(this);
+
+    /// <summary>
+    /// Wears this item: the category's worn item is taken off first. Wearing the worn item again takes it off and
+    /// puts it back on (two reports, one save).
+    /// </summary>
+    public void Activate()
+    {
+        BrontelManager.shopManager?.FindActiveItem(category)?.SetActive(false, false);
+        SetActive(true, true);
+    }
 
     private void Commit(bool autosave)
     {

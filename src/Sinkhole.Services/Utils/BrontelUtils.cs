@@ -14,11 +14,13 @@ public static class BrontelUtils
 
     private static readonly Lazy<HttpClient> Client = new(() => new HttpClient(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
+        AllowAutoRedirect = false,
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
     })
     {
         Timeout = TimeSpan.FromMilliseconds(TimeoutMilliseconds),
+        // The same cap as the frame-driven requests: an endless body ends with an error, not a full memory.
+        MaxResponseContentBufferSize = WebRequests.MaxResponseBytes,
     });
 
     /// <summary>The host SDK of the running game, or none when the game runs without one.</summary>
@@ -35,28 +37,44 @@ public static class BrontelUtils
         {
             if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                 throw new ArgumentException($"'{url}' is not an http(s) address");
-            using var request = new HttpRequestMessage(HttpMethod.Post, uri);
-            if (uri.Scheme == Uri.UriSchemeHttps)
-            {
-                request.Version = HttpVersion.Version10;
-                request.VersionPolicy = HttpVersionPolicy.RequestVersionOrLower;
-            }
-            request.Headers.TryAddWithoutValidation("User-Agent", UserAgent);
-            request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("*/*"));
             var body = Encoding.ASCII.GetBytes(data ?? "");
-            request.Content = new ByteArrayContent(body);
-            request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
-            request.Content.Headers.ContentLength = body.Length;
-            using var response = Client.Value.Send(request);
-            response.EnsureSuccessStatusCode();
-            using var stream = response.Content.ReadAsStream();
-            using var reader = new StreamReader(stream, Encoding.UTF8);
-            return reader.ReadToEnd();
+            var method = HttpMethod.Post;
+            for (var hop = 0; ; hop++)
+            {
+                using var request = BuildPost(uri, method, body);
+                using var response = Client.Value.Send(request, HttpCompletionOption.ResponseContentRead);
+                if (hop < HttpRedirects.MaxHops && HttpRedirects.Next(response, method) is { } next)
+                {
+                    (uri, method) = next;
+                    continue;
+                }
+                response.EnsureSuccessStatusCode();
+                using var stream = response.Content.ReadAsStream();
+                using var reader = new StreamReader(stream, Encoding.UTF8);
+                return reader.ReadToEnd();
+            }
         }
-        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or IOException or ArgumentException or InvalidOperationException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             Log.Debug($"HttpPost {url} failed: {ex.Message}");
             return null;
         }
+    }
+
+    private static HttpRequestMessage BuildPost(Uri uri, HttpMethod method, byte[] body)
+    {
+        var request = new HttpRequestMessage(method, uri);
+        if (uri.Scheme == Uri.UriSchemeHttps)
+        {
+            request.Version = HttpVersion.Version10;
+            request.VersionPolicy = HttpVersionPolicy.RequestVersionOrLower;
+        }
+        request.Headers.TryAddWithoutValidation("User-Agent", UserAgent);
+        request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("*/*"));
+        if (method != HttpMethod.Post) return request;
+        request.Content = new ByteArrayContent(body);
+        request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
+        request.Content.Headers.ContentLength = body.Length;
+        return request;
     }
 }

@@ -15,10 +15,10 @@ public sealed class WebRequest : Behaviour
     public int PendingCount => _running.Count;
 
     /// <summary>GET of the address; non-empty data is appended after "?" as it stands.</summary>
-    public void HttpGet(string url, string? data, Action<DownloadHandler?>? callback)
+    public void HttpGet(string url, string? data, Action<DownloadHandler?>? callback, float timeoutSeconds = WebRequests.DefaultTimeoutSeconds)
     {
         var address = string.IsNullOrEmpty(data) ? url : url + "?" + data;
-        Run(Runtime.Platform.Web.Get(address), callback);
+        Run(Runtime.Platform.Web.Get(address, timeoutSeconds), callback);
     }
 
     public void HttpPost(string url, IEnumerable<KeyValuePair<string, string>> form, Action<DownloadHandler?>? callback) =>

@@ -31,7 +31,7 @@ public sealed class EncryptedJsonSaverTests : IDisposable
             Convert.FromHexString("8556cd6a6ee58a4642337ab833ce6ce16cb1247529b9ac6d1f17457a0c1c8e36"), 1000, HashAlgorithmName.SHA1, 32);
         var plain = aes.DecryptCbc(bytes.AsSpan(16), bytes.AsSpan(0, 16), PaddingMode.PKCS7);
         Assert.Equal(JsonUtility.ToJson(save), Encoding.UTF8.GetString(plain));
-        Assert.False(File.Exists(saver.GetTempFilename()));
+        Assert.Empty(DataFiles.Temporaries(saver.GetSaveFilename()));
 
         var read = new Brontel.GameSave.GameSave();
         Assert.True(saver.Load(read));
@@ -81,16 +81,46 @@ public sealed class EncryptedJsonSaverTests : IDisposable
     }
 
     [Fact]
-    public void A_write_that_fails_before_the_move_leaves_the_old_save_readable()
+    public void A_write_that_fails_before_the_move_leaves_the_old_save_readable_and_no_temporary_file()
     {
-        var saver = new EncryptedJsonSaver(_folder, "device-A");
-        saver.Save(Sample(2));
-        Directory.CreateDirectory(saver.GetTempFilename()); // the temporary file cannot be created
-        Assert.ThrowsAny<SystemException>(() => saver.Save(Sample(5)));
+        new JsonSaver(_folder).Save(Sample(2));
+        Assert.ThrowsAny<IOException>(() => new FullDiskSaver(_folder).Save(Sample(5)));
 
         var read = new Brontel.GameSave.GameSave();
-        Assert.True(saver.Load(read));
+        Assert.True(new JsonSaver(_folder).Load(read));
         Assert.Equal(-1f, read.GetUserPref("level-0-4", -1).value);
         Assert.Equal(1f, read.GetUserPref("level-0-1", -1).value);
+        Assert.Empty(DataFiles.Temporaries(Path.Combine(_folder, JsonSaver.s_Filename)));
+    }
+
+    /// <summary>A disk that fills up after the first bytes of the temporary file.</summary>
+    private sealed class FullDiskSaver(string folder) : JsonSaver(folder)
+    {
+        public override TextWriter GetWriteStream() => new StreamWriter(new FullAfter(OpenTempForWriting(), 10));
+
+        private sealed class FullAfter(Stream inner, int room) : Stream
+        {
+            public override bool CanRead => false;
+            public override bool CanSeek => false;
+            public override bool CanWrite => true;
+            public override long Length => inner.Length;
+            public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+            public override void Flush() => inner.Flush();
+            public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+            public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+            public override void SetLength(long value) => throw new NotSupportedException();
+
+            public override void Write(byte[] buffer, int offset, int count)
+            {
+                if (inner.Position + count > room) throw new IOException("No space left on device");
+                inner.Write(buffer, offset, count);
+            }
+
+            protected override void Dispose(bool disposing)
+            {
+                if (disposing) inner.Dispose();
+                base.Dispose(disposing);
+            }
+        }
     }
 }

@@ -68,7 +68,8 @@ public sealed class OverrideAndRequestTests
         web.HttpGet($"http://127.0.0.1:{port}/missing", null, r => results["missing"] = r);
         web.HttpGet($"http://127.0.0.1:{FreePort()}/", "", r => results["down"] = r);
         var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (results.Count < 4 && DateTime.UtcNow < deadline)
+        // The manager's own start-up requests (the ads check) may still be under way: wait for them too.
+        while ((results.Count < 4 || web.PendingCount > 0) && DateTime.UtcNow < deadline)
         {
             w.Host.Step();
             Thread.Sleep(5);

@@ -25,7 +25,7 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-Log.AddSink(new ConsoleLogSink());
+Log.AddSink(new ConsoleLogSink(LogLevel.Info));
 var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
 DemoScene.Register(runtime);
 runtime.Scenes.LoadSceneNow(DemoScene.SceneName);

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Sinkhole.WindowTests;
+
+/// <summary>
+/// A process's top-level window on a test display, found and made ready for input with xdotool and xwininfo:
+/// events sent before the window is viewable and focused are lost, which is what made input tests flaky.
+/// </summary>
+internal static class XWindow
+{
+    /// <summary>Waits for the process's window named like the game, mapped and viewable, and gives it the focus.</summary>
+    public static string WaitReady(string display, int pid, TimeSpan timeout, Func<string> describe)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            var ids = Tool(display, "xdotool", ["search", "--onlyvisible", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", "Sinkhole"]);
+            var window = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
+            if (window is not null && IsViewable(display, window))
+            {
+                // No window manager runs on the test display: focus is given directly and checked.
+                Tool(display, "xdotool", ["windowfocus", window]);
+                if (Tool(display, "xdotool", ["getwindowfocus"]).Trim() == window) return window;
+            }
+            Thread.Sleep(150);
+        }
+        Assert.Fail($"No viewable, focused game window on {display} within {timeout.TotalSeconds} s.\n{describe()}");
+        return "";
+    }
+
+    private static bool IsViewable(string display, string window) =>
+        Tool(display, "xwininfo", ["-id", window]).Contains("Map State: IsViewable", StringComparison.Ordinal);
+
+    /// <summary>Runs an X tool on the display and returns what it printed; a failure answers an empty text.</summary>
+    public static string Tool(string display, string tool, string[] args)
+    {
+        var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        if (!p.WaitForExit(10_000)) { p.Kill(); return ""; }
+        return p.ExitCode == 0 ? stdout : "";
+    }
+}
