@@ -18,7 +18,7 @@ public static class ScreenGallery
 {
     public const string ScenePrefix = "Screen:";
 
-    private static readonly GalleryEntry[] Entries = [.. MenuGallery.Entries, .. OverlayGallery.Entries, .. AdsGallery.Entries, .. RewardGallery.Entries];
+    private static readonly GalleryEntry[] Entries = [.. MenuGallery.Entries, .. OverlayGallery.Entries, .. AdsGallery.Entries, .. SpreadGallery.Entries, .. RewardGallery.Entries];
 
     public static IReadOnlyList<string> Names { get; } = Entries.Select(e => e.Name).ToArray();
 

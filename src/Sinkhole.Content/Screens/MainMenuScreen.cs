@@ -62,6 +62,7 @@ public static class MainMenuScreen
         Pulse(play);
         LocalButton(body, "Levels", "button_blue", "MENU_LEVELS", Bottom, new Vector2(0f, 340f), new Vector2(520f, 170f), menu.OpenCategory, icon: "icon_star", fontSize: 60f);
         IconButton(body, "Settings", "button_round_white", "icon_settings", new Vector2(1f, 1f), new Vector2(-40f, -40f), 150f, menu.OpenSetting);
+        SpreadScreens.AddIconButton(body, Vector2.Zero, new Vector2(40f, 70f));
         RewardMenuButtons.Add(body);
 
         var coins = Node(body, "Coins", new Vector2(0f, 1f), new Vector2(40f, -60f), new Vector2(300f, 110f));
@@ -139,7 +140,8 @@ public static class MainMenuScreen
         (audio.sfxSlider, audio.sfxImage) = VolumeRow(body, "Sound", "SETTING_SOUND", 60f, audio.ToggleSFX, audio.OnSFXChanged);
 
         LocalButton(body, "Tutorial", "button_blue", "SETTING_TUTORIAL", Bottom, new Vector2(0f, 250f), new Vector2(620f, 150f), menu.ShowTutorial, icon: "icon_question", fontSize: 52f);
-        LocalButton(body, "Rate", "button_orange", "SETTING_RATE", Bottom, new Vector2(0f, 80f), new Vector2(620f, 150f), menu.RateUs, icon: "icon_star", fontSize: 52f);
+        LocalButton(body, "Rate", "button_orange", "SETTING_RATE", Bottom, new Vector2(0f, 80f), new Vector2(620f, 150f), menu.RateUs, icon: "icon_star", fontSize: 52f)
+            .GameObject.AddComponent<StorePageOnly>();
     }
 
     /// <summary>An icon button that toggles a level and a slider from silence (-80 dB) to full (0 dB).</summary>

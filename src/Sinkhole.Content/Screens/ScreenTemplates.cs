@@ -11,6 +11,7 @@ public static class ScreenTemplates
         MainMenuScreen.Register(runtime);
         DialogScreens.Register(runtime);
         TutorialScreen.Register(runtime);
+        SpreadScreens.Register(runtime);
         RewardScreens.Register(runtime);
     }
 }

@@ -297,7 +297,7 @@ public class GameCanvasController : Behaviour
     {
         var prefs = Runtime.Platform.Prefs;
         var record = prefs.GetInt(Constants.PREF_KEY_REVIEW_RECORD, 0);
-        if (manager is not { } m || m.levelCompleted != 3 || record != 0 || !m.IsOn(SwitcherType.REVIEW)) return;
+        if (manager is not { } m || m.levelCompleted != 3 || record != 0 || !m.IsOn(SwitcherType.REVIEW) || !m.hasStorePage) return;
         m.ShowConfirmReview(agreed => { if (agreed) m.OpenStorePage(); });
         prefs.SetInt(Constants.PREF_KEY_REVIEW_RECORD, 1);
     }
