@@ -89,6 +89,9 @@ internal sealed class GameWindowSession : IDisposable
         Xdo("mouseup", "1");
     }
 
+    /// <summary>Presses and releases a key (an xdotool key name such as "Escape") in the game's window.</summary>
+    public void Key(string name) => Xdo("key", "--window", Window(), name);
+
     /// <summary>
     /// Clicks until the game logs the text: a click that lands while a page is still animating (or a loaded
     /// machine drops it) is repeated, a few times at most.
