@@ -47,11 +47,7 @@ public static class ScreenGallery
     private static void Build(SceneBuilder b, GalleryEntry entry)
     {
         var runtime = b.Runtime;
-        var backdrop = b.CreateUIRoot("GalleryBackdrop");
-        backdrop.AddComponent<Canvas>().SortingOrder = -10;
-        var cover = ScreenKit.Fill(backdrop.Transform, "Cover").AddComponent<Image>();
-        cover.SetSprite("loading_cover");
-        cover.RaycastTarget = false;
+        MenuBackdrop.Add(b);
 
         var root = b.CreateRoot("BrontelManager");
         Transform uiRoot;
