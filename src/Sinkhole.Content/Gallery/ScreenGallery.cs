@@ -18,7 +18,11 @@ public static class ScreenGallery
 {
     public const string ScenePrefix = "Screen:";
 
-    private static readonly GalleryEntry[] Entries = [.. MenuGallery.Entries, .. OverlayGallery.Entries, .. AdsGallery.Entries, .. SpreadGallery.Entries, .. RewardGallery.Entries];
+    private static readonly GalleryEntry[] Entries =
+    [
+        .. MenuGallery.Entries, .. OverlayGallery.Entries, .. AdsGallery.Entries, .. SpreadGallery.Entries,
+        .. ModelGallery.Entries, .. RewardGallery.Entries,
+    ];
 
     public static IReadOnlyList<string> Names { get; } = Entries.Select(e => e.Name).ToArray();
 
