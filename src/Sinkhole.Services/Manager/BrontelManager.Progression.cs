@@ -23,7 +23,7 @@ public sealed partial class BrontelManager
         var record = GetCurrentLevelSave();
         if (record is null || gameSaveManager is null || record.value >= value) return;
         record.value = value;
-        gameSaveManager.SaveData();
+        if (gameSaveManager.SaveData()) Sinkhole.Engine.Core.Log.Info($"Level won and saved: {GetCurrentLevelName()}.");
     }
 
     /// <summary>Moves the position to the first level not yet won, searching categories in order.</summary>
