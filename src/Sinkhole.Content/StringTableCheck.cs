@@ -16,7 +16,8 @@ public static class StringTableCheck
         if (problem is not null) return problem;
         var second = Read(secondFile, secondJson, out problem);
         if (problem is not null) return problem;
-        return Missing(first!, firstFile, second!, secondFile) ?? Missing(second!, secondFile, first!, firstFile);
+        // The first table is the reference: what the second lacks is named first.
+        return Missing(second!, secondFile, first!, firstFile) ?? Missing(first!, firstFile, second!, secondFile);
     }
 
     private static string? Missing(HashSet<string> keys, string file, HashSet<string> other, string otherFile)

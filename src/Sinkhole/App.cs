@@ -81,9 +81,9 @@ public static class App
         runtime.Platform.Host.Current = new DesktopHostActivity(runtime.Platform.Paths.PersistentDataPath, runtime.Platform.Clock,
             ads: new DesktopAds(runtime, AdsOptions(cmd)));
         runtime.Audio.LoadPackageSounds();
-        GameContent.Register(runtime);
         if (!cmd.Demo && ContentCheck.FindProblem(runtime) is { } problem)
             return Refuse(runtime, cmd, StartupProblem.BadContent(problem), ExitCodes.BadContent);
+        GameContent.Register(runtime);
         if (cmd.Autoplay) JourneyAutopilot.Attach(runtime);
 
         string startScene;

@@ -31,10 +31,10 @@ public static class StartupProblemScene
         var background = ScreenKit.Fill(root.Transform, "Background").AddComponent<Image>();
         background.Color = new Color(0.11f, 0.09f, 0.2f);
 
-        var heading = ScreenKit.Label(root.Transform, "Heading", problem.Heading, 64f, ScreenKit.Gold, ScreenKit.Top, new Vector2(0f, -220f), new Vector2(960f, 110f));
-        var chinese = ScreenKit.Label(root.Transform, "HeadingZh", problem.HeadingChinese, 56f, ScreenKit.Gold, ScreenKit.Top, new Vector2(0f, -330f), new Vector2(960f, 90f));
+        var heading = ScreenKit.Label(root.Transform, "Heading", problem.Heading, 60f, ScreenKit.Gold, ScreenKit.Top, new Vector2(0f, -200f), new Vector2(960f, 170f));
+        var chinese = ScreenKit.Label(root.Transform, "HeadingZh", problem.HeadingChinese, 52f, ScreenKit.Gold, ScreenKit.Top, new Vector2(0f, -350f), new Vector2(960f, 90f));
         chinese.FontName = Text.CjkFamily;
-        var message = ScreenKit.Label(root.Transform, "Message", problem.Message, 40f, ScreenKit.Cream, ScreenKit.Center, new Vector2(0f, 40f), new Vector2(940f, 1100f), alignment: TextAnchor.UpperLeft);
+        var message = ScreenKit.Label(root.Transform, "Message", problem.Message, 40f, ScreenKit.Cream, ScreenKit.Top, new Vector2(0f, -470f), new Vector2(940f, 1140f), alignment: TextAnchor.UpperLeft);
         message.Wrap = true;
         var hint = ScreenKit.Label(root.Transform, "Hint", "Press Esc or close the window.  按 Esc 键或关闭窗口。", 40f, new Color(0.75f, 0.72f, 0.9f), ScreenKit.Bottom, new Vector2(0f, 140f), new Vector2(960f, 80f));
         hint.FontName = Text.CjkFamily;
