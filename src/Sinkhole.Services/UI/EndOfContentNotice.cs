@@ -18,7 +18,7 @@ public sealed class EndOfContentNotice : Behaviour
     public const string FiniteTextKey = "ALL_LEVELS_DONE_FINITE";
 
     /// <summary>Seconds of real time between the win and the message, so the win page is seen first.</summary>
-    public float delay = 1.2f;
+    public float delay = 0.6f;
 
     private Action? _onLevelComplete;
 
