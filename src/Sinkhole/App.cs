@@ -142,6 +142,8 @@ public static class App
             FrameLimit = cmd.Frames,
             ScreenshotPath = cmd.ScreenshotPath,
             VSync = cmd.Frames is null,
+            // A run of a set number of frames, or one measuring them, is a test: uncapped unless asked.
+            FrameRate = cmd.Fps ?? (cmd.Frames is null && !cmd.FrameStats ? null : 0),
             ReportFrameTimes = cmd.FrameStats,
         });
         host.Own(DesktopAudio.Install(runtime));
@@ -157,6 +159,9 @@ public static class App
         Seed = cmd.Seed,
         Localize = key => BrontelManager.localizationManager?.GetLocalizedValue(key) ?? key,
         Font = () => BrontelManager.localizationManager?.font ?? Sinkhole.Engine.UI.Text.LatinFamily,
+        Advert = () => BrontelManager.spreadManager is { IsDestroyed: false } spread && spread.GetAppCover() is { } cover
+            ? new HouseAdvert(spread.GetAppName(), cover)
+            : null,
     };
 
     private static FileLogSink? OpenFileLog(Runtime runtime)

@@ -107,6 +107,7 @@ public static class OverlayScreen
         overlay.winningButtonWithoutAward = withoutAward;
 
         AddFeatureButtons(body, overlay);
+        SpreadScreens.AddWinPromotion(body, Bottom, new Vector2(0f, -250f));
         // Without a manager (the gallery) the page keeps this configuration: nothing collected.
         award.SetActive(false);
         withAward.SetActive(false);

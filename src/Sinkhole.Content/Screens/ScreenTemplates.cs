@@ -11,5 +11,6 @@ public static class ScreenTemplates
         MainMenuScreen.Register(runtime);
         DialogScreens.Register(runtime);
         TutorialScreen.Register(runtime);
+        SpreadScreens.Register(runtime);
     }
 }

@@ -28,12 +28,13 @@ public sealed class AutopilotPlanner
     {
         _offsetZ = secondStage ? TouchController.SecondStageOffsetZ : 0f;
         _obstacles.Clear();
-        foreach (var item in items)
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (item.Type != LevelItemBehaviour.ItemType.Obstacle) continue;
             var p = item.Transform.Position;
             if (p.Y < -0.3f) continue;
-            var radius = HoleFallAssist.FootprintRadius(item.Item, item.Transform.LossyScale);
+            var radius = item.FootprintRadius;
             _obstacles.Add((new Vector2(p.X, p.Z), HoleRadius + radius + margin));
         }
         // Runs every frame: each obstacle marks only the cells of its own square, with the same test as IsNear.

@@ -1,4 +1,5 @@
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Platform;
 using Sinkhole.Engine.UI;
 
 namespace Brontel.Manager;
@@ -100,15 +101,23 @@ public sealed partial class BrontelManager
         });
     }
 
+    /// <summary>One of the manager's pop-up screens is up; it takes the keys while it is.</summary>
+    public bool IsScreenShowing =>
+        isConfirmScreenShowing || isDailyRewardShowing || isSpinWheelShowing || isRewardScreenShowing || isTutorialShowing;
+
     public void ShowConfirmRate(Action<bool>? callback) =>
         OpenConfirmation(gameSettings?.confirmRateScreenPrefab, answer => callback?.Invoke(answer));
 
     public void ShowConfirmReview(Action<bool>? callback) =>
         OpenConfirmation(gameSettings?.confirmReviewScreenPrefab, answer => callback?.Invoke(answer));
 
+    /// <summary>A store page of this game is configured: without one the rate and review prompts are not offered.</summary>
+    public bool hasStorePage =>
+        marketInfo is { } market && (UrlOpener.TryValidate(market.marketWebUrl, out _, out _) || UrlOpener.TryValidate(market.marketUrl, out _, out _));
+
     public void RateUs()
     {
-        if (!IsSwitcherOn(SwitcherType.REVIEW)) return;
+        if (!IsSwitcherOn(SwitcherType.REVIEW) || !hasStorePage) return;
         ShowConfirmReview(agreed => { if (agreed) OpenStorePage(); });
     }
 

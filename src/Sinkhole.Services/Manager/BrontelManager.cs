@@ -3,6 +3,7 @@ using Brontel.Analytics;
 using Brontel.Bridge;
 using Brontel.GameSave;
 using Brontel.Localization;
+using Brontel.Spread;
 using Brontel.Utils;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.UI;
@@ -37,6 +38,7 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
     public static AnalyticsManager? analyticsManager { get; private set; }
     public static GameSaveManager? gameSaveManager { get; private set; }
     public static WebRequest? webRequest { get; private set; }
+    public static SpreadManager? spreadManager { get; private set; }
     public static Brontel.Shop.ShopManager? shopManager { get; private set; }
 
     /// <summary>The child that host callbacks are addressed to; it carries <see cref="adsManager"/>.</summary>
@@ -104,6 +106,7 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
         // The override could not be asked for at creation: the request helper did not exist yet.
         if (CustomSettings.customSettings is null) CustomSettings.ReadSettings();
         adsManager = adsManagerObject.AddComponent<AdsManager>();
+        if (IsOn(SwitcherType.SPREAD)) spreadManager = GameObject.AddComponent<SpreadManager>();
 
         CountPlay();
         RecordFirstRunTime();
@@ -131,6 +134,7 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
             analyticsManager = null;
             gameSaveManager = null;
             webRequest = null;
+            spreadManager = null;
             shopManager = null;
             adsManagerObject = null;
             adsManager = null;

@@ -1,4 +1,5 @@
 using Brontel.Bridge;
+using Brontel.Spread;
 using Sinkhole.Engine.Core;
 
 namespace Brontel.Manager;
@@ -47,6 +48,7 @@ public sealed class GameSettings
     public string spreadHostZhUrl = "";
     public string spreadHostEnUrl = "";
     public MarketInfo? marketInfo;
+    public SpreadConfig? spreadConfig;
 
     /// <summary>The shop catalogue: categories of items, each category's items in display order.</summary>
     public Brontel.Shop.ItemCategory[] shopItems = [];

@@ -10,6 +10,12 @@ public sealed class GameCanvasControllerTests
 
     private static Switcher On(SwitcherType type) => new() { type = type, value = true };
 
+    private static void ReviewWithStorePage(GameSettings s)
+    {
+        s.switchers = [On(SwitcherType.REVIEW)];
+        s.marketInfo = new MarketInfo { marketWebUrl = "https://store.example/sinkhole" };
+    }
+
     [Fact]
     public void Pause_freezes_game_time_and_resume_restores_it()
     {
@@ -113,7 +119,7 @@ public sealed class GameCanvasControllerTests
     public void The_review_is_asked_once_per_installation_on_the_third_win_of_a_run()
     {
         var data = Directory.CreateTempSubdirectory("sinkhole-review-").FullName;
-        using (var w = new OverlayWorld(s => s.switchers = [On(SwitcherType.REVIEW)], data))
+        using (var w = new OverlayWorld(ReviewWithStorePage, data))
         {
             w.World.KeepData = true;
             for (var win = 1; win <= 4; win++)
@@ -124,10 +130,16 @@ public sealed class GameCanvasControllerTests
                 w.Win();
                 w.Seconds(PageFade);
                 Assert.Equal(win >= 3 ? 1 : 0, w.Screens().Count);
+                if (win != 3) continue;
+                // The question stands alone: the win page and its ribbon step back until it is answered.
+                var winPage = w.Pages.Find(w.Overlay.winCanvas)!.contentGroup!;
+                Assert.Equal(0f, winPage.Alpha);
+                w.Screens()[0].Answer!(false);
+                Assert.Equal(1f, winPage.Alpha);
             }
             Assert.Equal(1, w.Runtime.Platform.Prefs.GetInt(Constants.PREF_KEY_REVIEW_RECORD, 0));
         }
-        using (var w = new OverlayWorld(s => s.switchers = [On(SwitcherType.REVIEW)], data))
+        using (var w = new OverlayWorld(ReviewWithStorePage, data))
         {
             for (var win = 1; win <= 3; win++) w.Win();
             w.Seconds(PageFade);
@@ -135,10 +147,17 @@ public sealed class GameCanvasControllerTests
         }
     }
 
-    [Fact]
-    public void Without_the_review_switch_the_third_win_asks_nothing()
+    [Theory]
+    [InlineData(false, "https://store.example/sinkhole")]
+    [InlineData(true, "")]
+    [InlineData(true, "market://details?id=sinkhole")]
+    public void Without_the_review_switch_or_a_store_page_the_third_win_asks_nothing(bool review, string storePage)
     {
-        using var w = new OverlayWorld();
+        using var w = new OverlayWorld(s =>
+        {
+            s.switchers = [new Switcher { type = SwitcherType.REVIEW, value = review }];
+            s.marketInfo = new MarketInfo { marketWebUrl = storePage };
+        });
         for (var win = 1; win <= 3; win++) w.Win();
         w.Seconds(PageFade);
         Assert.Empty(w.Screens());

@@ -1,0 +1,199 @@
+using System.Globalization;
+using Brontel.Manager;
+using Brontel.Utils;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Platform;
+using Sinkhole.Engine.UI;
+
+namespace Brontel.Spread;
+
+/// <summary>
+/// Promotes one of our other games at a time: holds its record (the settings' built-in one until the spread
+/// server sends another), loads its pictures from the built-in sprites or from the download cache, opens its page
+/// when the player follows it, and then asks the server for the next game.
+/// </summary>
+public sealed class SpreadManager : Behaviour
+{
+    public const string PREF_KEY_SPREAD_CONFIG = "PREF_KEY_SPREAD_CONFIG";
+
+    /// <summary>Raised when a new record from the server has been taken.</summary>
+    public static event Action? SpreadAppUpdated;
+
+    public bool isSpreadViewing;
+    public bool isMarketInstalled;
+
+    private SpreadImageCache? _cache;
+
+    public MarketInfo? marketInfo { get; private set; }
+    public SpreadConfig? spreadConfig { get; private set; }
+
+    private SpreadImageCache Cache => _cache ??= new SpreadImageCache(Runtime.Platform.Paths.PersistentDataPath);
+
+    protected override void Start()
+    {
+        if (!Singleton<BrontelManager>.IsInstanceExists) return;
+        LoadData();
+        VerifySpreadResource();
+    }
+
+    public string GetAppName()
+    {
+        if (spreadConfig is not { } config) return "";
+        return BrontelManager.localizationManager is { isChinese: false } ? config.enName : config.zhName;
+    }
+
+    public Sprite? GetAppIcon() => spreadConfig is { } config ? LoadSprite(config.iconUrl) : null;
+
+    public Sprite? GetAppCover()
+    {
+        if (spreadConfig is not { } config) return null;
+        return LoadSprite(BrontelManager.localizationManager is { isChinese: false } ? config.converEnUrl : config.converZhUrl);
+    }
+
+    /// <summary>Opens the promotion screen, once at a time.</summary>
+    public void DoView()
+    {
+        if (isSpreadViewing) return;
+        isSpreadViewing = true;
+        SendSpreadEvent("view");
+        var template = Manager?.gameSettings?.spreadViewScreenPrefab;
+        if (string.IsNullOrEmpty(template)) return;
+        if (Runtime.Prefabs.Find(template) is not { } prefab)
+        {
+            Log.Error($"Spread: no screen template named '{template}'.");
+            return;
+        }
+        var parent = Manager!.UICanvas is { IsDestroyed: false } canvas ? canvas.Transform : Manager.Transform;
+        Runtime.Instantiate(prefab, parent).GetComponent<SpreadViewController>()?.Setup(GetAppCover());
+    }
+
+    /// <summary>Follows the promotion: the game's page, then the next game from the server.</summary>
+    public void DoSpread()
+    {
+        SendSpreadEvent("spread");
+        if (spreadConfig is not { } config) return;
+        Runtime.Platform.OpenURL(isMarketInstalled ? config.marketUrl : config.marketWebUrl);
+        if (config.step > 0) RequestNextSpreadApp();
+    }
+
+    public void DoPreload() { }
+
+    public void ScreenDismissed(Component? obj)
+    {
+        if (obj is SpreadViewController) isSpreadViewing = false;
+    }
+
+    /// <summary>A built-in sprite by name, or the cached picture a web address names; none when there is neither.</summary>
+    public Sprite? LoadSprite(string? url)
+    {
+        var name = GetFileName(url);
+        if (name.Length == 0) return null;
+        return IsBuildInResource(url) ? Runtime.UI.Sprites.Get(name) : LoadSpriteFromPersistent(name);
+    }
+
+    /// <summary>The last path segment of an address; a reference with no "/" or ending in "/" stays whole.</summary>
+    public static string GetFileName(string? url)
+    {
+        if (string.IsNullOrEmpty(url)) return "";
+        var slash = url.LastIndexOf('/');
+        return slash < 0 || slash == url.Length - 1 ? url : url[(slash + 1)..];
+    }
+
+    public static bool IsBuildInResource(string? url) => url is not null && !url.Contains('/');
+
+    internal void LoadData()
+    {
+        var manager = Manager;
+        marketInfo = manager?.marketInfo;
+        if (BrontelUtils.GetAndroidJavaObject() is { } bridge && marketInfo is { } market)
+            isMarketInstalled = bridge.CallBool("isPackageInstalled", false, market.marketPackage ?? "");
+        spreadConfig = manager?.gameSettings?.spreadConfig;
+        var stored = Runtime.Platform.Prefs.GetString(PREF_KEY_SPREAD_CONFIG, "");
+        if (string.IsNullOrEmpty(stored)) return;
+        if (TryParse(stored, out var config, out var error)) spreadConfig = config;
+        else Log.Warning($"Spread: the stored record under {PREF_KEY_SPREAD_CONFIG} is unusable ({error}); the built-in one is shown.");
+    }
+
+    internal void VerifySpreadResource()
+    {
+        if (spreadConfig is not { } config || IsBuildInResource(config.iconUrl)) return;
+        VerifySpreadAppImage(config.iconUrl);
+        VerifySpreadAppImage(config.converEnUrl);
+        VerifySpreadAppImage(config.converZhUrl);
+    }
+
+    internal void VerifySpreadAppImage(string url)
+    {
+        if (IsBuildInResource(url) || Cache.Contains(GetFileName(url))) return;
+        DownloadImage(url);
+    }
+
+    internal void RequestNextSpreadApp()
+    {
+        if (BrontelManager.webRequest is not { } web || spreadConfig is not { } current) return;
+        var host = Manager?.spreadHostUrl ?? "";
+        var query = "marketId=" + (marketInfo?.marketId ?? "") + "&spreadStep=" + current.step.ToString(CultureInfo.InvariantCulture);
+        web.HttpGet(host, query, answer =>
+        {
+            if (answer is null) { Log.Warning($"Spread: no answer from {host}; the current game stays."); return; }
+            if (answer.responseCode is < 200 or >= 300) { Log.Warning($"Spread: {host} answered HTTP {answer.responseCode}; the current game stays."); return; }
+            if (!TryParse(answer.text, out var next, out var error)) { Log.Warning($"Spread: the answer of {host} is unusable ({error}); the current game stays."); return; }
+            Runtime.Platform.Prefs.SetString(PREF_KEY_SPREAD_CONFIG, answer.text);
+            spreadConfig = next;
+            VerifySpreadResource();
+            SpreadAppUpdated?.Invoke();
+        });
+    }
+
+    /// <summary>Fetches a picture into the cache; the body is kept only for an HTTP success that is a whole image.</summary>
+    internal void DownloadImage(string url)
+    {
+        if (BrontelManager.webRequest is not { } web) return;
+        var name = GetFileName(url);
+        if (!UrlOpener.TryValidate(url, out _, out var reason))
+        {
+            Log.Warning($"Spread: not downloading '{url}': {reason}.");
+            return;
+        }
+        if (Cache.PathFor(name) is null) return;
+        web.HttpGet(url, null, answer =>
+        {
+            if (answer is null) Log.Warning($"Spread: downloading {url} failed; it is tried again with the next record or start.");
+            else if (answer.responseCode is < 200 or >= 300) Log.Warning($"Spread: {url} answered HTTP {answer.responseCode}; nothing cached.");
+            else Cache.Store(name, answer.data);
+        });
+    }
+
+    internal Sprite? LoadSpriteFromPersistent(string fileName) => Cache.Load(fileName);
+
+    /// <summary>Forgets every listener (tests that drop a runtime).</summary>
+    internal static void ClearListeners() => SpreadAppUpdated = null;
+
+    /// <summary>
+    /// A record as the server or the preference holds it. A record must name the game in both languages, give
+    /// its icon, both covers and a web page: one that lacks any of them would show an empty promotion.
+    /// </summary>
+    internal static bool TryParse(string? json, out SpreadConfig config, out string error)
+    {
+        config = null!;
+        if (string.IsNullOrWhiteSpace(json) || !json.TrimStart().StartsWith('{')) { error = "not a JSON object"; return false; }
+        if (!JsonUtility.TryFromJson<SpreadConfig>(json, out var parsed, out error)) return false;
+        (string Field, string Value)[] required =
+        [
+            (nameof(parsed.zhName), parsed.zhName), (nameof(parsed.enName), parsed.enName), (nameof(parsed.iconUrl), parsed.iconUrl),
+            (nameof(parsed.converZhUrl), parsed.converZhUrl), (nameof(parsed.converEnUrl), parsed.converEnUrl),
+            (nameof(parsed.marketWebUrl), parsed.marketWebUrl),
+        ];
+        foreach (var (field, value) in required)
+        {
+            if (string.IsNullOrWhiteSpace(value)) { error = $"field '{field}' is missing or empty"; return false; }
+        }
+        config = parsed;
+        return true;
+    }
+
+    private static BrontelManager? Manager => Singleton<BrontelManager>.IsInstanceExists ? Singleton<BrontelManager>.instance : null;
+
+    private void SendSpreadEvent(string type) =>
+        BrontelManager.analyticsManager?.CustomEvent("spread", new Dictionary<string, string> { ["type"] = type, ["name"] = GetAppName() });
+}
