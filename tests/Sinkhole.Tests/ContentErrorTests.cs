@@ -18,7 +18,7 @@ public sealed class ContentErrorTests : IDisposable
     // the file under content/, the text replaced, its replacement, what the message must name
     public static TheoryData<string, string, string, string[]> Damage => new()
     {
-        { "levels/levels.json", "\"item\": \"Sphere\"", "\"item\": \"Teapot\"", ["levels.json", "Teapot"] },
+        { "levels/levels.json", "\"type\": \"Normal\"", "\"type\": \"Sideways\"", ["levels.json", "type", "Sideways"] },
         { "levels/templates.json", "\"prefab\": \"LevelCube\"", "\"prefab\": \"LevelTeapot\"", ["templates.json", "LevelTeapot"] },
         { "settings/GameSettings.json", "\"gameSceneName\": \"Game\"", "\"gameSceneName\": \"\"", ["GameSettings.json", "gameSceneName", "is empty"] },
         { "presets/presets.json", "\"albedo\": \"#FF6F61\"", "\"albedo\": \"#FF6F6\"", ["presets.json", "albedo", "#FF6F6"] },
