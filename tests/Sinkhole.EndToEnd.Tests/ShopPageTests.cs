@@ -98,7 +98,17 @@ public sealed class ShopPageTests : IDisposable
         Assert.Same(ItemOf("rim_candy"), model.shownItem);
         Assert.Equal("RimCandy", Assert.Single(model.itemRoot!.Children, c => !c.GameObject.IsDestroyed).GameObject.Name);
         var view = Run.Runtime.FindObjectOfType<Brontel.Utils.RenderTextureConsumer>()!;
-        Assert.True(view.m_OffscreenCam!.Enabled && view.s_CurrentRt is { Width: > 100, Height: > 100 });
+        Assert.True(view.s_CurrentRt is { Width: > 100, Height: > 100 });
+        // It films 30 pictures a second into the one texture it keeps.
+        var texture = view.s_CurrentRt;
+        var filmed = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Run.Host.Step();
+            if (view.m_OffscreenCam!.Enabled) filmed++;
+        }
+        Assert.InRange(filmed, 28, 32);
+        Assert.Same(texture, view.s_CurrentRt);
 
         BrontelManager.gameSaveManager!.GetUserPref("currency-0", 0f);
         Run.Manager.UpdateCurrency(1, 0); // 1,500 now: the price turns white as the balance moves
