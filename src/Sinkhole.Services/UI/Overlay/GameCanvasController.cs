@@ -119,6 +119,8 @@ public class GameCanvasController : Behaviour
                     m.UpdateCurrency(amount, i);
                     AddAwardLine(amount, i < currencies.Length ? currencies[i].icon : null);
                 }
+                // The level's coins must not wait for the next win to reach the file: the player may quit here.
+                BrontelManager.gameSaveManager?.SaveData();
             }
             else
             {
@@ -210,6 +212,7 @@ public class GameCanvasController : Behaviour
             {
                 if (currencyCollected[i] > 0) m.UpdateCurrency(currencyCollected[i] * ExtraBonusRate, i);
             }
+            BrontelManager.gameSaveManager?.SaveData();
         }
         MoveToNextLevel();
     }
