@@ -99,7 +99,7 @@ public sealed class ShopPageTests : IDisposable
         Assert.Equal("RimCandy", Assert.Single(model.itemRoot!.Children, c => !c.GameObject.IsDestroyed).GameObject.Name);
         var view = Run.Runtime.FindObjectOfType<Brontel.Utils.RenderTextureConsumer>()!;
         Assert.True(view.s_CurrentRt is { Width: > 100, Height: > 100 });
-        // It films 30 pictures a second into the one texture it keeps.
+        // It films 20 pictures a second into the one texture it keeps.
         var texture = view.s_CurrentRt;
         var filmed = 0;
         for (var frame = 0; frame < 60; frame++)
@@ -107,7 +107,7 @@ public sealed class ShopPageTests : IDisposable
             Run.Host.Step();
             if (view.m_OffscreenCam!.Enabled) filmed++;
         }
-        Assert.InRange(filmed, 28, 32);
+        Assert.InRange(filmed, 18, 22);
         Assert.Same(texture, view.s_CurrentRt);
 
         BrontelManager.gameSaveManager!.GetUserPref("currency-0", 0f);

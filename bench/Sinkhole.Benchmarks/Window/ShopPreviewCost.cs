@@ -9,7 +9,7 @@ namespace Sinkhole.Benchmarks.Window;
 /// an Xvfb will do) with --frame-stats on the main menu over its playground, on the shop page, and on the same
 /// page with the preview switched off, in turns, several rounds. The preview's cost is the shop page's median
 /// frame less the page without it; the budget is a quarter of the menu's median frame. The p95 frames are shown
-/// beside them: the preview films 30 pictures a second, so its frames are not every frame.
+/// beside them: the preview films 20 pictures a second, so its frames are not every frame.
 /// Run: dotnet run -c Release --project bench/Sinkhole.Benchmarks -- --shop-preview-window [rounds]
 /// </summary>
 public static partial class ShopPreviewCost

@@ -23,9 +23,9 @@ public sealed class ShopPreviewStage : Behaviour
 
     /// <summary>
     /// Pictures a second the preview films. Each picture costs a render-target switch, dear under software GL; a
-    /// turn of 24 degrees a second looks smooth at 30, so the other frames show the last picture again.
+    /// turn of 24 degrees a second looks smooth at 20, so the other frames show the last picture again.
     /// </summary>
-    public float picturesPerSecond = 30f;
+    public float picturesPerSecond = 20f;
 
     public RenderTextureConsumer? consumer;
 
