@@ -7,6 +7,7 @@ using Sinkhole.Engine.Desktop;
 using Sinkhole.Engine.Desktop.Audio;
 using Sinkhole.Engine.Desktop.Demo;
 using Sinkhole.Engine.Hosting;
+using Sinkhole.Engine.Platform;
 using Sinkhole.Host;
 
 namespace Sinkhole;
@@ -58,6 +59,8 @@ public static class App
             Headless = cmd.Headless,
             ScreenWidth = cmd.WindowWidth,
             ScreenHeight = cmd.WindowHeight,
+            ServiceHost = cmd.ServiceHost,
+            UrlLauncher = cmd.UrlLog is { } urlLog ? new UrlLogLauncher(urlLog) : null,
         };
 
         if (cmd.VerifyLevels)
@@ -73,7 +76,7 @@ public static class App
         using var fileLog = OpenFileLog(runtime);
         RunReport.WriteFirstLines(runtime.Platform.Paths.PersistentDataPath, cmd.Headless);
         runtime.Platform.Host.Current = new DesktopHostActivity(runtime.Platform.Paths.PersistentDataPath, runtime.Platform.Clock,
-            ads: new DesktopAds(runtime, AdsOptions(cmd)));
+            ads: new DesktopAds(runtime, AdsOptions(cmd)), desktopEntries: DesktopEntries.FromEnvironment());
         runtime.Audio.LoadPackageSounds();
         GameContent.Register(runtime);
         if (cmd.Autoplay) JourneyAutopilot.Attach(runtime);
