@@ -16,7 +16,7 @@ public sealed class SpreadManager : Behaviour
 {
     public const string PREF_KEY_SPREAD_CONFIG = "PREF_KEY_SPREAD_CONFIG";
 
-    /// <summary>Raised when a new record from the server has been taken.</summary>
+    /// <summary>Raised when a new record from the server has been taken, and again once its icon is downloaded.</summary>
     public static event Action? SpreadAppUpdated;
 
     public bool isSpreadViewing;
@@ -160,7 +160,8 @@ public sealed class SpreadManager : Behaviour
         {
             if (answer is null) Log.Warning($"Spread: downloading {url} failed; it is tried again with the next record or start.");
             else if (answer.responseCode is < 200 or >= 300) Log.Warning($"Spread: {url} answered HTTP {answer.responseCode}; nothing cached.");
-            else Cache.Store(name, answer.data);
+            // The views drew no icon while it was on its way: tell them it is here.
+            else if (Cache.Store(name, answer.data) && spreadConfig?.iconUrl == url) SpreadAppUpdated?.Invoke();
         });
     }
 

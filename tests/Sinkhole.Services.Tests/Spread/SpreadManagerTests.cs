@@ -156,7 +156,8 @@ public sealed class SpreadManagerTests
             w.Spread.DoSpread();
             w.Settle();
 
-            Assert.Equal(1, updates);
+            // The record, then its icon once it is cached.
+            Assert.Equal(2, updates);
             Assert.Equal("Rocket Garden", w.Spread.GetAppName());
             Assert.Equal(next, w.Runtime.Platform.Prefs.GetString(SpreadManager.PREF_KEY_SPREAD_CONFIG));
             Assert.Equal(["rocketgarden_en.png", "rocketgarden_icon.png", "rocketgarden_zh.png"], Directory.GetFiles(w.CacheFolder).Select(Path.GetFileName).Order());
