@@ -40,11 +40,12 @@ public sealed class FileReader : Singleton<FileReader>
     /// <summary>Requests still waiting (the one being read included).</summary>
     public static int PendingCount => requests.Count;
 
-    /// <summary>Forgets the queue (tests that start a new game in the same process).</summary>
+    /// <summary>Forgets the queue and the reader (tests that start a new game in the same process).</summary>
     internal static void Reset()
     {
         requests.Clear();
         isReady = false;
+        ClearInstance();
     }
 
     private static void AddRequest(string parentPath, string fileName, IFileReadResponse? response, FileReadType type) =>
