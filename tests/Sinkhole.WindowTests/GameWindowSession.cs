@@ -147,6 +147,14 @@ internal sealed class GameWindowSession : IDisposable
         return (int.Parse(facts[0], CultureInfo.InvariantCulture), int.Parse(facts[1], CultureInfo.InvariantCulture), int.Parse(facts[2], CultureInfo.InvariantCulture));
     }
 
+    /// <summary>The mean colour (0-255 a channel) of a rectangle of a picture.</summary>
+    public (int R, int G, int B) AverageColour(string path, int x, int y, int width, int height)
+    {
+        var crop = $"{width}x{height}+{x}+{y}";
+        var rgb = Run("convert", [path, "-crop", crop, "+repage", "-resize", "1x1!", "-format", "%[fx:int(255*r)] %[fx:int(255*g)] %[fx:int(255*b)]", "info:"]).Split(' ');
+        return (int.Parse(rgb[0], CultureInfo.InvariantCulture), int.Parse(rgb[1], CultureInfo.InvariantCulture), int.Parse(rgb[2], CultureInfo.InvariantCulture));
+    }
+
     public void Dispose()
     {
         try
@@ -195,6 +203,12 @@ internal sealed class GameWindowSession : IDisposable
     {
         var explicitDll = Environment.GetEnvironmentVariable("SINKHOLE_GAME_DLL");
         if (!string.IsNullOrEmpty(explicitDll)) return explicitDll;
+        return BuiltDll("Sinkhole", Path.Combine("src", "Sinkhole"));
+    }
+
+    /// <summary>A project's built assembly, built alongside the tests (the project name is the assembly's).</summary>
+    public static string BuiltDll(string project, string projectFolder)
+    {
         // Outputs sit side by side: <root>/bin/<Project>/<Configuration>/<tfm>/.
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var tfm = here.Name;
@@ -202,11 +216,11 @@ internal sealed class GameWindowSession : IDisposable
         var bin = here.Parent.Parent!.Parent!.FullName;
         var candidates = new[]
         {
-            Path.Combine(bin, "Sinkhole", config, tfm, "Sinkhole.dll"),
-            Path.Combine(GameProcess.RepoRoot, "src", "Sinkhole", "bin", config, tfm, "Sinkhole.dll"),
+            Path.Combine(bin, project, config, tfm, project + ".dll"),
+            Path.Combine(GameProcess.RepoRoot, projectFolder, "bin", config, tfm, project + ".dll"),
         };
         foreach (var c in candidates) if (File.Exists(c)) return c;
-        Assert.Fail("The game is not built: " + string.Join(" or ", candidates) + " is missing.");
+        Assert.Fail($"{project} is not built: " + string.Join(" or ", candidates) + " is missing.");
         return "";
     }
 
