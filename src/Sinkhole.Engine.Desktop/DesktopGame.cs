@@ -24,6 +24,8 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     private UiRenderer? _ui;
     private SpriteBatch? _present;
     private SdlInputSource? _input;
+    private FullScreenSwitch? _fullScreen;
+    private FrameCap _cap = new(0);
     private RenderTarget2D? _surface;
     private GameViewport _viewport;
     private bool _resizePending;
@@ -68,18 +70,28 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _present = new SpriteBatch(GraphicsDevice);
         _input = new SdlInputSource(_runtime.Input);
         _ui.Attach(_runtime);
+        _fullScreen = new FullScreenSwitch(_graphics, Window, _runtime.Platform.Prefs);
+        _fullScreen.Restore();
         ApplyWindowSize();
+        _cap = new FrameCap(FrameRate());
         _runtime.Renderer = this;
         _runtime.Scenes.SceneLoaded += _ => _stats.Clear();
         _runtime.Rendering.ScreenRequestsSupported = true;
         _clock.Start();
-        Log.Info($"Window {_options.WindowWidth}x{_options.WindowHeight}; graphics: {DeviceNames.Graphics()}.");
+        Log.Info($"Window {_options.WindowWidth}x{_options.WindowHeight}; graphics: {DeviceNames.Graphics()}; " +
+                 (_cap.FramesPerSecond > 0 ? $"at most {_cap.FramesPerSecond:0} frames a second." : "frames not capped."));
     }
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime) { }
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
+        _cap.Wait();
+        if (_input?.TakeFullScreenToggle() == true)
+        {
+            _fullScreen!.Toggle();
+            RebuildSurface();
+        }
         if (_runtime.Rendering.TakeScreenSizeRequest() is { } size) ResizeWindow(size.Width, size.Height);
         if (_resizePending) ApplyWindowSize();
         var now = _clock.ElapsedTicks;
@@ -126,6 +138,8 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (_options.ScreenshotPath is not null && !_screenshotTaken && _surface is not null && Failure is null) SaveOptionScreenshot();
+        var seconds = _clock.Elapsed.TotalSeconds;
+        Log.Info($"{_frames} frames in {seconds:0.0} s ({(seconds > 0 ? _frames / seconds : 0):0.0} a second).");
         if (_options.ReportFrameTimes)
         {
             Console.Out.WriteLine(_stats.Summary(skipFirst: 10));
@@ -158,6 +172,14 @@ internal sealed class DesktopGame : Game, IFrameRenderer
             catch (Exception ex) { Log.Exception(ex, $"Disposing {owned[i].GetType().Name} at exit"); }
         }
         owned.Clear();
+    }
+
+    /// <summary>The cap asked for; else the display's rate when the swap waits for it, else 60.</summary>
+    private double FrameRate()
+    {
+        if (_options.FrameRate is { } asked) return asked;
+        var display = _options.VSync ? DisplayRate.Of(Window.Handle) : 0;
+        return display > 0 ? display : 60;
     }
 
     private void Present()

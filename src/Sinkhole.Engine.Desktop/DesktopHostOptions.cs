@@ -14,6 +14,12 @@ public sealed record DesktopHostOptions
     /// <summary>Wait for the display's refresh; tests and benchmarks turn it off.</summary>
     public bool VSync { get; init; } = true;
 
+    /// <summary>
+    /// The most frames a second: null for the display's rate (60 when the swap does not wait for the display),
+    /// 0 for no cap.
+    /// </summary>
+    public double? FrameRate { get; init; }
+
     /// <summary>Quit after this many frames; null runs until the window closes or the game quits.</summary>
     public int? FrameLimit { get; init; }
 

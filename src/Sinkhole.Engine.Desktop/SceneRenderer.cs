@@ -1,3 +1,5 @@
+using BoundingBox = Microsoft.Xna.Framework.BoundingBox;
+using BoundingFrustum = Microsoft.Xna.Framework.BoundingFrustum;
 using Microsoft.Xna.Framework.Graphics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
@@ -7,9 +9,10 @@ using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 namespace Sinkhole.Engine.Desktop;
 
 /// <summary>
-/// Draws every live camera in depth order with one BasicEffect: opaque renderers first, then blob shadows, then
-/// transparent renderers and particles back to front. Lighting is per vertex (per pixel cost half again as much
-/// under software GL, and our shapes are low-poly with flat faces). Nothing here allocates once warmed up.
+/// Draws every live camera in depth order with one BasicEffect: the sky, the static batches, the other opaque
+/// renderers the camera can see, all blob shadows in one call, then transparent renderers and particles back to
+/// front. Lighting is per vertex (per pixel cost half again as much under software GL, and our shapes are low-poly
+/// with flat faces). Nothing here allocates once warmed up.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -27,10 +30,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly UploadScratch _scratch = new();
     private readonly Mesh _cube = Primitives.Cube();
     private readonly Mesh _quad = Primitives.Quad();
-    private readonly Mesh _shadowQuad = Primitives.Plane(1f, 1f);
     private readonly Material _fallback = new("Fallback") { Color = new Color(1f, 0f, 1f) };
     private readonly DistanceComparer _comparer = new();
     private readonly Microsoft.Xna.Framework.Graphics.Texture2D _shadowTexture;
+    private readonly StaticBatcher _batcher;
+    private readonly ShadowBatch _shadows;
+    private readonly BoundingFrustum _frustum = new(XnaMatrix.Identity);
+    private readonly VertexPositionColor[] _sky = new VertexPositionColor[4];
     private readonly bool _ownsShadowTexture;
     private SortItem[] _transparent = new SortItem[64];
     private int _frame;
@@ -43,6 +49,8 @@ internal sealed class SceneRenderer : IDisposable
         var fromContent = textures.TryGetOptionalFile("sprites/blob_shadow.png");
         _ownsShadowTexture = fromContent is null;
         _shadowTexture = fromContent ?? MakeBlobTexture(device);
+        _batcher = new StaticBatcher(device);
+        _shadows = new ShadowBatch(device);
     }
 
     /// <summary>Counters of the last frame, for the frame statistics.</summary>
@@ -55,6 +63,7 @@ internal sealed class SceneRenderer : IDisposable
         var rendering = runtime.Rendering;
         _device.SetRenderTarget(surface);
         _device.Clear(Microsoft.Xna.Framework.Color.Black);
+        _batcher.Update(rendering.Renderers, _frame);
         var cameras = rendering.Cameras;
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -75,14 +84,21 @@ internal sealed class SceneRenderer : IDisposable
             case CameraClearFlags.SolidColor:
                 _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, XnaConvert.ToXna(camera.ClearColor), 1f, 0);
                 break;
+            case CameraClearFlags.Sky:
+                _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, XnaConvert.ToXna(camera.ClearColor), 1f, 0);
+                DrawSky(camera);
+                break;
             case CameraClearFlags.Depth:
                 _device.Clear(ClearOptions.DepthBuffer, Microsoft.Xna.Framework.Color.Black, 1f, 0);
                 break;
         }
         var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix;
         _effect.View = XnaConvert.ToXna(view);
-        _effect.Projection = XnaConvert.ToXna(camera.ProjectionMatrix);
+        _effect.Projection = XnaConvert.ToXna(projection);
+        _frustum.Matrix = XnaConvert.ToXna(view * projection);
         SetLights(rendering);
+        SetFog(camera.Fog);
         var cameraPosition = camera.Transform.Position;
         var cameraForward = camera.Transform.Forward;
         var mask = camera.CullingMask;
@@ -91,6 +107,7 @@ internal sealed class SceneRenderer : IDisposable
         _device.DepthStencilState = DepthStencilState.Default;
         // The UI pass leaves a clamping sampler behind; ground patterns repeat.
         _device.SamplerStates[0] = SamplerState.LinearWrap;
+        DrawBatches(mask);
         var transparentCount = 0;
         var renderers = rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -100,6 +117,8 @@ internal sealed class SceneRenderer : IDisposable
             var mesh = r.Mesh;
             if (mesh is null) continue;
             var material = r.SharedMaterial ?? _fallback;
+            if (!material.Transparent && _batcher.IsBatched(r)) continue;
+            if (!IsVisible(r, mesh)) continue;
             if (material.Transparent)
             {
                 if (transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
@@ -127,6 +146,59 @@ internal sealed class SceneRenderer : IDisposable
         _device.DepthStencilState = DepthStencilState.Default;
     }
 
+    /// <summary>
+    /// Outside the camera's view nothing is drawn. Meshes rewritten every frame (ground, sea) keep bounds that may
+    /// lag behind their vertices, and meshes without bounds say nothing: both are always drawn.
+    /// </summary>
+    private bool IsVisible(MeshRenderer r, Mesh mesh)
+    {
+        if (mesh.IsDynamic || mesh.Bounds.Size == System.Numerics.Vector3.Zero) return true;
+        var b = r.WorldBounds;
+        return _frustum.Intersects(new BoundingBox(XnaConvert.ToXna(b.Min), XnaConvert.ToXna(b.Max)));
+    }
+
+    private void DrawBatches(int mask)
+    {
+        var batches = _batcher.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if ((mask & (1 << batch.Layer)) == 0 || batch.PrimitiveCount == 0) continue;
+            var b = batch.Bounds;
+            if (!_frustum.Intersects(new BoundingBox(XnaConvert.ToXna(b.Min), XnaConvert.ToXna(b.Max)))) continue;
+            if (!batch.Bind(_device)) continue;
+            var material = batch.Material;
+            _effect.World = XnaMatrix.Identity;
+            SetMaterial(material, 1f);
+            _effect.VertexColorEnabled = true;
+            _device.RasterizerState = material.DoubleSided ? CullNone : CullBack;
+            _effect.CurrentTechnique.Passes[0].Apply();
+            // Runs of members still in place draw in one call each; a piece that moved leaves a gap.
+            var members = batch.Members;
+            var start = -1;
+            var count = 0;
+            for (var m = 0; m < members.Count; m++)
+            {
+                var member = members[m];
+                if (member.Batch == batch && start >= 0 && start + count == member.Start)
+                {
+                    count += member.Count;
+                    continue;
+                }
+                if (count > 0) DrawRange(start, count);
+                start = member.Batch == batch ? member.Start : -1;
+                count = member.Batch == batch ? member.Count : 0;
+            }
+            if (count > 0) DrawRange(start, count);
+        }
+    }
+
+    private void DrawRange(int startIndex, int indexCount)
+    {
+        _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, startIndex, indexCount / 3);
+        DrawCalls++;
+    }
+
     private void SetLights(RenderSystem rendering)
     {
         var lights = rendering.Lights;
@@ -135,6 +207,15 @@ internal sealed class SceneRenderer : IDisposable
         SetLight(_effect.DirectionalLight1, lights, 1);
         SetLight(_effect.DirectionalLight2, lights, 2);
         _effect.SpecularColor = XnaVector3.Zero;
+    }
+
+    private void SetFog(Fog fog)
+    {
+        _effect.FogEnabled = fog.Enabled;
+        if (!fog.Enabled) return;
+        _effect.FogColor = XnaConvert.Rgb(fog.Color);
+        _effect.FogStart = fog.Start;
+        _effect.FogEnd = Math.Max(fog.End, fog.Start + 0.01f);
     }
 
     private static void SetLight(DirectionalLight slot, IReadOnlyList<Light> lights, int index)
@@ -152,25 +233,29 @@ internal sealed class SceneRenderer : IDisposable
         var gpu = GetGpu(mesh);
         if (!gpu.Bind(mesh, _scratch)) return;
         _effect.World = XnaConvert.ToXna(world);
-        _effect.DiffuseColor = XnaConvert.Rgb(material.Color);
-        _effect.Alpha = Math.Clamp(material.Transparent ? material.Color.A * alpha : alpha, 0f, 1f);
-        _effect.EmissiveColor = material.EmissionEnabled ? XnaConvert.Rgb(material.EmissionColor) : XnaVector3.Zero;
-        _effect.LightingEnabled = !material.Unlit;
+        SetMaterial(material, alpha);
         _effect.VertexColorEnabled = gpu.HasColors;
-        var texture = _textures.Get(material.MainTexture);
-        _effect.TextureEnabled = texture is not null;
-        _effect.Texture = texture as Microsoft.Xna.Framework.Graphics.Texture2D;
         _device.RasterizerState = material.DoubleSided ? CullNone : world.GetDeterminant() < 0f ? CullMirrored : CullBack;
         _effect.CurrentTechnique.Passes[0].Apply();
         _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, gpu.PrimitiveCount);
         DrawCalls++;
     }
 
-    // A soft dark disc on the ground (y = 0) under each object that casts one, sized by its footprint.
+    private void SetMaterial(Material material, float alpha)
+    {
+        _effect.DiffuseColor = XnaConvert.Rgb(material.Color);
+        _effect.Alpha = Math.Clamp(material.Transparent ? material.Color.A * alpha : alpha, 0f, 1f);
+        _effect.EmissiveColor = material.EmissionEnabled ? XnaConvert.Rgb(material.EmissionColor) : XnaVector3.Zero;
+        _effect.LightingEnabled = !material.Unlit;
+        var texture = _textures.Get(material.MainTexture);
+        _effect.TextureEnabled = texture is not null;
+        _effect.Texture = texture as Microsoft.Xna.Framework.Graphics.Texture2D;
+    }
+
+    // A soft dark disc on the ground (y = 0) under each object that casts one, sized by its footprint: all in one call.
     private void DrawShadows(IReadOnlyList<MeshRenderer> renderers, int mask)
     {
-        var gpu = GetGpu(_shadowQuad);
-        var bound = false;
+        _shadows.Clear();
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -178,27 +263,55 @@ internal sealed class SceneRenderer : IDisposable
             var bounds = r.WorldBounds;
             var bottom = bounds.Min.Y;
             if (bottom < -0.05f || bottom > 3f) continue;
-            if (!bound)
-            {
-                if (!gpu.Bind(_shadowQuad, _scratch)) return;
-                _effect.LightingEnabled = false;
-                _effect.VertexColorEnabled = false;
-                _effect.TextureEnabled = true;
-                _effect.Texture = _shadowTexture;
-                _effect.DiffuseColor = XnaVector3.Zero;
-                _effect.EmissiveColor = XnaVector3.Zero;
-                _device.RasterizerState = CullBack;
-                bound = true;
-            }
             var size = bounds.Size;
-            var fade = 1f - Math.Clamp(bottom / 3f, 0f, 1f);
-            _effect.Alpha = 0.45f * fade;
             var centre = bounds.Center;
-            _effect.World = XnaMatrix.CreateScale(size.X * 1.35f, 1f, size.Z * 1.35f) * XnaMatrix.CreateTranslation(centre.X, 0.004f, centre.Z);
-            _effect.CurrentTechnique.Passes[0].Apply();
-            _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, gpu.PrimitiveCount);
-            DrawCalls++;
+            var width = size.X * 1.35f;
+            var depth = size.Z * 1.35f;
+            var box = new BoundingBox(new XnaVector3(centre.X - width / 2f, 0f, centre.Z - depth / 2f), new XnaVector3(centre.X + width / 2f, 0.01f, centre.Z + depth / 2f));
+            if (!_frustum.Intersects(box)) continue;
+            var fade = 1f - Math.Clamp(bottom / 3f, 0f, 1f);
+            _shadows.Add(centre.X, 0.004f, centre.Z, width, depth, 0.45f * fade);
         }
+        if (!_shadows.Bind()) return;
+        _effect.World = XnaMatrix.Identity;
+        _effect.LightingEnabled = false;
+        _effect.VertexColorEnabled = true;
+        _effect.TextureEnabled = true;
+        _effect.Texture = _shadowTexture;
+        _effect.DiffuseColor = XnaVector3.One;
+        _effect.EmissiveColor = XnaVector3.Zero;
+        _effect.Alpha = 1f;
+        _device.RasterizerState = CullNone;
+        _effect.CurrentTechnique.Passes[0].Apply();
+        _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, _shadows.Count * 2);
+        DrawCalls++;
+    }
+
+    /// <summary>The sky: a vertical gradient over the whole picture, behind everything.</summary>
+    private void DrawSky(Camera camera)
+    {
+        var top = XnaConvert.ToXna(camera.SkyTopColor);
+        var bottom = XnaConvert.ToXna(camera.ClearColor);
+        _sky[0] = new VertexPositionColor(new XnaVector3(-1f, 1f, 0f), top);
+        _sky[1] = new VertexPositionColor(new XnaVector3(1f, 1f, 0f), top);
+        _sky[2] = new VertexPositionColor(new XnaVector3(-1f, -1f, 0f), bottom);
+        _sky[3] = new VertexPositionColor(new XnaVector3(1f, -1f, 0f), bottom);
+        _effect.World = XnaMatrix.Identity;
+        _effect.View = XnaMatrix.Identity;
+        _effect.Projection = XnaMatrix.Identity;
+        _effect.LightingEnabled = false;
+        _effect.VertexColorEnabled = true;
+        _effect.TextureEnabled = false;
+        _effect.FogEnabled = false;
+        _effect.DiffuseColor = XnaVector3.One;
+        _effect.EmissiveColor = XnaVector3.Zero;
+        _effect.Alpha = 1f;
+        _device.BlendState = BlendState.Opaque;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = CullNone;
+        _effect.CurrentTechnique.Passes[0].Apply();
+        _device.DrawUserPrimitives(PrimitiveType.TriangleStrip, _sky, 0, 2);
+        DrawCalls++;
     }
 
     private void DrawParticles(RenderSystem rendering, Camera camera, int mask)
@@ -287,6 +400,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var gpu in _meshes.Values) gpu.Dispose();
         _meshes.Clear();
+        _batcher.Dispose();
+        _shadows.Dispose();
         _effect.Dispose();
         if (_ownsShadowTexture) _shadowTexture.Dispose();
     }

@@ -20,6 +20,7 @@ internal sealed unsafe class SdlInputSource : IDisposable
     private const uint KeyDown = 0x300;
     private const uint KeyUp = 0x301;
     private const byte LeftButton = 1;
+    private const ushort AltMods = 0x0100 | 0x0200;
 
     private readonly InputSystem _input;
     private readonly delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, SdlEvent*, int>, nint, void> _delEventWatch;
@@ -28,6 +29,7 @@ internal sealed unsafe class SdlInputSource : IDisposable
     private Vector2 _lastPointer;
     private GCHandle _self;
     private bool _installed;
+    private int _fullScreenToggles;
 
     // Written by the frame, read by the watch; a torn read shifts one event by a resize at worst.
     private volatile ViewportBox _box = new(0, 0, 1, 1, 1, 1);
@@ -35,15 +37,9 @@ internal sealed unsafe class SdlInputSource : IDisposable
     public SdlInputSource(InputSystem input)
     {
         _input = input;
-        if (!NativeLibrary.TryLoad("libSDL2-2.0.so.0", typeof(Microsoft.Xna.Framework.Game).Assembly, null, out var sdl)
-            && !NativeLibrary.TryLoad("SDL2", typeof(Microsoft.Xna.Framework.Game).Assembly, null, out sdl))
+        if (!Sdl.TryGet("SDL_AddEventWatch", out var add) || !Sdl.TryGet("SDL_DelEventWatch", out var del))
         {
-            Log.Error("SDL2 could not be opened: pointer and keyboard input are off.");
-            return;
-        }
-        if (!NativeLibrary.TryGetExport(sdl, "SDL_AddEventWatch", out var add) || !NativeLibrary.TryGetExport(sdl, "SDL_DelEventWatch", out var del))
-        {
-            Log.Error("SDL2 has no event watch: pointer and keyboard input are off.");
+            Log.Error("SDL2 or its event watch could not be opened: pointer and keyboard input are off.");
             return;
         }
         _delEventWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, SdlEvent*, int>, nint, void>)del;
@@ -101,6 +97,12 @@ internal sealed unsafe class SdlInputSource : IDisposable
             case KeyDown when e->Key.Repeat == 0:
                 var down = SdlKeys.ToKey(e->Key.Sym);
                 if (down == Key.None) break;
+                // F11 and Alt+Enter belong to the window; the game never sees them (Enter would confirm a dialog).
+                if (down == Key.F11 || (down == Key.Enter && (e->Key.Mod & AltMods) != 0))
+                {
+                    Interlocked.Increment(ref _fullScreenToggles);
+                    break;
+                }
                 _keysHeld[(int)down] = true;
                 _input.EnqueueKeyDown(down);
                 break;
@@ -112,6 +114,9 @@ internal sealed unsafe class SdlInputSource : IDisposable
                 break;
         }
     }
+
+    /// <summary>Whether the player asked to toggle full screen since the last call (an odd number of times).</summary>
+    public bool TakeFullScreenToggle() => (Interlocked.Exchange(ref _fullScreenToggles, 0) & 1) == 1;
 
     /// <summary>The window lost focus: whatever was held is let go, so nothing stays stuck down.</summary>
     public void ReleaseAll()

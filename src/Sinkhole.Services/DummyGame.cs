@@ -59,8 +59,8 @@ public class DummyGame : Behaviour
     public void ShowNative() { }
     public void HideNative() { }
 
-    /// <summary>Rewarded videos arrive with the ads manager; until then there is none to show.</summary>
-    public void ShowRewardedVideo() { }
+    /// <summary>A rewarded video on placement 0 whose outcome nobody waits for.</summary>
+    public void ShowRewardedVideo() => BrontelManager.adsManager?.ShowRewardedVideoAd(null, 0);
 
     public void GameWin()
     {

@@ -121,6 +121,8 @@ public static class App
             FrameLimit = cmd.Frames,
             ScreenshotPath = cmd.ScreenshotPath,
             VSync = cmd.Frames is null,
+            // A run of a set number of frames, or one measuring them, is a test: uncapped unless asked.
+            FrameRate = cmd.Fps ?? (cmd.Frames is null && !cmd.FrameStats ? null : 0),
             ReportFrameTimes = cmd.FrameStats,
         });
         host.Own(DesktopAudio.Install(runtime));

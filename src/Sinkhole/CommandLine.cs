@@ -23,6 +23,7 @@ public sealed record CommandLine
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool Demo { get; init; }
+    public int? Fps { get; init; }
     public AdsMode? Ads { get; init; }
     public string? ServiceHost { get; init; }
     public string? UrlLog { get; init; }
@@ -42,6 +43,8 @@ public sealed record CommandLine
           --screen NAME       open one screen alone with sample data
           --screens           list the screens --screen can open
           --window WxH        window size in pixels (default 540x960)
+          --fps N             at most N frames a second; 0: no cap (default: the display's rate or 60,
+                              no cap with --frames or --frame-stats)
           --ads ready|none|real  rewarded videos: all ready and short, never, or loading like real networks (default)
           --service-host URL  the configuration server for ads and cross-promotion (default http://127.0.0.1:8765)
           --url-log FILE      write the web pages the game would open to FILE, one a line, instead of opening them
@@ -96,6 +99,11 @@ public sealed record CommandLine
                     if (size is not { Length: 2 } || !TryPositive(size[0], out var w) || !TryPositive(size[1], out var h) || w < 200 || h < 200)
                     { error = "--window takes WIDTHxHEIGHT, each at least 200, e.g. 540x960"; return result; }
                     result = result with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--fps":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var fps) || fps < 0 || fps > 1000)
+                    { error = "--fps takes frames a second from 0 (no cap) to 1000"; return result; }
+                    result = result with { Fps = fps };
                     break;
                 case "--screen":
                     var name = Value();

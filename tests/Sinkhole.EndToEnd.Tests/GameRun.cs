@@ -78,7 +78,9 @@ internal sealed class GameRun : IDisposable
         if (_shutDown) return;
         _shutDown = true;
         foreach (var root in Runtime.Scenes.Persistent.RootObjects.ToArray()) GameObject.Destroy(root);
-        Host.Step();
+        // A game that asked to quit is stepped no more by the host; its last frame still has to tear it down.
+        if (Runtime.QuitRequested) Runtime.Frame(HeadlessHost.FrameSeconds);
+        else Host.Step();
         Runtime.Platform.Shutdown();
         GameEvent.ClearAll();
         Singleton<BrontelManager>.ClearInstance();

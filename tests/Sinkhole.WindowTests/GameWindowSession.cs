@@ -15,15 +15,17 @@ internal sealed class GameWindowSession : IDisposable
     private readonly string _display;
     private readonly string _shotPrefix;
     private readonly string _dataDir;
+    private readonly bool _ownsDataDir;
     private string? _window;
     private int _shots;
 
-    private GameWindowSession(Process process, string display, string shotPrefix, string dataDir)
+    private GameWindowSession(Process process, string display, string shotPrefix, string dataDir, bool ownsDataDir)
     {
         _process = process;
         _display = display;
         _shotPrefix = shotPrefix;
         _dataDir = dataDir;
+        _ownsDataDir = ownsDataDir;
     }
 
     public string Output
@@ -35,7 +37,10 @@ internal sealed class GameWindowSession : IDisposable
     public static GameWindowSession Start(string lang) => Start($"clickthrough-{lang}", "--lang", lang);
 
     /// <summary>Starts the game with its own data folder and seed 7, plus the given options.</summary>
-    public static GameWindowSession Start(string shotPrefix, params string[] options)
+    public static GameWindowSession Start(string shotPrefix, params string[] options) => StartIn(null, shotPrefix, options);
+
+    /// <summary>Starts the game on a data folder the caller keeps (for a second start that reads the first's), or a new one.</summary>
+    public static GameWindowSession StartIn(string? dataFolder, string shotPrefix, params string[] options)
     {
         var (display, reason) = Display.Get();
         if (display is null) Assert.Fail($"No display for window tests: {reason}.");
@@ -44,7 +49,7 @@ internal sealed class GameWindowSession : IDisposable
             if (FindTool(tool) is null) Assert.Fail($"{tool} is not installed (apt-get install -y xdotool imagemagick).");
         }
         var exe = GameExecutable();
-        var dataDir = Directory.CreateTempSubdirectory("sinkhole-clickthrough-").FullName;
+        var dataDir = dataFolder ?? Directory.CreateTempSubdirectory("sinkhole-clickthrough-").FullName;
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -57,7 +62,7 @@ internal sealed class GameWindowSession : IDisposable
         info.Environment["DISPLAY"] = display;
         info.Environment["ALSOFT_DRIVERS"] = "null";
         var process = new Process { StartInfo = info };
-        var session = new GameWindowSession(process, display, shotPrefix, dataDir);
+        var session = new GameWindowSession(process, display, shotPrefix, dataDir, ownsDataDir: dataFolder is null);
         process.OutputDataReceived += (_, e) => session.Append(e.Data);
         process.ErrorDataReceived += (_, e) => session.Append(e.Data);
         process.Start();
@@ -88,6 +93,9 @@ internal sealed class GameWindowSession : IDisposable
         Thread.Sleep(30);
         Xdo("mouseup", "1");
     }
+
+    /// <summary>Presses and releases a key (an xdotool key name such as "Escape") in the game's window.</summary>
+    public void Key(string name) => Xdo("key", "--window", Window(), name);
 
     /// <summary>
     /// Clicks until the game logs the text: a click that lands while a page is still animating (or a loaded
@@ -122,6 +130,32 @@ internal sealed class GameWindowSession : IDisposable
         }
         Thread.Sleep(300);
         Xdo("mouseup", "1");
+    }
+
+    /// <summary>Presses keys on the game's window, in xdotool's names ("F11", "alt+Return").</summary>
+    public void Key(string keys) => Xdo("key", "--window", Window(), keys);
+
+    /// <summary>The window's size as the X server has it.</summary>
+    public (int Width, int Height) WindowSize()
+    {
+        var geometry = Run("xdotool", ["getwindowgeometry", "--shell", Window()]);
+        int Field(string name) => int.Parse(geometry.Split('\n').First(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..], CultureInfo.InvariantCulture);
+        return (Field("WIDTH"), Field("HEIGHT"));
+    }
+
+    /// <summary>The display's size.</summary>
+    public (int Width, int Height) DisplaySize()
+    {
+        var size = Run("xdotool", ["getdisplaygeometry"]).Trim().Split(' ');
+        return (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Waits for the game to end by itself and answers its exit code.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout)) Assert.Fail($"The game did not end within {timeout.TotalSeconds} s.\n{Output}");
+        _process.WaitForExit(); // the log's last lines
+        return _process.ExitCode;
     }
 
     /// <summary>Saves the window as artifacts/PREFIX-NN-NAME.png.</summary>
@@ -167,7 +201,7 @@ internal sealed class GameWindowSession : IDisposable
         }
         catch (InvalidOperationException) { }
         _process.Dispose();
-        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
+        if (_ownsDataDir) try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
     }
 
     private void Append(string? line)

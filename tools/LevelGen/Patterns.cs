@@ -45,7 +45,7 @@ public static class Patterns
     /// <summary>Cubes stacked on each other, a small gap apart so they never start touching.</summary>
     public static IEnumerable<Placed> Tower(float x, float z, int height, float size)
     {
-        for (var k = 0; k < height; k++) yield return Item("Cube", x, z, size, y: size * 0.5f + k * (size + 0.002f));
+        for (var k = 0; k < height; k++) yield return Item("Cube", x, z, size, y: size * 0.5f + k * (size + 0.002f)) with { Stacked = true };
     }
 
     /// <summary>A square pyramid of spheres: each layer rests in the hollows of the one below.</summary>
@@ -58,7 +58,7 @@ public static class Patterns
             for (var i = 0; i < n; i++)
                 for (var j = 0; j < n; j++)
                     yield return Item("Sphere", cx + (i - (n - 1) * 0.5f) * size, cz + (j - (n - 1) * 0.5f) * size, size,
-                        y: size * 0.5f + k * lift + k * 0.002f);
+                        y: size * 0.5f + k * lift + k * 0.002f) with { Stacked = true };
         }
     }
 

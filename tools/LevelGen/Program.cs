@@ -155,7 +155,7 @@ json.Append("{\n  \"levels\": [\n");
 for (var i = 0; i < levels.Count; i++)
 {
     var (name, items) = levels[i];
-    var kept = Validate(i + 1, name, items, report);
+    var kept = Themes.Dress(i, Validate(i + 1, name, items, report));
     json.Append("    {\n      \"editorName\": \"").Append($"{i + 1:00} {name}").Append("\",\n      \"items\": [\n");
     for (var k = 0; k < kept.Count; k++)
     {
@@ -166,13 +166,9 @@ for (var i = 0; i < levels.Count; i++)
 }
 json.Append("  ]\n}\n");
 File.WriteAllText(Path.Combine(outDir, "levels.json"), json.ToString());
-File.WriteAllText(Path.Combine(outDir, "templates.json"),
-    "{\n  \"templates\": [\n" +
-    "    { \"partType\": \"Cube\", \"prefab\": \"LevelCube\" },\n" +
-    "    { \"partType\": \"Sphere\", \"prefab\": \"LevelSphere\" },\n" +
-    "    { \"partType\": \"Cylinder\", \"prefab\": \"LevelCylinder\" },\n" +
-    "    { \"partType\": \"Piramide\", \"prefab\": \"LevelPiramide\" }\n" +
-    "  ]\n}\n");
+var templates = Themes.Shapes.Select((shape, k) =>
+    $"    {{ \"partType\": \"{shape}\", \"prefab\": \"{(k < 4 ? "Level" + shape : "Model" + shape)}\" }}");
+File.WriteAllText(Path.Combine(outDir, "templates.json"), "{\n  \"templates\": [\n" + string.Join(",\n", templates) + "\n  ]\n}\n");
 Console.Write(report);
 if (report.ToString().Contains("ERROR")) return 1;
 Console.WriteLine($"Wrote {levels.Count} levels to {outDir}.");

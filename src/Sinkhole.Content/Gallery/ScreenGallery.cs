@@ -18,7 +18,11 @@ public static class ScreenGallery
 {
     public const string ScenePrefix = "Screen:";
 
-    private static readonly GalleryEntry[] Entries = [.. MenuGallery.Entries, .. OverlayGallery.Entries, .. AdsGallery.Entries, .. SpreadGallery.Entries];
+    private static readonly GalleryEntry[] Entries =
+    [
+        .. MenuGallery.Entries, .. OverlayGallery.Entries, .. AdsGallery.Entries, .. SpreadGallery.Entries,
+        .. ModelGallery.Entries,
+    ];
 
     public static IReadOnlyList<string> Names { get; } = Entries.Select(e => e.Name).ToArray();
 
@@ -47,11 +51,7 @@ public static class ScreenGallery
     private static void Build(SceneBuilder b, GalleryEntry entry)
     {
         var runtime = b.Runtime;
-        var backdrop = b.CreateUIRoot("GalleryBackdrop");
-        backdrop.AddComponent<Canvas>().SortingOrder = -10;
-        var cover = ScreenKit.Fill(backdrop.Transform, "Cover").AddComponent<Image>();
-        cover.SetSprite("loading_cover");
-        cover.RaycastTarget = false;
+        MenuBackdrop.Add(b);
 
         var root = b.CreateRoot("BrontelManager");
         Transform uiRoot;

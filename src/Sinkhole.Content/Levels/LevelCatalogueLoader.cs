@@ -126,10 +126,12 @@ public static class LevelCatalogueLoader
         CheckOnPlayground(position, where);
         if (type == LevelItemBehaviour.ItemType.Normal)
         {
-            var radius = HoleFallAssist.FootprintRadius(shape, scale);
+            var radius = Models.ModelKit.FootprintRadius(shape, scale);
             if (radius > MaxCollectibleRadius + Tolerance)
                 throw new LevelContentException(
                     $"{where}: collectible {shape} of scale {Show(scale)} spans {2f * radius:0.###} across and can never fall through the 1.0 opening (at most {2f * MaxCollectibleRadius:0.###}).");
+            if (Models.ModelKit.Find(shape) is { Size: Models.SizeClass.Blocker })
+                throw new LevelContentException($"{where}: {shape} is a blocker, too big ever to fall: it cannot be a collectible.");
         }
         return new Level.ItemSave(shape, type, position, rotation, scale, isStatic);
     }
@@ -148,7 +150,7 @@ public static class LevelCatalogueLoader
     private static Level.Item ParseShape(string name, string where)
     {
         if (IsNumeric(name) || !Enum.TryParse<Level.Item>(name, ignoreCase: false, out var shape) || !Enum.IsDefined(shape))
-            throw new LevelContentException($"{where}: unknown shape \"{name}\" (Cube, Sphere, Cylinder or Piramide).");
+            throw new LevelContentException($"{where}: unknown shape \"{name}\" (Cube, Sphere, Cylinder, Piramide or a model: {string.Join(", ", Enum.GetNames<Level.Item>().Skip(4))}).");
         return shape;
     }
 

@@ -7,8 +7,9 @@ using Sinkhole.Engine.Rendering;
 namespace Sinkhole.Content.Prefabs;
 
 /// <summary>
-/// The level-object templates, one per shape, each a unit-sized mesh with a matching collider, a rigid body
-/// (kinematic until the hole takes it) and the level-object behaviour on the shared collectible/obstacle looks.
+/// The level-object templates, one per shape (the four plain shapes and every model of the kit), each a unit-sized
+/// mesh with colliders that follow it, a rigid body (kinematic until the hole takes it) and the level-object
+/// behaviour on the shared collectible/obstacle looks.
 /// </summary>
 public static class LevelItems
 {
@@ -17,7 +18,7 @@ public static class LevelItems
     public const string CylinderName = "LevelCylinder";
     public const string PiramideName = "LevelPiramide";
 
-    /// <summary>Registers the four templates once per runtime and returns them by shape.</summary>
+    /// <summary>Registers the templates once per runtime and returns them by shape.</summary>
     public static IReadOnlyDictionary<Level.Item, Prefab> Register(Runtime runtime, GameSceneMaterials materials)
     {
         var cube = Primitives.Cube(1f);
@@ -41,6 +42,13 @@ public static class LevelItems
                     new(0f, 0.5f, 0f),
                 ]),
         };
+        foreach (var model in Models.ModelKit.All)
+        {
+            prefabs[model.Item] = Make(model.PrefabName, model.Item, model.Mesh, materials, o =>
+            {
+                foreach (var c in model.Colliders) c.AddTo(o);
+            }, materials.Themed, model.Footprint, model.Size == Models.SizeClass.Blocker ? materials.Themed : null);
+        }
         foreach (var p in prefabs.Values)
         {
             if (!runtime.Prefabs.Contains(p.Name)) runtime.Prefabs.Register(p);
@@ -48,12 +56,18 @@ public static class LevelItems
         return prefabs;
     }
 
-    private static Prefab Make(string name, Level.Item shape, Mesh mesh, GameSceneMaterials materials, Action<GameObject> addCollider) =>
+    /// <summary>
+    /// A template: plain shapes look like the preset's collectible colour, models keep their own colours (a white
+    /// material under their vertex colours); as obstacles both take the shared obstacle look, except blockers,
+    /// which keep their own colours so they never look like a danger.
+    /// </summary>
+    private static Prefab Make(string name, Level.Item shape, Mesh mesh, GameSceneMaterials materials, Action<GameObject> addCollider,
+        Material? look = null, float footprint = 0f, Material? obstacleLook = null) =>
         new(name, o =>
         {
             o.AddComponent<MeshFilter>().Mesh = mesh;
             var renderer = o.AddComponent<MeshRenderer>();
-            renderer.SharedMaterial = materials.Item;
+            renderer.SharedMaterial = look ?? materials.Item;
             renderer.CastsShadow = true;
             addCollider(o);
             var body = o.AddComponent<Rigidbody>();
@@ -64,7 +78,8 @@ public static class LevelItems
             behaviour.item = shape;
             behaviour.meshRenderer = renderer;
             behaviour.rigidbodyRef = body;
-            behaviour.itemMaterial = materials.Item;
-            behaviour.obstacleMaterial = materials.Obstacle;
+            behaviour.itemMaterial = look ?? materials.Item;
+            behaviour.footprint = footprint;
+            behaviour.obstacleMaterial = obstacleLook ?? materials.Obstacle;
         });
 }

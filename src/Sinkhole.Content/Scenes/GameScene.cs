@@ -8,8 +8,7 @@ namespace Sinkhole.Content.Scenes;
 
 /// <summary>
 /// The game scene: two stages joined by a path, the hole, the level objects in their pools, the camera rig,
-/// the light, the controllers and the tap-to-play surface. <see cref="AddLevelBackdrop"/> puts the same
-/// playground with the current level behind another scene's menus.
+/// the light, the controllers and the tap-to-play surface.
 /// </summary>
 public static class GameScene
 {
@@ -27,20 +26,6 @@ public static class GameScene
         HoleLayers.Define(runtime);
         var assets = GameSceneAssets.For(runtime);
         runtime.Scenes.Register(Name, buildIndex, b => Build(b, assets));
-    }
-
-    /// <summary>
-    /// Adds the playground and the current level's objects to a scene being built (the main menu's backdrop).
-    /// The level is placed when the scene starts, by <see cref="MainSceneLoader"/>.
-    /// </summary>
-    public static GameObject AddLevelBackdrop(SceneBuilder b, bool withCamera = true)
-    {
-        HoleLayers.Define(b.Runtime);
-        var assets = GameSceneAssets.For(b.Runtime);
-        var parts = AddPlayground(b, assets, withCamera);
-        var level = AddLevelController(b, assets, parts);
-        level.AddComponent<MainSceneLoader>();
-        return level;
     }
 
     private static void Build(SceneBuilder b, GameSceneAssets assets)

@@ -10,6 +10,8 @@ public sealed class GameSceneMaterials
     public Material Borders { get; } = new("Borders") { Color = new Color(0.55f, 0.6f, 0.7f) };
     public Material BackSea { get; } = new("BackSea") { Color = new Color(0.3f, 0.55f, 0.85f) };
     public Material Item { get; } = new("Item") { Color = new Color(0.98f, 0.75f, 0.2f) };
+    /// <summary>Under the models' own vertex colours: white, so they keep them.</summary>
+    public Material Themed { get; } = new("Themed") { Color = Color.White };
     public Material Obstacle { get; } = new("Obstacle") { Color = new Color(0.85f, 0.2f, 0.25f) };
     public Material HoleInside { get; } = new("HoleInside") { Color = new Color(0.04f, 0.04f, 0.07f) };
     public Material HoleRim { get; } = new("HoleRim") { Color = new Color(0.12f, 0.12f, 0.16f) };

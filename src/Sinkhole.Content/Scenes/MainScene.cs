@@ -3,7 +3,7 @@ using Sinkhole.Engine.Core;
 
 namespace Sinkhole.Content.Scenes;
 
-/// <summary>Build index 1: the main menu over the current level's playground, and the hook that enters the game.</summary>
+/// <summary>Build index 1: the main menu over the illustrated meadow, and the hook that enters the game.</summary>
 public static class MainScene
 {
     public const string Name = "Main";
@@ -15,7 +15,9 @@ public static class MainScene
 
     private static void Build(SceneBuilder b)
     {
-        GameScene.AddLevelBackdrop(b);
+        Screens.MenuBackdrop.Add(b);
+        // No playground behind the menu: the loader finds no level to place and leaves it at that.
+        b.CreateRoot("MainSceneLoader").AddComponent<MainSceneLoader>();
         b.CreateRoot("Main").AddComponent<DummyMain>();
         Screens.MainMenuScreen.Create(b.Runtime, b.Scene);
     }

@@ -16,6 +16,7 @@ public static class DialogScreens
     public const string ConfirmReview = "ConfirmReviewScreen";
     public const string ConfirmSkipLevel = "ConfirmSkipLevelScreen";
     public const string ConfirmSpinWheel = "ConfirmSpinWheelScreen";
+    public const string ConfirmQuit = "ConfirmQuitScreen";
     public const string Toast = "ToastScreen";
     public const string Message = "MessageScreen";
 
@@ -27,6 +28,7 @@ public static class DialogScreens
         prefabs.Register(new Prefab(ConfirmRate, root => BuildConfirm(root, "CONFIRM_RATE_TITLE", "CONFIRM_RATE_TEXT", "icon_star")) { IsUi = true });
         prefabs.Register(new Prefab(ConfirmReview, root => BuildConfirm(root, "CONFIRM_REVIEW_TITLE", "CONFIRM_REVIEW_TEXT", "icon_trophy")) { IsUi = true });
         prefabs.Register(new Prefab(ConfirmSpinWheel, root => BuildConfirm(root, "CONFIRM_SPIN_TITLE", "CONFIRM_SPIN_TEXT", "icon_wheel")) { IsUi = true });
+        prefabs.Register(new Prefab(ConfirmQuit, root => BuildConfirm(root, "CONFIRM_QUIT_TITLE", "CONFIRM_QUIT_TEXT", "icon_home", "CONFIRM_QUIT_STAY", "CONFIRM_QUIT_LEAVE", badge: "button_round_orange")) { IsUi = true });
         prefabs.Register(new Prefab(ConfirmSkipLevel, BuildSkipLevel) { IsUi = true });
         prefabs.Register(new Prefab(Toast, BuildToast) { IsUi = true });
         prefabs.Register(new Prefab(Message, BuildMessage) { IsUi = true });
@@ -39,13 +41,16 @@ public static class DialogScreens
         runtime.Instantiate(Message, uiRoot);
     }
 
-    /// <summary>A yes/no dialog with a title, an icon and a question.</summary>
-    public static ConfirmCanvasController BuildConfirm(GameObject root, string titleKey, string textKey, string icon)
+    /// <summary>A yes/no dialog with a title, an icon (on a round badge, for a white glyph) and a question.</summary>
+    public static ConfirmCanvasController BuildConfirm(GameObject root, string titleKey, string textKey, string icon,
+        string noKey = "CONFIRM_NO", string yesKey = "CONFIRM_YES", string? badge = null)
     {
         ((RectTransform)root.Transform).StretchToParent();
         var dialog = root.AddComponent<ConfirmCanvasController>();
-        var body = ConfirmBody(root, dialog, titleKey);
-        Image(body, "Icon", icon, Center, new Vector2(0f, 160f), new Vector2(220f, 220f));
+        var body = ConfirmBody(root, dialog, titleKey, noKey, yesKey);
+        if (badge is not null) Image(body, "Badge", badge, Center, new Vector2(0f, 160f), new Vector2(220f, 220f));
+        var iconSize = badge is null ? 220f : 130f;
+        Image(body, "Icon", icon, Center, new Vector2(0f, badge is null ? 160f : 168f), new Vector2(iconSize, iconSize));
         LocalLabel(body, "Text", textKey, 50f, Ink, Center, new Vector2(0f, -60f), new Vector2(760f, 200f));
         return dialog;
     }
@@ -70,13 +75,14 @@ public static class DialogScreens
     }
 
     /// <summary>The pop-up panel with a title ribbon and the no / yes buttons wired to the dialog.</summary>
-    private static Transform ConfirmBody(GameObject root, ConfirmCanvasController dialog, string titleKey)
+    private static Transform ConfirmBody(GameObject root, ConfirmCanvasController dialog, string titleKey,
+        string noKey = "CONFIRM_NO", string yesKey = "CONFIRM_YES")
     {
         var parts = Panel(root.Transform, "Confirm", PanelStyle.Popup, BodySize);
         var body = parts.Body.Transform;
         Ribbon(body, titleKey, 760f);
-        LocalButton(body, "No", "button_grey", "CONFIRM_NO", Bottom, new Vector2(-205f, 70f), new Vector2(370f, 150f), dialog.Cancel);
-        LocalButton(body, "Yes", "button_green", "CONFIRM_YES", Bottom, new Vector2(205f, 70f), new Vector2(370f, 150f), dialog.Confirm);
+        LocalButton(body, "No", "button_grey", noKey, Bottom, new Vector2(-205f, 70f), new Vector2(370f, 150f), dialog.Cancel);
+        LocalButton(body, "Yes", "button_green", yesKey, Bottom, new Vector2(205f, 70f), new Vector2(370f, 150f), dialog.Confirm);
         return body;
     }
 

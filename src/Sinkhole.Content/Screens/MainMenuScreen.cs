@@ -36,10 +36,12 @@ public static class MainMenuScreen
 
     private static void Build(GameObject root)
     {
-        // The home page lies over the current level's playground; the other pages dim it.
+        // The home page lies over the illustrated backdrop; the other pages dim it.
         ((RectTransform)root.Transform).StretchToParent();
         var controller = root.AddComponent<TweeningCanvasController>();
         var menu = root.AddComponent<MainCanvasController>();
+        menu.quitPrompt = root.AddComponent<QuitPrompt>();
+        menu.quitPrompt.confirmQuitScreenPrefab = DialogScreens.ConfirmQuit;
         BuildHome(root.Transform, menu);
         BuildCategoryPage(root.Transform, menu);
         BuildListPage(root.Transform, menu);
@@ -143,7 +145,7 @@ public static class MainMenuScreen
             .GameObject.AddComponent<StorePageOnly>();
     }
 
-    /// <summary>An icon button that toggles a level and a slider from silence (-80 dB) to full (0 dB).</summary>
+    /// <summary>An icon button that toggles a level and a slider from silence (-80 dB) to full (0 dB), with a loudness taper.</summary>
     private static (Slider, Image) VolumeRow(Transform body, string name, string key, float y, Action toggle, Action<float> changed)
     {
         var row = Node(body, name, Center, new Vector2(0f, y), new Vector2(780f, 170f));
@@ -152,7 +154,12 @@ public static class MainMenuScreen
         LocalLabel(row.Transform, "Label", key, 48f, Ink, new Vector2(0f, 1f), new Vector2(190f, -4f), new Vector2(400f, 64f), alignment: TextAnchor.MiddleLeft);
 
         var track = Image(row.Transform, "Track", "progress_bg", new Vector2(1f, 0.5f), new Vector2(-10f, -30f), new Vector2(560f, 56f), sliced: true);
+        // The track catches the press and the drag; a clear band around it gives the thin bar a finger-sized grip.
+        track.RaycastTarget = true;
+        var grip = Node(track.Transform, "Grip", Center, Vector2.Zero, new Vector2(600f, 110f)).AddComponent<Image>();
+        grip.Color = new Color(1f, 1f, 1f, 0f);
         var slider = track.GameObject.AddComponent<Slider>();
+        slider.Scale = Sinkhole.Engine.Audio.VolumeTaper.Instance;
         var fillArea = Node(track.Transform, "FillArea", Center, Vector2.Zero, new Vector2(540f, 44f));
         var fill = Fill(fillArea.Transform, "Fill").AddComponent<Image>();
         fill.SetSprite("progress_fill");
@@ -209,6 +216,7 @@ public static class MainMenuScreen
         var button = root.AddComponent<Button>();
         button.DisabledColor = Color.White;
         var level = root.AddComponent<LevelButtonController>();
+        root.AddComponent<LockedLevelHint>();
         var current = Fill(root.Transform, "Current").AddComponent<Image>();
         current.SetSprite("level_cell_current");
         current.RaycastTarget = false;

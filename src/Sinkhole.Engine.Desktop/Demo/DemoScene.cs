@@ -58,11 +58,16 @@ public static class DemoScene
         button.OnClick.AddListener(() => caption.Content = "Playing! / 开始了！");
     }
 
-    /// <summary>Adds many small lit objects to the running demo (for measuring frame times).</summary>
+    /// <summary>Adds many small lit objects to the running demo (for measuring frame times), on a few shared materials.</summary>
     public static void AddCrowd(Runtime runtime, int count)
     {
         Mesh[] meshes = [Primitives.Cube(0.3f), Primitives.Sphere(0.18f, 16, 10), Primitives.Cylinder(0.15f, 0.35f, 16), Primitives.Pyramid(0.3f, 0.35f)];
         Color[] colors = [new(0.95f, 0.4f, 0.4f), new(0.4f, 0.7f, 0.95f), new(0.95f, 0.85f, 0.35f), new(0.6f, 0.9f, 0.5f), new(0.8f, 0.5f, 0.9f)];
+        var materials = new Material[colors.Length];
+        for (var c = 0; c < colors.Length; c++) materials[c] = new Material($"Crowd {c}") { Color = colors[c] };
+        var glowing = new Material("Crowd glow") { Color = new Color(0.95f, 0.9f, 0.6f) };
+        glowing.EnableKeyword(Material.EmissionKeyword);
+        glowing.EmissionColor = new Color(0.3f, 0.3f, 0.1f);
         var perRow = (int)MathF.Ceiling(MathF.Sqrt(count));
         for (var i = 0; i < count; i++)
         {
@@ -70,12 +75,8 @@ public static class DemoScene
             obj.Transform.LocalPosition = new Vector3(-3.6f + 7.2f * (i % perRow) / Math.Max(1, perRow - 1), 0.2f, -5f + 10f * (i / perRow) / Math.Max(1, perRow - 1));
             obj.AddComponent<MeshFilter>().Mesh = meshes[i % meshes.Length];
             var renderer = obj.AddComponent<MeshRenderer>();
-            renderer.SharedMaterial = new Material("Crowd") { Color = colors[i % colors.Length] };
-            if (i % 7 == 0)
-            {
-                renderer.SharedMaterial.EnableKeyword(Material.EmissionKeyword);
-                renderer.SharedMaterial.EmissionColor = new Color(0.3f, 0.3f, 0.1f);
-            }
+            renderer.SharedMaterial = i % 7 == 0 ? glowing : materials[i % colors.Length];
+            renderer.CastsShadow = true;
         }
     }
 

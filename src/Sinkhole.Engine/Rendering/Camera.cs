@@ -35,6 +35,12 @@ public sealed class Camera : Component
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
     public Color ClearColor { get; set; } = new(0.19f, 0.30f, 0.47f);
 
+    /// <summary>With <see cref="CameraClearFlags.Sky"/>: the colour at the top of the picture, fading to <see cref="ClearColor"/> at the bottom.</summary>
+    public Color SkyTopColor { get; set; } = new(0.36f, 0.62f, 0.93f);
+
+    /// <summary>Distance haze over what this camera draws; off by default.</summary>
+    public Fog Fog { get; } = new();
+
     /// <summary>Layers this camera draws, as a mask of 1 &lt;&lt; layer; everything by default.</summary>
     public int CullingMask { get; set; } = -1;
 

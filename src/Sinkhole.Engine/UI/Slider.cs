@@ -18,6 +18,9 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     public RectTransform? HandleRect { get; set; }
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
     public bool WholeNumbers { get; set; }
+
+    /// <summary>How the track's travel maps to the value; null is linear.</summary>
+    public ISliderScale? Scale { get; set; }
     public UiEvent<float> OnValueChanged { get; } = new();
 
     public float MinValue { get => _min; set { _min = value; Set(_value, notify: true); } }
@@ -25,11 +28,15 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
 
     public float Value { get => _value; set => Set(value, notify: true); }
 
-    /// <summary>The value as a fraction of the range.</summary>
+    /// <summary>The value as a fraction of the track's travel (of the range, for a linear slider).</summary>
     public float NormalizedValue
     {
-        get => Mathf.Approximately(_min, _max) ? 0f : Mathf.InverseLerp(_min, _max, _value);
-        set => Value = Mathf.Lerp(_min, _max, value);
+        get
+        {
+            if (Mathf.Approximately(_min, _max)) return 0f;
+            return Scale?.ToTravel(_value, _min, _max) ?? Mathf.InverseLerp(_min, _max, _value);
+        }
+        set => Value = Scale?.ToValue(Mathf.Clamp01(value), _min, _max) ?? Mathf.Lerp(_min, _max, value);
     }
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);

@@ -69,6 +69,12 @@ public sealed class UiSystem
     /// <summary>The current press began over such a widget (true from that press until its release).</summary>
     public bool PressBeganOverUI { get; private set; }
 
+    /// <summary>
+    /// A press of this frame began over such a widget, even if it was released in the same frame (a quick tap
+    /// ends its press before the updates see it).
+    /// </summary>
+    public bool FramePressBeganOverUI { get; private set; }
+
     /// <summary>The widget under the pointer, if any.</summary>
     public GameObject? HoveredObject => _hovered;
 
@@ -147,6 +153,7 @@ public sealed class UiSystem
     {
         var input = _runtime.Input;
         var events = input.FramePointerEvents;
+        FramePressBeganOverUI = false;
         for (var i = 0; i < events.Length; i++)
         {
             var e = events[i];
@@ -184,6 +191,7 @@ public sealed class UiSystem
         _data.UseDragThreshold = true;
         _data.CurrentRaycast = hit;
         PressBeganOverUI = hit is not null;
+        FramePressBeganOverUI |= PressBeganOverUI;
         _pressObject = FindHandler(hit, Event.Down) ?? FindHandler(hit, Event.Click);
         _clickTarget = FindHandler(hit, Event.Click);
         _dragTarget = FindHandler(hit, Event.Drag);

@@ -33,7 +33,7 @@ public sealed class AutopilotPlanner
             if (item.Type != LevelItemBehaviour.ItemType.Obstacle) continue;
             var p = item.Transform.Position;
             if (p.Y < -0.3f) continue;
-            var radius = HoleFallAssist.FootprintRadius(item.Item, item.Transform.LossyScale);
+            var radius = item.FootprintRadius;
             _obstacles.Add((new Vector2(p.X, p.Z), HoleRadius + radius + margin));
         }
         // Runs every frame: each obstacle marks only the cells of its own square, with the same test as IsNear.

@@ -55,7 +55,7 @@ public sealed class HoleFallAssist : Behaviour
     {
         var item = body.GetComponent<LevelItemBehaviour>();
         if (item is null) return false;
-        var radius = FootprintRadius(item.Item, item.Transform.LossyScale);
+        var radius = item.FootprintRadius;
         if (radius >= holeRadius) return false;
         var p = body.Transform.Position;
         var dx = p.X - centre.X;

@@ -9,13 +9,55 @@ public sealed class Level
     public string EditorName { get => editorName; set => editorName = value; }
     public ItemSave[] Items { get => items; set => items = value; }
 
-    /// <summary>The shape of a placed object; also the index of the pool that supplies it.</summary>
+    /// <summary>
+    /// The shape of a placed object; also the index of the pool that supplies it. After the four plain shapes come
+    /// the themed models of the content's model kit, then its obstacles.
+    /// </summary>
     public enum Item
     {
         Cube = 0,
         Sphere = 1,
         Cylinder = 2,
         Piramide = 3,
+
+        // Fruit and sweets
+        Orange = 4,
+        Apple = 5,
+        GiftBox = 6,
+        Donut = 7,
+        Strawberry = 8,
+        Cupcake = 9,
+
+        // Toys
+        BeachBall = 10,
+        ToyBlock = 11,
+        Drum = 12,
+        SpinningTop = 13,
+        RubberDuck = 14,
+        ToyRocket = 15,
+
+        // A little town
+        Bush = 16,
+        Crate = 17,
+        House = 18,
+        Car = 19,
+        Hydrant = 20,
+        TrafficCone = 21,
+        PineTree = 22,
+
+        // Kitchen
+        Tomato = 23,
+        CheeseBlock = 24,
+        Mug = 25,
+        Can = 26,
+        Teapot = 27,
+        Bottle = 28,
+
+        // Dangers: obstacles that fit the opening, and blockers too big ever to fall
+        Bomb = 29,
+        Mine = 30,
+        Barrier = 31,
+        Boulder = 32,
     }
 
     /// <summary>One placed object of a level.</summary>

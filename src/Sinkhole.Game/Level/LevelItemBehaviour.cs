@@ -17,6 +17,9 @@ public sealed class LevelItemBehaviour : Behaviour
     public Rigidbody? rigidbodyRef;
     public Material? itemMaterial;
     public Material? obstacleMaterial;
+
+    /// <summary>Radius of the footprint at scale 1 as the template knows it; 0 takes the plain shape's rule.</summary>
+    public float footprint;
     private Transform? transformRef;
     private int defaultLayer;
     private int absorbingLayer;
@@ -29,6 +32,16 @@ public sealed class LevelItemBehaviour : Behaviour
     }
 
     public Level.Item Item => item;
+
+    /// <summary>The radius of the circle round the object's footprint at rest, at its current scale.</summary>
+    public float FootprintRadius
+    {
+        get
+        {
+            var scale = Transform.LossyScale;
+            return footprint > 0f ? footprint * MathF.Max(scale.X, scale.Z) : HoleFallAssist.FootprintRadius(item, scale);
+        }
+    }
 
     public ItemType Type
     {

@@ -11,7 +11,7 @@ namespace Brontel.UI;
 /// <summary>
 /// The main menu: drives its pages (home, settings pop-up, categories, levels, shop) through the page controller
 /// on the same object and turns the player's choices into game events. Escape backs out of the settings pop-up
-/// and the category and level pages.
+/// and the category and level pages; on the home page it asks whether to quit.
 /// </summary>
 public class MainCanvasController : Behaviour
 {
@@ -22,6 +22,7 @@ public class MainCanvasController : Behaviour
     public string listCanvasName = "List";
     public string shopCanvasName = "Shop";
     public Text? levelLabel;
+    public QuitPrompt? quitPrompt;
 
     private bool _settingOpen;
 
@@ -47,6 +48,7 @@ public class MainCanvasController : Behaviour
         var current = tweeningCanvasController?.currentCanvas?.key;
         if (current == listCanvasName) CloseList();
         else if (current == categoryCanvasName) CloseCategory();
+        else if (current == mainCanvasName && Manager?.IsScreenShowing != true) quitPrompt?.Ask();
     }
 
     /// <summary>

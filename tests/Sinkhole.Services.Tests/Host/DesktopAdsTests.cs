@@ -80,17 +80,20 @@ public sealed class DesktopAdsTests
     [Theory]
     [InlineData("escape")]
     [InlineData("button")]
-    public void A_video_closed_early_only_dismisses_and_the_game_does_not_hear_the_key(string how)
+    public void A_video_closed_early_only_dismisses_and_the_game_behind_hears_neither_key_nor_click(string how)
     {
         using var v = new VideoWorld();
         v.Ads.ShowRewardedVideoAd("bluefin", 0);
         v.Host.StepSeconds(0.2f);
+        v.Runtime.Input.EnqueueClick(new System.Numerics.Vector2(v.Runtime.Input.ScreenWidth / 2f, v.Runtime.Input.ScreenHeight / 2f));
+        v.Host.Step();
         if (how == "escape") v.Runtime.Input.EnqueueKeyDown(Key.Escape);
         else v.Ads.Showing!.Transform.Find("Close")!.GameObject.GetComponent<Button>()!.Click();
         v.Host.Step(3);
 
         Assert.Equal([DesktopAds.DismissMessage], v.Heard.Select(h => h.Method));
         Assert.Equal(0, v.Listener.EscapesSeen);
+        Assert.Equal(0, v.GameClicks);
         Assert.Equal(1f, v.Runtime.Time.TimeScale);
     }
 
@@ -153,6 +156,13 @@ public sealed class DesktopAdsTests
             var target = Runtime.CreateObject(DesktopAds.CallbackObject).AddComponent<Recorder>();
             target.Heard = Heard;
             Listener = Runtime.CreateObject("GameKeys").AddComponent<EscapeListener>();
+            // A game canvas with one button over the whole window, as a page behind the video would be.
+            var game = Runtime.CreateObject("GameCanvas", isUi: true);
+            game.AddComponent<Canvas>().SortingOrder = 200;
+            var button = GameObject.CreateUI(game.Transform, "Button");
+            ((RectTransform)button.Transform).StretchToParent();
+            button.AddComponent<Image>();
+            button.AddComponent<Button>().OnClick.AddListener(() => GameClicks++);
             Ads = new DesktopAds(Runtime, options ?? AdsHostOptions.For(AdsMode.Ready) with { VideoSeconds = 0.6f });
             Ads.InitAds(TwoNetworks);
             Host.Step();
@@ -165,6 +175,7 @@ public sealed class DesktopAdsTests
         public EscapeListener Listener { get; }
         public List<(string Method, int Frame)> Heard { get; } = [];
         public int ShowFrame { get; }
+        public int GameClicks { get; private set; }
 
         public void Dispose() { }
     }

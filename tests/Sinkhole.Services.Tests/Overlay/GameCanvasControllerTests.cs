@@ -130,6 +130,12 @@ public sealed class GameCanvasControllerTests
                 w.Win();
                 w.Seconds(PageFade);
                 Assert.Equal(win >= 3 ? 1 : 0, w.Screens().Count);
+                if (win != 3) continue;
+                // The question stands alone: the win page and its ribbon step back until it is answered.
+                var winPage = w.Pages.Find(w.Overlay.winCanvas)!.contentGroup!;
+                Assert.Equal(0f, winPage.Alpha);
+                w.Screens()[0].Answer!(false);
+                Assert.Equal(1f, winPage.Alpha);
             }
             Assert.Equal(1, w.Runtime.Platform.Prefs.GetInt(Constants.PREF_KEY_REVIEW_RECORD, 0));
         }

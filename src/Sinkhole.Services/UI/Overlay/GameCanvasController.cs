@@ -305,7 +305,16 @@ public class GameCanvasController : Behaviour
         var prefs = Runtime.Platform.Prefs;
         var record = prefs.GetInt(Constants.PREF_KEY_REVIEW_RECORD, 0);
         if (manager is not { } m || m.levelCompleted != 3 || record != 0 || !m.IsOn(SwitcherType.REVIEW) || !m.hasStorePage) return;
-        m.ShowConfirmReview(agreed => { if (agreed) m.OpenStorePage(); });
+        // One ribbon at a time: the win page steps back while the question is up and returns with the answer.
+        var winPage = Runtime.Prefabs.Find(m.gameSettings?.confirmReviewScreenPrefab ?? "") is not null
+            ? tweeningCanvasController?.Find(winCanvas)?.contentGroup
+            : null;
+        if (winPage is not null) winPage.Alpha = 0f;
+        m.ShowConfirmReview(agreed =>
+        {
+            if (winPage is { IsDestroyed: false }) winPage.Alpha = 1f;
+            if (agreed) m.OpenStorePage();
+        });
         prefs.SetInt(Constants.PREF_KEY_REVIEW_RECORD, 1);
     }
 
@@ -372,6 +381,6 @@ public class GameCanvasController : Behaviour
     private bool ModalOnTop()
     {
         if (ConfirmCanvasController.TopDialog(Runtime) is not null) return true;
-        return manager is { } m && (m.isConfirmScreenShowing || m.isDailyRewardShowing || m.isSpinWheelShowing || m.isRewardScreenShowing || m.isTutorialShowing);
+        return manager?.IsScreenShowing == true;
     }
 }

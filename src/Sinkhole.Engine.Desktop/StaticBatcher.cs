@@ -1,0 +1,288 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Rendering;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Sinkhole.Engine.Desktop;
+
+/// <summary>
+/// Merges small opaque meshes that have stopped moving into one world-space buffer per material and layer, so a
+/// playground of a thousand pieces costs a handful of draw calls instead of one each (a call costs about 13 µs
+/// under software GL). A piece that moves, changes or goes away leaves a gap that the batch draws around at once;
+/// pieces that have settled join at the next rebuild, which waits a little so a busy moment does not rebuild every
+/// frame. Nothing is allocated once the buffers have grown to the scene.
+/// </summary>
+internal sealed class StaticBatcher : IDisposable
+{
+    /// <summary>Frames a piece must stand still before it joins a batch.</summary>
+    public const int SettleFrames = 8;
+
+    /// <summary>Largest mesh batched; bigger ones gain little from it.</summary>
+    public const int MaxMeshVertices = 4096;
+
+    private const int RebuildInterval = 20;
+
+    private readonly GraphicsDevice _device;
+    private readonly Dictionary<MeshRenderer, Member> _byRenderer = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Member> _members = [];
+    private readonly List<Batch> _batches = [];
+    private readonly Stack<Member> _spare = new();
+
+    public StaticBatcher(GraphicsDevice device) => _device = device;
+
+    public IReadOnlyList<Batch> Batches => _batches;
+
+    /// <summary>
+    /// Looks at every renderer once a frame, before drawing. Returns, through <see cref="IsBatched"/>, which ones the
+    /// batches draw; the rest are drawn one by one.
+    /// </summary>
+    public void Update(IReadOnlyList<MeshRenderer> renderers, int frame)
+    {
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            var material = r.SharedMaterial;
+            if (mesh is null || material is null || material.Transparent || mesh.IsDynamic || mesh.VertexCount > MaxMeshVertices || mesh.VertexCount == 0)
+            {
+                if (_byRenderer.TryGetValue(r, out var gone)) gone.Invalidate();
+                continue;
+            }
+            if (!_byRenderer.TryGetValue(r, out var m))
+            {
+                m = _spare.Count > 0 ? _spare.Pop() : new Member();
+                m.Reset(r);
+                _byRenderer.Add(r, m);
+                _members.Add(m);
+            }
+            m.SeenFrame = frame;
+            var layer = r.GameObject.Layer;
+            var version = r.Transform.Version;
+            if (version != m.TransformVersion || mesh != m.Mesh || mesh.Version != m.MeshVersion || material != m.Material || layer != m.Layer)
+            {
+                m.Invalidate();
+                m.Mesh = mesh;
+                m.MeshVersion = mesh.Version;
+                m.Material = material;
+                m.Layer = layer;
+                m.TransformVersion = version;
+                m.Settled = 0;
+                continue;
+            }
+            if (m.Settled < SettleFrames) m.Settled++;
+            if (m.Settled >= SettleFrames && !m.Valid) BatchFor(material, layer).Waiting = true;
+        }
+
+        for (var i = _members.Count - 1; i >= 0; i--)
+        {
+            var m = _members[i];
+            if (m.SeenFrame == frame) continue;
+            m.Invalidate();
+            _byRenderer.Remove(m.Renderer!);
+            _members[i] = _members[^1];
+            _members.RemoveAt(_members.Count - 1);
+            m.Reset(null);
+            _spare.Push(m);
+        }
+
+        foreach (var batch in _batches)
+        {
+            if (batch.NeedsRebuild(frame, RebuildInterval)) Rebuild(batch, frame);
+        }
+    }
+
+    /// <summary>True when this renderer is drawn by its batch this frame.</summary>
+    public bool IsBatched(MeshRenderer renderer) => _byRenderer.TryGetValue(renderer, out var m) && m.Valid;
+
+    private Batch BatchFor(Material material, int layer)
+    {
+        foreach (var b in _batches)
+        {
+            if (b.Material == material && b.Layer == layer) return b;
+        }
+        var batch = new Batch(material, layer);
+        _batches.Add(batch);
+        return batch;
+    }
+
+    private void Rebuild(Batch batch, int frame)
+    {
+        batch.LastRebuild = frame;
+        batch.Waiting = false;
+        foreach (var m in batch.Members) m.Batch = null;
+        batch.Members.Clear();
+        var vertexCount = 0;
+        var indexCount = 0;
+        foreach (var m in _members)
+        {
+            if (m.Material != batch.Material || m.Layer != batch.Layer || m.Settled < SettleFrames) continue;
+            batch.Members.Add(m);
+            vertexCount += m.Mesh!.VertexCount;
+            indexCount += m.Mesh.Indices.Length - m.Mesh.Indices.Length % 3;
+        }
+        batch.EnsureCapacity(vertexCount, indexCount);
+        var vertices = batch.VertexData;
+        var indices = batch.IndexData;
+        var v = 0;
+        var k = 0;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var m in batch.Members)
+        {
+            var world = m.Renderer!.Transform.LocalToWorldMatrix;
+            m.TransformVersion = m.Renderer.Transform.Version;
+            Matrix4x4.Invert(world, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            var mesh = m.Mesh!;
+            var positions = mesh.Vertices;
+            var normals = mesh.Normals;
+            var uv = mesh.Uv;
+            var colors = mesh.Colors;
+            var hasNormals = normals.Length == positions.Length;
+            var hasUv = uv.Length == positions.Length;
+            var hasColors = colors is not null && colors.Length == positions.Length;
+            for (var i = 0; i < positions.Length; i++)
+            {
+                var p = Vector3.Transform(positions[i], world);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+                var n = hasNormals ? Vector3.TransformNormal(normals[i], normalMatrix) : Vector3.UnitY;
+                var length = n.Length();
+                if (length > 1e-6f) n /= length;
+                ref var o = ref vertices[v + i];
+                o.Position = new XnaVector3(p.X, p.Y, p.Z);
+                o.Normal = new XnaVector3(n.X, n.Y, n.Z);
+                o.Color = hasColors ? XnaConvert.ToXna(colors![i]) : XnaColor.White;
+                o.TextureCoordinate = hasUv ? new XnaVector2(uv[i].X, uv[i].Y) : XnaVector2.Zero;
+            }
+            var source = mesh.Indices;
+            var whole = source.Length - source.Length % 3;
+            var mirrored = world.GetDeterminant() < 0f;
+            m.Start = k;
+            for (var t = 0; t < whole; t += 3)
+            {
+                int a = source[t], b = source[t + 1], c = source[t + 2];
+                if ((uint)a >= (uint)positions.Length || (uint)b >= (uint)positions.Length || (uint)c >= (uint)positions.Length) a = b = c = 0;
+                indices[k++] = v + a;
+                indices[k++] = mirrored ? v + c : v + b;
+                indices[k++] = mirrored ? v + b : v + c;
+            }
+            m.Count = k - m.Start;
+            v += positions.Length;
+            m.Batch = batch;
+        }
+        batch.Upload(_device, v, k);
+        batch.Bounds = batch.Members.Count > 0 ? Bounds.FromMinMax(min, max) : default;
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in _batches) b.Dispose();
+        _batches.Clear();
+    }
+
+    /// <summary>One renderer as the batcher knows it.</summary>
+    internal sealed class Member
+    {
+        public MeshRenderer? Renderer;
+        public Mesh? Mesh;
+        public Material? Material;
+        public int Layer;
+        public int MeshVersion;
+        public int TransformVersion;
+        public int Settled;
+        public int SeenFrame;
+        public Batch? Batch;
+        public int Start;
+        public int Count;
+
+        /// <summary>In a batch whose buffer still holds it as it is.</summary>
+        public bool Valid => Batch is not null;
+
+        public void Invalidate() => Batch = null;
+
+        public void Reset(MeshRenderer? renderer)
+        {
+            Renderer = renderer;
+            Mesh = null;
+            Material = null;
+            MeshVersion = TransformVersion = int.MinValue;
+            Settled = 0;
+            Batch = null;
+        }
+    }
+
+    /// <summary>The merged buffer of one material on one layer.</summary>
+    internal sealed class Batch(Material material, int layer) : IDisposable
+    {
+        private VertexBuffer? _vertices;
+        private IndexBuffer? _indices;
+
+        public Material Material { get; } = material;
+        public int Layer { get; } = layer;
+        public List<Member> Members { get; } = [];
+        public bool Waiting { get; set; }
+        public int LastRebuild { get; set; } = int.MinValue / 2;
+        public Bounds Bounds { get; set; }
+        public VertexPositionNormalColorTexture[] VertexData { get; private set; } = [];
+        public int[] IndexData { get; private set; } = [];
+        public int PrimitiveCount { get; private set; }
+
+        public bool NeedsRebuild(int frame, int interval)
+        {
+            if (!Waiting && !HasGaps()) return false;
+            return frame - LastRebuild >= interval;
+        }
+
+        private bool HasGaps()
+        {
+            foreach (var m in Members)
+            {
+                if (m.Batch != this) return true;
+            }
+            return false;
+        }
+
+        public void EnsureCapacity(int vertices, int indices)
+        {
+            if (VertexData.Length < vertices) VertexData = new VertexPositionNormalColorTexture[Math.Max(vertices, VertexData.Length * 3 / 2)];
+            if (IndexData.Length < indices) IndexData = new int[Math.Max(indices, IndexData.Length * 3 / 2)];
+        }
+
+        public void Upload(GraphicsDevice device, int vertexCount, int indexCount)
+        {
+            PrimitiveCount = indexCount / 3;
+            if (indexCount == 0) return;
+            if (_vertices is null || _vertices.VertexCount < vertexCount)
+            {
+                _vertices?.Dispose();
+                _vertices = new DynamicVertexBuffer(device, VertexPositionNormalColorTexture.Declaration, VertexData.Length, BufferUsage.WriteOnly);
+            }
+            if (_indices is null || _indices.IndexCount < indexCount)
+            {
+                _indices?.Dispose();
+                _indices = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, IndexData.Length, BufferUsage.WriteOnly);
+            }
+            ((DynamicVertexBuffer)_vertices).SetData(VertexData, 0, vertexCount, SetDataOptions.Discard);
+            ((DynamicIndexBuffer)_indices).SetData(IndexData, 0, indexCount, SetDataOptions.Discard);
+        }
+
+        /// <summary>Binds the buffers; false when the batch holds nothing.</summary>
+        public bool Bind(GraphicsDevice device)
+        {
+            if (PrimitiveCount == 0 || _vertices is null || _indices is null) return false;
+            device.SetVertexBuffer(_vertices);
+            device.Indices = _indices;
+            return true;
+        }
+
+        public void Dispose()
+        {
+            _vertices?.Dispose();
+            _indices?.Dispose();
+        }
+    }
+}
