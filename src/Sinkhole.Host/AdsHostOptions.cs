@@ -20,6 +20,9 @@ public sealed record AdsHostOptions
     /// <summary>The game's string table (key to text, the key itself when unknown); English is built in.</summary>
     public Func<string, string>? Localize { get; init; }
 
+    /// <summary>The game to advertise (the one the game cross-promotes); without one, the host's own house advert.</summary>
+    public Func<HouseAdvert?>? Advert { get; init; }
+
     /// <summary>The font family for the game's language.</summary>
     public Func<string>? Font { get; init; }
 

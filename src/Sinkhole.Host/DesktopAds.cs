@@ -77,6 +77,16 @@ public sealed class DesktopAds
         return string.IsNullOrEmpty(text) || text == key ? RewardedVideoScreen.EnglishText(key) : text;
     }
 
+    internal HouseAdvert? Advert()
+    {
+        try { return Options.Advert?.Invoke() is { Name.Length: > 0 } advert ? advert : null; }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Log.Warning($"Host: no advert from the game ({ex.Message}); the house advert plays.");
+            return null;
+        }
+    }
+
     internal string Font() => Options.Font?.Invoke() ?? Sinkhole.Engine.UI.Text.LatinFamily;
 
     private void Post(string message) => _runtime.Platform.Host.PostMessage(CallbackObject, message, "");

@@ -30,6 +30,7 @@ public sealed class RewardedVideoScreen : Behaviour
         ["LOCALIZATION_KEY_AD_PLAY_FREE"] = "Play free",
         ["LOCALIZATION_KEY_AD_HOUSE_NAME"] = "Block Tumble",
         ["LOCALIZATION_KEY_AD_HOUSE_TAGLINE"] = "Stack it high, then watch it fall!",
+        ["LOCALIZATION_KEY_AD_PROMO_TAGLINE"] = "A new game from our studio",
     };
 
     private static readonly Color Night = new(0.06f, 0.07f, 0.16f);
@@ -157,17 +158,19 @@ public sealed class RewardedVideoScreen : Behaviour
         ((RectTransform)back.Transform).StretchToParent();
         back.Color = Night;
 
+        // The game the player is offered elsewhere too, else the host's own advert.
+        var promoted = owner.Advert();
         var cover = Node(root, "Cover", Center, new Vector2(0f, 250f), new Vector2(1000f, 1100f)).AddComponent<Image>();
         cover.RaycastTarget = false;
-        if (Runtime.UI.Sprites.TryGet(CoverSprite, out var coverSprite))
-        {
-            cover.Sprite = coverSprite;
-            cover.PreserveAspect = true;
-        }
+        cover.PreserveAspect = true;
+        if (promoted is not null) cover.Sprite = promoted.Cover;
+        else if (Runtime.UI.Sprites.TryGet(CoverSprite, out var coverSprite)) cover.Sprite = coverSprite;
         else cover.Color = new Color(0.3f, 0.55f, 0.95f);
 
-        Label(root, "Name", owner.Text("LOCALIZATION_KEY_AD_HOUSE_NAME"), font, 104f, Color.White, Bottom, new Vector2(0f, 530f), new Vector2(1000f, 140f));
-        Label(root, "Tagline", owner.Text("LOCALIZATION_KEY_AD_HOUSE_TAGLINE"), font, 50f, new Color(1f, 0.9f, 0.55f), Bottom, new Vector2(0f, 440f), new Vector2(1000f, 90f));
+        var name = promoted?.Name ?? owner.Text("LOCALIZATION_KEY_AD_HOUSE_NAME");
+        var tagline = owner.Text(promoted is null ? "LOCALIZATION_KEY_AD_HOUSE_TAGLINE" : "LOCALIZATION_KEY_AD_PROMO_TAGLINE");
+        Label(root, "Name", name, font, 104f, Color.White, Bottom, new Vector2(0f, 530f), new Vector2(1000f, 140f));
+        Label(root, "Tagline", tagline, font, 50f, new Color(1f, 0.9f, 0.55f), Bottom, new Vector2(0f, 440f), new Vector2(1000f, 90f));
 
         var play = Node(root, "PlayFree", Bottom, new Vector2(0f, 250f), new Vector2(620f, 170f));
         var playImage = play.AddComponent<Image>();

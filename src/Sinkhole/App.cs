@@ -138,6 +138,9 @@ public static class App
         Seed = cmd.Seed,
         Localize = key => BrontelManager.localizationManager?.GetLocalizedValue(key) ?? key,
         Font = () => BrontelManager.localizationManager?.font ?? Sinkhole.Engine.UI.Text.LatinFamily,
+        Advert = () => BrontelManager.spreadManager is { IsDestroyed: false } spread && spread.GetAppCover() is { } cover
+            ? new HouseAdvert(spread.GetAppName(), cover)
+            : null,
     };
 
     private static FileLogSink? OpenFileLog(Runtime runtime)

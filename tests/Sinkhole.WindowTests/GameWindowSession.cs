@@ -94,9 +94,6 @@ internal sealed class GameWindowSession : IDisposable
         Xdo("mouseup", "1");
     }
 
-    /// <summary>Presses and releases a key (an xdotool key name such as "Escape") in the game's window.</summary>
-    public void Key(string name) => Xdo("key", "--window", Window(), name);
-
     /// <summary>
     /// Clicks until the game logs the text: a click that lands while a page is still animating (or a loaded
     /// machine drops it) is repeated, a few times at most.
@@ -131,9 +128,6 @@ internal sealed class GameWindowSession : IDisposable
         Thread.Sleep(300);
         Xdo("mouseup", "1");
     }
-
-    /// <summary>Presses keys on the game's window, in xdotool's names ("F11", "alt+Return").</summary>
-    public void Key(string keys) => Xdo("key", "--window", Window(), keys);
 
     /// <summary>The window's size as the X server has it.</summary>
     public (int Width, int Height) WindowSize()

@@ -67,6 +67,7 @@ public sealed class DesktopAdsTests
         v.Host.StepSeconds(0.4f);
         Assert.Empty(v.Heard);
         Assert.Contains("Reward in 1 s", Texts(screen));
+        Assert.Contains("Block Tumble", Texts(screen));
         v.Host.StepSeconds(0.3f + RewardedVideoScreen.EarnedPauseSeconds);
 
         Assert.Equal([DesktopAds.RewardMessage, DesktopAds.DismissMessage], v.Heard.Select(h => h.Method));
@@ -98,11 +99,14 @@ public sealed class DesktopAdsTests
     }
 
     [Fact]
-    public void The_advert_button_reports_a_click_and_a_show_with_nothing_loaded_ends_at_once()
+    public void The_promoted_game_is_advertised_its_button_reports_a_click_and_a_show_with_nothing_loaded_ends_at_once()
     {
-        using (var v = new VideoWorld())
+        var cover = new Sprite("promo_cover", "promo_cover.png", 54, 96);
+        using (var v = new VideoWorld(AdsHostOptions.For(AdsMode.Ready) with { Advert = () => new HouseAdvert("Bubble Bay", cover) }))
         {
             v.Ads.ShowRewardedVideoAd("bluefin", 0);
+            Assert.Contains("Bubble Bay", Texts(v.Ads.Showing!));
+            Assert.Same(cover, v.Ads.Showing!.Transform.Find("Cover")!.GameObject.GetComponent<Image>()!.Sprite);
             v.Ads.Showing!.Transform.Find("PlayFree")!.GameObject.GetComponent<Button>()!.Click();
             v.Host.Step();
             Assert.Equal([DesktopAds.ClickMessage], v.Heard.Select(h => h.Method));
