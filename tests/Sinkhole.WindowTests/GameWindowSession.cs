@@ -94,6 +94,9 @@ internal sealed class GameWindowSession : IDisposable
         Xdo("mouseup", "1");
     }
 
+    /// <summary>Presses and releases keys in the game's window, in xdotool's names ("Escape", "F11", "alt+Return").</summary>
+    public void Key(string name) => Xdo("key", "--window", Window(), name);
+
     /// <summary>
     /// Clicks until the game logs the text: a click that lands while a page is still animating (or a loaded
     /// machine drops it) is repeated, a few times at most.
