@@ -155,9 +155,6 @@ internal sealed class GameWindowSession : IDisposable
         return _process.ExitCode;
     }
 
-    /// <summary>Presses keys on the game's window, in xdotool's names ("Escape", "F11", "alt+Return").</summary>
-    public void Key(string keys) => Xdo("key", "--window", Window(), keys);
-
     /// <summary>Saves the window as artifacts/PREFIX-NN-NAME.png.</summary>
     public string Shot(string name) => ShotAs($"{_shotPrefix}-{++_shots:00}-{name}.png");
 
