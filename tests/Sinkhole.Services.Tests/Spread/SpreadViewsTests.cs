@@ -116,6 +116,38 @@ public sealed class SpreadViewsTests
     }
 
     [Fact]
+    public void Escape_backs_out_of_the_promotion_once_its_controls_are_live_and_the_pages_below_hold_still_meanwhile()
+    {
+        using var w = new SpreadWorld();
+        w.Spread.DoView();
+        w.World.Host.Step();
+        Assert.True(w.World.Manager.IsScreenShowing);
+        Escape(w);
+        Assert.Single(w.Runtime.FindObjectsOfType<SpreadViewController>());
+
+        w.World.Host.StepSeconds(2f);
+        Escape(w);
+        Assert.Empty(w.Runtime.FindObjectsOfType<SpreadViewController>());
+        Assert.False(w.World.Manager.IsScreenShowing);
+
+        var canvas = ScreenKit.ScreenCanvas(w.Runtime, "Page", 0);
+        var promotion = SpreadScreens.AddWinPromotion(canvas.Transform, ScreenKit.Center, Vector2.Zero);
+        w.World.Host.Step();
+        promotion.DoView();
+        Assert.True(promotion.IsCoverShowing);
+        Escape(w);
+        Assert.False(promotion.IsCoverShowing);
+    }
+
+    private static void Escape(SpreadWorld w)
+    {
+        w.Runtime.Input.EnqueueKeyDown(Sinkhole.Engine.Input.Key.Escape);
+        w.World.Host.Step();
+        w.Runtime.Input.EnqueueKeyUp(Sinkhole.Engine.Input.Key.Escape);
+        w.World.Host.Step();
+    }
+
+    [Fact]
     public void Without_a_record_the_icon_and_cover_are_switched_off_rather_than_drawn_blank()
     {
         using var w = new SpreadWorld(configure: s => s.spreadConfig = null);
