@@ -178,13 +178,23 @@ internal sealed class GameWindowSession : IDisposable
         return (int.Parse(facts[0], CultureInfo.InvariantCulture), int.Parse(facts[1], CultureInfo.InvariantCulture), int.Parse(facts[2], CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The mean colour (0-255 a channel) of a rectangle of a picture.</summary>
-    public (int R, int G, int B) AverageColour(string path, int x, int y, int width, int height)
+    /// <summary>The colours (0-255 a channel) of the pixels of a rectangle of a picture.</summary>
+    public List<(int R, int G, int B)> Pixels(string path, int x, int y, int width, int height)
     {
-        var crop = $"{width}x{height}+{x}+{y}";
-        var rgb = Run("convert", [path, "-crop", crop, "+repage", "-resize", "1x1!", "-format", "%[fx:int(255*r)] %[fx:int(255*g)] %[fx:int(255*b)]", "info:"]).Split(' ');
-        return (int.Parse(rgb[0], CultureInfo.InvariantCulture), int.Parse(rgb[1], CultureInfo.InvariantCulture), int.Parse(rgb[2], CultureInfo.InvariantCulture));
+        // ImageMagick's text form: one "x,y: (r,g,b...)" line per pixel.
+        var text = Run("convert", [path, "-crop", $"{width}x{height}+{x}+{y}", "+repage", "-depth", "8", "txt:-"]);
+        var pixels = new List<(int, int, int)>();
+        foreach (var line in text.Split('\n'))
+        {
+            var open = line.IndexOf(": (", StringComparison.Ordinal);
+            if (open < 0) continue;
+            var values = line[(open + 3)..line.IndexOf(')', open)].Split(',');
+            pixels.Add((Channel(values[0]), Channel(values[1]), Channel(values[2])));
+        }
+        return pixels;
     }
+
+    private static int Channel(string value) => (int)double.Parse(value.Trim(), CultureInfo.InvariantCulture);
 
     public void Dispose()
     {
