@@ -77,6 +77,7 @@ public static class App
         runtime.Audio.LoadPackageSounds();
         GameContent.Register(runtime);
         if (cmd.Autoplay) JourneyAutopilot.Attach(runtime);
+        if (cmd.Level is { } level) LevelStart.Attach(runtime, level);
 
         string startScene;
         if (cmd.Demo)

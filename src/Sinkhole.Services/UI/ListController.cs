@@ -24,15 +24,24 @@ public sealed class ListController : Behaviour
         var categories = manager.gameCategory ?? [];
         if (manager.category < 0 || manager.category >= categories.Length || levelButtonPrefab is null) return;
 
-        var unwonMet = false;
         var count = categories[manager.category].levelObjects?.Length ?? 0;
         for (var i = 0; i < count; i++)
         {
-            if (manager.GetLevelSave(i) is not { } save) continue;
-            var active = save.value >= 0f || !unwonMet;
-            if (!(save.value >= 0f)) unwonMet = true;
+            if (manager.GetLevelSave(i) is null) continue;
             var button = Runtime.Instantiate(levelButtonPrefab, listRoot);
-            button.GetComponent<LevelButtonController>()?.Setup(i, active);
+            button.GetComponent<LevelButtonController>()?.Setup(i, IsOpen(manager, i));
         }
+    }
+
+    /// <summary>Whether the page offers a level of the current category: won, or the first one not yet won.</summary>
+    public static bool IsOpen(BrontelManager manager, int index)
+    {
+        if (manager.GetLevelSave(index) is not { } save) return false;
+        if (save.value >= 0f) return true;
+        for (var i = 0; i < index; i++)
+        {
+            if (manager.GetLevelSave(i) is { } before && !(before.value >= 0f)) return false;
+        }
+        return true;
     }
 }
