@@ -229,7 +229,9 @@ public sealed class GroundGenerator : Behaviour
         var vertices = mesh.Vertices;
         BackSeaLayout.Animate(vertices, initialVertsPos, offset, seaSmooth, seaSmoothScale, _seaShared, _seaScratch);
         mesh.SetVertices(vertices);
-        mesh.RecalculateNormals();
+        // Every triangle has vertices of its own: one normal per triangle is the whole recalculation.
+        if (!BackSeaLayout.WriteFlatNormals(vertices, mesh.Indices, mesh.Normals)) mesh.RecalculateNormals();
+        else mesh.SetNormals(mesh.Normals);
     }
 
     public IEnumerator BackSeaAnimation()
@@ -238,10 +240,13 @@ public sealed class GroundGenerator : Behaviour
         while (true)
         {
             offset += seaAnimationSpeed * Runtime.Time.DeltaTime;
-            GenerateBackSea(offset);
+            // The sea only decorates: with nothing drawing it (headless, or its renderer off) it waits where it is.
+            if (SeaIsDrawn) GenerateBackSea(offset);
             yield return null;
         }
     }
+
+    private bool SeaIsDrawn => Runtime.Renderer is not null && backSeaMeshFilter?.GetComponent<MeshRenderer>() is { IsActiveAndEnabled: true };
 
     private Vector3 HolePosition => holeTransform?.Position ?? new Vector3(PlaygroundCenter, 0f, HOLE_INITIAL_OFFSET_Z);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Engine.Rendering;
 
 public sealed class GroundGeneratorTests
 {
@@ -190,16 +191,25 @@ public sealed class GroundGeneratorTests
     }
 
     [Fact]
-    public void Back_sea_rolls_every_frame_from_its_rest_positions()
+    public void Back_sea_rolls_every_frame_it_is_drawn_from_its_rest_positions_and_waits_while_nothing_draws_it()
     {
         using var scene = new PlaygroundScene();
         var rest = (System.Numerics.Vector3[])scene.Generator.initialVertsPos.Clone();
         var mesh = scene.Sea.Mesh!;
         var version = mesh.Version;
+        scene.Sea.GameObject.AddComponent<MeshRenderer>();
+        scene.Host.Step(30);
+        Assert.Equal(version, mesh.Version); // headless: no renderer
 
+        scene.Host.Runtime.Renderer = new NoDrawing();
         scene.Host.Step(30);
 
         Assert.True(mesh.Version > version);
+        var flat = new Mesh();
+        flat.SetVertices(mesh.Vertices);
+        flat.SetTriangles(mesh.Indices);
+        flat.RecalculateNormals();
+        Assert.Equal(flat.Normals, mesh.Normals); // one normal per triangle, as the full recalculation gives
         Assert.Equal(rest, scene.Generator.initialVertsPos);
         Assert.Contains(mesh.Vertices, v => MathF.Abs(v.Y) > 1e-4f);
         for (var i = 0; i < rest.Length; i++)
@@ -244,5 +254,10 @@ public sealed class GroundGeneratorTests
     {
         Vector3 a = v[idx[3 * t]], b = v[idx[3 * t + 1]], c = v[idx[3 * t + 2]];
         return -((b.X - a.X) * (c.Z - a.Z) - (b.Z - a.Z) * (c.X - a.X)) / 2f;
+    }
+
+    private sealed class NoDrawing : Sinkhole.Engine.Hosting.IFrameRenderer
+    {
+        public void RenderFrame(Sinkhole.Engine.Core.Runtime runtime) { }
     }
 }
