@@ -256,6 +256,35 @@ public sealed class GroundGeneratorTests
         return -((b.X - a.X) * (c.Z - a.Z) - (b.Z - a.Z) * (c.X - a.X)) / 2f;
     }
 
+    [Theory]
+    [InlineData(2.75f, 0.6f, false)] // the start: walls copied under the opening
+    [InlineData(5.3f, 9.3f, false)]  // the far corner: the rim held on the stage's edges
+    [InlineData(1f, 4f, true)]       // the journey: walls collapsed
+    public void A_stage_rebuild_writes_what_a_full_write_does_and_keeps_its_pattern_on_the_ground(float x, float z, bool journey)
+    {
+        using var scene = new PlaygroundScene();
+        var g = scene.Generator;
+        scene.Hole.Position = new Vector3(1.5f, 0f, 3f);
+        g.GenerateFirstPlayground(false);
+        GroundGenerator.stopVerticalMeshGen = journey;
+        var hole = new Vector3(x, 0f, z);
+        scene.Hole.Position = hole;
+        g.GenerateFirstPlayground(false);
+
+        var mesh = scene.First.Mesh!;
+        var vertices = new Vector3[mesh.Vertices.Length];
+        var indices = new int[mesh.Indices.Length];
+        GroundMeshLayout.WriteStage(vertices, indices, 0f, hole, 0.5f, g.holeMesh!.Vertices, g.holeMesh.Indices,
+            g.bottomLeftVerts, g.bottomRightVerts, g.topRightVerts, g.topLeftVerts, journey ? WallWrite.Collapse : WallWrite.Copy);
+        Assert.Equal(indices, mesh.Indices);
+        Assert.Equal(vertices, mesh.Vertices);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            Assert.Equal(vertices[i].X / GroundMeshLayout.TextureTile, mesh.Uv[i].X, 5);
+            Assert.Equal(vertices[i].Z / GroundMeshLayout.TextureTile, mesh.Uv[i].Y, 5);
+        }
+    }
+
     private sealed class NoDrawing : Sinkhole.Engine.Hosting.IFrameRenderer
     {
         public void RenderFrame(Sinkhole.Engine.Core.Runtime runtime) { }
