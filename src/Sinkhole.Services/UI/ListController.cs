@@ -32,7 +32,7 @@ public sealed class ListController : Behaviour
             var button = Runtime.Instantiate(levelButtonPrefab, listRoot);
             button.GetComponent<LevelButtonController>()?.Setup(i, IsOpen(manager, i));
         }
-        if (categories[manager.category].unlimitLevel && count > 0) AddEndlessButton(manager, count, open: !unwonMet);
+        if (categories[manager.category].unlimitLevel && count > 0) AddEndlessButton(manager, count, open: WonBefore(manager, count));
     }
 
     /// <summary>
@@ -47,10 +47,12 @@ public sealed class ListController : Behaviour
     }
 
     /// <summary>Whether the page offers a level of the current category: won, or the first one not yet won.</summary>
-    public static bool IsOpen(BrontelManager manager, int index)
+    public static bool IsOpen(BrontelManager manager, int index) =>
+        manager.GetLevelSave(index) is { } save && (save.value >= 0f || WonBefore(manager, index));
+
+    /// <summary>Every level of the current category before this index is won.</summary>
+    private static bool WonBefore(BrontelManager manager, int index)
     {
-        if (manager.GetLevelSave(index) is not { } save) return false;
-        if (save.value >= 0f) return true;
         for (var i = 0; i < index; i++)
         {
             if (manager.GetLevelSave(i) is { } before && !(before.value >= 0f)) return false;
