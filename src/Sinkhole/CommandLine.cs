@@ -25,6 +25,8 @@ public sealed record CommandLine
     public bool Demo { get; init; }
     public int? Fps { get; init; }
     public AdsMode? Ads { get; init; }
+    public string? ServiceHost { get; init; }
+    public string? UrlLog { get; init; }
     public int DemoObjects { get; init; }
     public bool FrameStats { get; init; }
 
@@ -44,6 +46,8 @@ public sealed record CommandLine
           --fps N             at most N frames a second; 0: no cap (default: the display's rate or 60,
                               no cap with --frames or --frame-stats)
           --ads ready|none|real  rewarded videos: all ready and short, never, or loading like real networks (default)
+          --service-host URL  the configuration server for ads and cross-promotion (default http://127.0.0.1:8765)
+          --url-log FILE      write the web pages the game would open to FILE, one a line, instead of opening them
           --demo              open the engine demo scene
           --demo-objects N    (with --demo) add N small lit objects, for measuring
           --frame-stats       print the frame times of the last scene (median, p95, p99) at exit
@@ -105,6 +109,17 @@ public sealed record CommandLine
                     var name = Value();
                     if (string.IsNullOrWhiteSpace(name)) { error = "--screen needs a screen name (see --screens)"; return result; }
                     result = result with { Screen = name };
+                    break;
+                case "--service-host":
+                    var host = Value();
+                    if (!Uri.TryCreate(host, UriKind.Absolute, out var hostUri) || (hostUri.Scheme != Uri.UriSchemeHttp && hostUri.Scheme != Uri.UriSchemeHttps))
+                    { error = "--service-host needs an http or https address, e.g. http://127.0.0.1:8765"; return result; }
+                    result = result with { ServiceHost = host };
+                    break;
+                case "--url-log":
+                    var urlLog = Value();
+                    if (string.IsNullOrWhiteSpace(urlLog)) { error = "--url-log needs a file path"; return result; }
+                    result = result with { UrlLog = urlLog };
                     break;
                 case "--ads":
                     var ads = Value()?.ToLowerInvariant();
