@@ -138,6 +138,7 @@ public sealed class GameController : DummyGame
     {
         levelState = LevelState.Changing;
         firstStageCompleted = true;
+        SwallowFeedback.OnStageCleared(withSound: true);
         LevelController.instance?.OnFirstStageCompleted();
     }
 
@@ -158,9 +159,10 @@ public sealed class GameController : DummyGame
             Vibration.Vibrate(vibration.shortVibration);
             c.vibrationTime = now;
         }
+        var pitch = SwallowFeedback.OnSwallowed();
         if (now >= c.soundTime + c.soundCooldown)
         {
-            SoundPlayer.Of(c.Runtime).Play(c.absorbedAudioClip, 1f, 1f);
+            SoundPlayer.Of(c.Runtime).Play(c.absorbedAudioClip, 1f, pitch);
             c.soundTime = now;
         }
 
@@ -202,6 +204,7 @@ public sealed class GameController : DummyGame
     private void LevelComplete()
     {
         SoundPlayer.Of(Runtime).Play(audioSettings.winClip, 1f, 1f);
+        SwallowFeedback.OnStageCleared(withSound: false);
         levelState = LevelState.GameNotActive;
         TouchController.Deactivate();
         SettingsStore.Of(Runtime).SetInt(SettingsStore.CurrentLevel, currentLevel);
