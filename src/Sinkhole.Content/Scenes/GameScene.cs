@@ -90,6 +90,7 @@ public static class GameScene
 
         AddBorders(b, m);
         Scenery.Add(b, m);
+        b.CreateRoot("ObstaclePulse").AddComponent<ObstaclePulse>().obstacleMaterial = m.Obstacle;
         var gates = AddGates(b, m);
         var marker = AddPathMarker(b);
         AddLight(b);
