@@ -16,6 +16,9 @@ public class DummyGame : Behaviour
     private Action? _onRestart;
     private Action? _onForward;
 
+    /// <summary>Stars the won level earned (0 to 3); 0 when the game gives none, and the win page then shows none.</summary>
+    public virtual int starsEarned => 0;
+
     protected static BrontelManager? Manager => Singleton<BrontelManager>.IsInstanceExists ? Singleton<BrontelManager>.instance : null;
 
     protected override void Start()

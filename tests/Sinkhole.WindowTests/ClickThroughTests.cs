@@ -3,7 +3,7 @@ namespace Sinkhole.WindowTests;
 /// <summary>
 /// The real game in a window, clicked through with xdotool the way a player would: main menu, level page (level 3
 /// locked, level 1 open), play, pause, resume, win by dragging the hole along level 1's line, next level. Each
-/// screen is kept as artifacts/clickthrough-LANG-NN-name.png. Positions are in the 540x960 window (half the
+/// screen (the daily reward claimed on the way) is kept as artifacts/clickthrough-LANG-NN-name.png. Positions are in the 540x960 window (half the
 /// 1080x1920 layout).
 /// </summary>
 public sealed class ClickThroughTests
@@ -52,8 +52,15 @@ public sealed class ClickThroughTests
         Thread.Sleep(1200);
         game.Shot("win");
 
-        game.Click(270, 672); // next
-        game.WaitForLog("Level 2 begins.", TimeSpan.FromSeconds(20));
+        // Level 1 pays coins: the claim leads on to the day's first daily reward, then its prize, then level 2.
+        game.Click(270, 648); // claim
+        game.WaitForLog("Daily reward opens on day 1.", TimeSpan.FromSeconds(10));
+        Thread.Sleep(2800); // the normal claim fades in before it can be pressed
+        game.Shot("daily-reward");
+        game.ClickUntilLog(270, 817, "Daily reward claimed: day 1");
+        Thread.Sleep(2000); // the box shakes, opens and the prize rises
+        game.Shot("daily-prize");
+        game.ClickUntilLog(270, 808, "Level 2 begins.");
         Thread.Sleep(1500);
         game.Shot("next-level");
         Assert.DoesNotContain("EXC", game.Output);

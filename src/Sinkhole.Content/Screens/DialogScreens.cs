@@ -55,15 +55,28 @@ public static class DialogScreens
         return dialog;
     }
 
+    /// <summary>Placement index of the skip paid by video, as the analytics and the ads service see it.</summary>
+    public const int SkipLevelPlacement = 4;
+
     private static void BuildSkipLevel(GameObject root)
     {
         ((RectTransform)root.Transform).StretchToParent();
-        var dialog = root.AddComponent<ConfirmCanvasController>();
+        var dialog = root.AddComponent<SkipLevelConfirmController>();
         var body = ConfirmBody(root, dialog, "CONFIRM_SKIP_TITLE");
         var switcher = root.AddComponent<PaymentMethodSwitcher>();
         switcher.unlockWithRewardedVideoRoot = PaymentOption(body, "ByVideo", "icon_video", "CONFIRM_SKIP_VIDEO");
-        switcher.unlockWithGameCurrencyRoot = PaymentOption(body, "ByCoins", "icon_coin", "CONFIRM_SKIP_COINS");
-        switcher.unlockWithGameCurrencyRoot.SetActive(false);
+        // The coins' text names the price, filled in each time the option shows.
+        var byCoins = Node(body, "ByCoins", Center, new Vector2(0f, 60f), new Vector2(800f, 440f));
+        Image(byCoins.Transform, "Icon", "icon_coin", Center, new Vector2(0f, 100f), new Vector2(220f, 220f));
+        var price = byCoins.AddComponent<PaymentPriceLabel>();
+        price.label = Label(byCoins.Transform, "Text", "", 50f, Ink, Center, new Vector2(0f, -110f), new Vector2(760f, 160f));
+        price.key = "CONFIRM_SKIP_PRICE";
+        switcher.unlockWithGameCurrencyRoot = byCoins;
+        byCoins.SetActive(false);
+        var video = root.AddComponent<RewardVideoButton>();
+        video.index = SkipLevelPlacement;
+        video.flag = "skipLevel";
+        dialog.video = video;
     }
 
     private static GameObject PaymentOption(Transform body, string name, string icon, string key)

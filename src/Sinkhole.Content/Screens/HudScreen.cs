@@ -48,6 +48,7 @@ public static class HudScreen
         AddMenu(root.Transform, hud);
         AddGameOver(root.Transform, hud);
         AddDeveloperRow(root.Transform, hud);
+        AddCoinPops(root);
         AddLevelCompleted(fxRoot.Transform, hud);
         return hud;
     }
@@ -115,17 +116,18 @@ public static class HudScreen
         var body = Image(panel.Transform, "Body", "panel_white", Center, Vector2.Zero, new Vector2(860f, 1020f), sliced: true);
         body.RaycastTarget = true;
         var ribbon = Image(body.Transform, "Ribbon", "ribbon_header", Top, new Vector2(0f, 60f), new Vector2(780f, 200f), sliced: true);
-        hud.gameOverStageText = Label(ribbon.Transform, "Stage", "STAGE 1", 70f, Color.White, Center, new Vector2(0f, 12f), new Vector2(560f, 120f), outlined: true);
+        hud.gameOverStageText = Label(ribbon.Transform, "Stage", UIController.ReviveHeadingFallback, 70f, Color.White, Center, new Vector2(0f, 12f), new Vector2(560f, 120f), outlined: true);
+        Localize(Label(body.Transform, "Offer", "Watch a video to take back the last move", 46f, Ink, Top, new Vector2(0f, -200f), new Vector2(760f, 120f)), "HUD_REVIVE_TEXT");
 
-        Image(body.Transform, "RingTrack", "ring_track", Center, new Vector2(0f, 110f), new Vector2(360f, 360f));
-        var ring = Image(body.Transform, "Ring", "ring_radial", Center, new Vector2(0f, 110f), new Vector2(360f, 360f));
+        Image(body.Transform, "RingTrack", "ring_track", Center, new Vector2(0f, 60f), new Vector2(340f, 340f));
+        var ring = Image(body.Transform, "Ring", "ring_radial", Center, new Vector2(0f, 60f), new Vector2(340f, 340f));
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = 2;
         ring.FillClockwise = false;
         ring.Color = new Color(1f, 0.62f, 0.2f);
         hud.countDownFillImage = ring;
-        hud.countDownText = Label(body.Transform, "Seconds", "5", 150f, Ink, Center, new Vector2(0f, 110f), new Vector2(300f, 200f));
+        hud.countDownText = Label(body.Transform, "Seconds", "5", 150f, Ink, Center, new Vector2(0f, 60f), new Vector2(300f, 200f));
 
         var go = Button(body.Transform, "Continue", "button_green", "Continue", Bottom, new Vector2(0f, 250f), new Vector2(620f, 170f), hud.ContinueButton, icon: "icon_video");
         Localize(LabelOf(go)!, "HUD_CONTINUE");
@@ -138,6 +140,27 @@ public static class HudScreen
 
         hud.gameOverPanel = panel;
         panel.SetActive(false);
+    }
+
+    /// <summary>The coins of play and their "+N" pops over the hole, under every page of the overlay.</summary>
+    private static void AddCoinPops(GameObject root)
+    {
+        root.AddComponent<CoinPurse>();
+        var area = Fill(root.Transform, "CoinPops");
+        var pops = new RectTransform[6];
+        var counts = new Text[pops.Length];
+        var groups = new CanvasGroup[pops.Length];
+        for (var i = 0; i < pops.Length; i++)
+        {
+            var pop = Node(area.Transform, "Pop" + i, Center, Vector2.Zero, new Vector2(260f, 100f));
+            groups[i] = pop.AddComponent<CanvasGroup>();
+            groups[i].BlocksRaycasts = false;
+            Image(pop.Transform, "Coin", "icon_coin", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(84f, 84f));
+            counts[i] = Label(pop.Transform, "Count", "+1", 72f, Gold, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(150f, 100f), outlined: true, alignment: TextAnchor.MiddleLeft);
+            pops[i] = (RectTransform)pop.Transform;
+        }
+        var coinPop = new CoinPop { pops = pops, counts = counts, groups = groups };
+        area.AddComponent(coinPop);
     }
 
     private static void AddDeveloperRow(Transform parent, UIController hud)

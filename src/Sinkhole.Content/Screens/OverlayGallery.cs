@@ -12,7 +12,7 @@ public static class OverlayGallery
     public static readonly GalleryEntry[] Entries =
     [
         new("hud", "game HUD: level 4 and 5 around the stage bars, start menu", (rt, _) => Hud(rt)),
-        new("hud-game-over", "game HUD: game-over panel with the revive count-down", (rt, _) => HudGameOver(rt)),
+        new("hud-game-over", "game HUD: the continue panel, offering a revive by video with its count-down", (rt, _) => HudGameOver(rt)),
         new("hud-level-completed", "game HUD: level-completed confetti burst", (rt, _) => Hud(rt, menu: false).ShowLevelCompletedPanel()),
         new("hud-developer", "game HUD with the developer buttons (F9 in the game)", (rt, _) => Hud(rt).developerButtons!.SetActive(true)),
         new("overlay-play", "in-game overlay: play-time page with level label and pause", (rt, ui) => Overlay(rt, ui)),
@@ -36,7 +36,9 @@ public static class OverlayGallery
     {
         var hud = Hud(runtime, menu: false);
         hud.gameOverPanel!.SetActive(true);
-        hud.gameOverStageText!.Content = "STAGE 4";
+        hud.gameOverStageText!.Content = UIController.ReviveHeading(4);
+        if (Brontel.Localization.Localizer.Manager(runtime) is { } localization) hud.gameOverStageText.FontName = localization.font;
+        hud.continueButton!.Interactable = true;
         hud.countDownText!.Content = UIController.CountDownLabel(3.4f);
         hud.countDownFillImage!.FillAmount = 0.68f;
     }

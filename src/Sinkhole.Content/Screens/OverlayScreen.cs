@@ -17,6 +17,9 @@ public static class OverlayScreen
     public const int SortingOrder = 10;
     public const string AwardLinePrefabName = "GameAwardLine";
 
+    /// <summary>Placement index of the win page's extra claim, as the analytics and the ads service see it.</summary>
+    public const int ExtraAwardPlacement = 3;
+
     public static GameCanvasController Add(SceneBuilder b)
     {
         var root = b.CreateUIRoot(CanvasName);
@@ -72,17 +75,30 @@ public static class OverlayScreen
 
     private static void AddWin(Transform parent, GameCanvasController overlay)
     {
+        // The page is a column that fits what it shows: the stars when the level gives some, the award and its
+        // claims when something was collected (the video claim only while a video is ready), else "next".
         var panel = Panel(parent, overlay.winCanvas, PanelStyle.Popup, new Vector2(900f, 1100f));
         var body = panel.Body.Transform;
-        Ribbon(body, "Level complete!", "GAME_WIN_TITLE");
+        var column = body.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.ChildControlHeight = true;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.Spacing = 24f;
+        column.Padding = new RectOffset(0, 0, 190, 70);
+        body.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        OutOfLayout(Ribbon(body, "Level complete!", "GAME_WIN_TITLE"));
+
+        var stars = Node(body, "Stars", Center, Vector2.Zero, new Vector2(760f, 250f));
+        var row = stars.AddComponent<WinStars>();
+        row.stars = new Image[3];
         for (var i = 0; i < 3; i++)
         {
             var big = i == 1;
-            var star = Image(body, "Star" + i, "star", Center, new Vector2((i - 1) * 220f, big ? 300f : 260f), big ? new Vector2(240f, 240f) : new Vector2(190f, 190f));
+            var star = Image(stars.Transform, "Star" + i, "star", Center, new Vector2((i - 1) * 220f, big ? 20f : -20f), big ? new Vector2(240f, 240f) : new Vector2(190f, 190f));
             star.GameObject.AddComponent<OverlayStarPop>().delay = 0.2f + 0.15f * i;
+            row.stars[i] = star;
         }
 
-        var award = Node(body, "Award", Center, new Vector2(0f, -20f), new Vector2(760f, 260f));
+        var award = Node(body, "Award", Center, Vector2.Zero, new Vector2(760f, 260f));
         var well = award.AddComponent<Image>();
         well.SetSprite("panel_inset");
         well.Type = ImageType.Sliced;
@@ -95,15 +111,19 @@ public static class OverlayScreen
         overlay.winningAwardContent = award;
         overlay.winningAwardRoot = lines.Transform;
 
-        var withAward = Node(body, "WithAward", Bottom, new Vector2(0f, 70f), new Vector2(820f, 360f));
-        Localize(LabelOf(Button(withAward.Transform, "Claim", "button_green", "Claim", Bottom, new Vector2(0f, 10f), new Vector2(560f, 160f), overlay.ClaimAwardNormal, "icon_check"))!, "OVERLAY_CLAIM");
-        var extra = Button(withAward.Transform, "ClaimEx", "button_purple", "Claim x3", Bottom, new Vector2(0f, 190f), new Vector2(560f, 150f), overlay.ClaimAwardEx, "icon_video");
+        var withAward = Node(body, "WithAward", Center, Vector2.Zero, new Vector2(820f, 340f));
+        var claims = withAward.AddComponent<VerticalLayoutGroup>();
+        claims.ChildControlHeight = true;
+        claims.ChildAlignment = TextAnchor.UpperCenter;
+        claims.Spacing = 24f;
+        var extra = Button(withAward.Transform, "ClaimEx", "button_purple", "Claim x3", Center, Vector2.Zero, new Vector2(600f, 160f), icon: "icon_video");
         Localize(LabelOf(extra)!, "OVERLAY_CLAIM_EX");
-        overlay.rewardedVideoParts = [extra.GameObject];
+        RewardScreens.VideoOffer(withAward, extra, ExtraAwardPlacement, "winExtraAward", overlay.ClaimAwardEx);
+        Localize(LabelOf(Button(withAward.Transform, "Claim", "button_green", "Claim", Center, Vector2.Zero, new Vector2(560f, 150f), overlay.ClaimAwardNormal, "icon_check"))!, "OVERLAY_CLAIM");
         overlay.winningButtonWithAward = withAward;
 
-        var withoutAward = Node(body, "WithoutAward", Bottom, new Vector2(0f, 70f), new Vector2(820f, 180f));
-        Localize(LabelOf(Button(withoutAward.Transform, "Next", "button_green", "Next", Bottom, new Vector2(0f, 10f), new Vector2(560f, 160f), overlay.ForwardLevel, "icon_arrow_right"))!, "GAME_NEXT");
+        var withoutAward = Node(body, "WithoutAward", Center, Vector2.Zero, new Vector2(820f, 160f));
+        Localize(LabelOf(Button(withoutAward.Transform, "Next", "button_green", "Next", Center, Vector2.Zero, new Vector2(560f, 160f), overlay.ForwardLevel, "icon_arrow_right"))!, "GAME_NEXT");
         overlay.winningButtonWithoutAward = withoutAward;
 
         AddFeatureButtons(body, overlay);
@@ -112,6 +132,8 @@ public static class OverlayScreen
         award.SetActive(false);
         withAward.SetActive(false);
     }
+
+    private static void OutOfLayout(Component part) => part.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
 
     private static void AddLose(Transform parent, GameCanvasController overlay)
     {
@@ -130,7 +152,9 @@ public static class OverlayScreen
         var byVideo = Button(skip.Transform, "SkipByVideo", "button_purple", "Skip level", Center, Vector2.Zero, new Vector2(580f, 130f), overlay.SkipLevelInGame, "icon_video", 48f);
         Localize(LabelOf(byVideo)!, "GAME_SKIP");
         var byCoins = Button(skip.Transform, "SkipByCoins", "button_orange", "Skip level", Center, Vector2.Zero, new Vector2(580f, 130f), overlay.SkipLevelInGame, "icon_coin", 48f);
-        Localize(LabelOf(byCoins)!, "GAME_SKIP");
+        var price = byCoins.GameObject.AddComponent<PaymentPriceLabel>();
+        price.label = LabelOf(byCoins);
+        price.key = "GAME_SKIP_PRICE";
         switcher.unlockWithRewardedVideoRoot = byVideo.GameObject;
         switcher.unlockWithGameCurrencyRoot = byCoins.GameObject;
         byCoins.GameObject.SetActive(false);
@@ -145,16 +169,19 @@ public static class OverlayScreen
     {
         var daily = IconButton(body, "DailyReward", "button_round_orange", "icon_calendar", new Vector2(0f, 1f), new Vector2(20f, -20f), 130f, overlay.OpenDailyReward);
         var wheel = IconButton(body, "SpinWheel", "button_round_blue", "icon_wheel", new Vector2(1f, 1f), new Vector2(-20f, -20f), 130f, overlay.OpenSpinWheel);
+        OutOfLayout(daily);
+        OutOfLayout(wheel);
         daily.GameObject.SetActive(false);
         wheel.GameObject.SetActive(false);
         overlay.dailyRewardButton = daily.GameObject;
         overlay.spinWheelButton = wheel.GameObject;
     }
 
-    private static void Ribbon(Transform body, string text, string key, string sprite = "ribbon_header")
+    private static Image Ribbon(Transform body, string text, string key, string sprite = "ribbon_header")
     {
         var ribbon = Image(body, "Ribbon", sprite, Top, new Vector2(0f, 70f), new Vector2(820f, 210f), sliced: true);
         Localize(Label(ribbon.Transform, "Title", text, 70f, Color.White, Center, new Vector2(0f, 14f), new Vector2(600f, 120f), outlined: true), key);
+        return ribbon;
     }
 
     /// <summary>One award line: a currency icon and "+amount".</summary>

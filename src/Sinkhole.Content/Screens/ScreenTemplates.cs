@@ -12,5 +12,6 @@ public static class ScreenTemplates
         DialogScreens.Register(runtime);
         TutorialScreen.Register(runtime);
         SpreadScreens.Register(runtime);
+        RewardScreens.Register(runtime);
     }
 }

@@ -15,7 +15,15 @@ public sealed class AudioSystem
     private IAudioBackend _backend = NullAudioBackend.Instance;
     private long _nextVoiceId = 1;
 
-    internal AudioSystem(Runtime runtime) => _runtime = runtime;
+    /// <summary>Voices made up front: a burst of sounds in play (one per object swallowed) takes them from the pool.</summary>
+    private const int PooledVoices = 16;
+
+    internal AudioSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        _voices.Capacity = PooledVoices;
+        for (var i = 0; i < PooledVoices; i++) _free.Push(new AudioVoice());
+    }
 
     public AudioMixer Mixer { get; } = AudioMixer.CreateDefault();
     public AudioClipRegistry Clips { get; } = new();

@@ -31,6 +31,9 @@ public static class Log
         return capture;
     }
 
+    /// <summary>True when a message at this level would reach a sink or a capture: formatting it is worth it.</summary>
+    public static bool IsWritten(LogLevel level) => level >= MinimumLevel || CurrentCapture.Value is not null;
+
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);

@@ -6,13 +6,16 @@ using Sinkhole.Engine.Rendering;
 namespace Sinkhole.Engine.Physics;
 
 /// <summary>
-/// A collider made of a mesh's triangles, each a thin prism behind its face. Assigning <see cref="SharedMesh"/>
+/// A collider made of a mesh's triangles, thickened into prisms behind their faces; neighbouring triangles in one
+/// plane share one prism (see <see cref="FaceMerger"/>), the others' prisms are parked. Assigning <see cref="SharedMesh"/>
 /// again (the same mesh rewritten in place, or another one) makes the collider follow the new vertices at the next
 /// step; while the triangle count stays the same the prisms are rewritten in place, so bodies resting on the
 /// mesh keep their contacts and can sleep.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
+    private readonly FaceMerger _faces = new();
+    private JVector[] _local = [];
     private Mesh? _mesh;
     private bool _warnedBadIndex;
 
@@ -43,27 +46,34 @@ public sealed class MeshCollider : Collider
         var vertices = _mesh.Vertices;
         var indices = _mesh.Indices;
         var count = Math.Min(Shapes.Count, indices.Length / 3);
+        if (_local.Length < vertices.Length) _local = new JVector[vertices.Length];
+        for (var v = 0; v < vertices.Length; v++) _local[v] = PhysicsMath.ToJ(Vector3.Transform(vertices[v], toBody));
+        var local = _local.AsSpan(0, vertices.Length);
+        _faces.Build(local, indices, count);
+        Span<JVector> corners = stackalloc JVector[PrismShape.MaxCorners];
         for (var t = 0; t < count; t++)
         {
             var prism = (PrismShape)Shapes[t];
-            int ia = indices[3 * t], ib = indices[3 * t + 1], ic = indices[3 * t + 2];
             bool moved;
-            if ((uint)ia >= (uint)vertices.Length || (uint)ib >= (uint)vertices.Length || (uint)ic >= (uint)vertices.Length)
+            if (_faces.LeadOf(t) != t)
             {
-                WarnBadIndex(t);
-                moved = prism.SetTriangle(JVector.Zero, JVector.Zero, JVector.Zero);
+                if (_faces.LeadOf(t) < 0 && HasBadIndex(indices, t, vertices.Length)) WarnBadIndex(t);
+                // Merged into an earlier triangle's face, or no area: nothing of its own to meet.
+                moved = prism.Park();
             }
             else
             {
-                moved = prism.SetTriangle(
-                    PhysicsMath.ToJ(Vector3.Transform(vertices[ia], toBody)),
-                    PhysicsMath.ToJ(Vector3.Transform(vertices[ib], toBody)),
-                    PhysicsMath.ToJ(Vector3.Transform(vertices[ic], toBody)));
+                var ring = _faces.Corners(t);
+                for (var k = 0; k < ring.Length; k++) corners[k] = local[ring[k]];
+                moved = prism.SetFace(corners[..ring.Length]);
             }
             if (moved) ChangedPrisms.Add(prism);
         }
         return ChangedPrisms.Count > 0;
     }
+
+    private static bool HasBadIndex(int[] indices, int t, int vertexCount) =>
+        (uint)indices[3 * t] >= (uint)vertexCount || (uint)indices[3 * t + 1] >= (uint)vertexCount || (uint)indices[3 * t + 2] >= (uint)vertexCount;
 
     private void WarnBadIndex(int triangle)
     {

@@ -27,9 +27,15 @@ internal sealed class PhysicsBody
     public JVector Com { get; set; }
 
     public bool Parked { get; set; } = true;
+
+    /// <summary>Where the body waits while parked; no other body shares it.</summary>
+    public JVector ParkingSpot { get; init; }
     public int ActiveIndex { get; set; } = -1;
     public int SeenVersion { get; set; } = -1;
     public bool GeometryDirty { get; set; } = true;
+
+    /// <summary>Half the smallest side of the body's shapes at rest; 0 until measured, and again when they change.</summary>
+    public float HalfThickness { get; set; }
 
     public bool HasMeshCollider
     {

@@ -18,12 +18,20 @@ public sealed class PhysicsWorld
     /// <summary>A layer mask with every layer.</summary>
     public const int AllLayers = -1;
 
-    /// <summary>Parked bodies wait here, far below the playground, as static bodies that nothing meets.</summary>
-    private static readonly JVector ParkingSpot = new(0, -100000f, 0);
+    /// <summary>
+    /// Parked bodies wait far below the playground, as static bodies that nothing meets, each on a spot of its
+    /// own: a pool's worth of bodies parked on one point would all overlap, and the broad phase would pair every
+    /// one with every other (its pair set then grows, and shrinks again, allocating, as they come and go).
+    /// </summary>
+    private static readonly JVector ParkingLot = new(0, -100000f, 0);
+
+    private const float ParkingSpacing = 16f;
+    private const int ParkingRow = 512;
 
     private readonly Runtime _runtime;
     private readonly uint[] _layerCollides = new uint[32];
-    private readonly HashSet<long> _ignoredPairs = [];
+    // Sized for a busy level's worth of falling bodies, so ignoring pairs in play does not grow it.
+    private readonly HashSet<long> _ignoredPairs = new(256);
     private readonly List<PhysicsBody> _active = [];
     private readonly List<Rigidbody> _pendingBodies = [];
     private readonly List<Collider> _pendingColliders = [];
@@ -32,8 +40,15 @@ public sealed class PhysicsWorld
     private readonly HashSet<ulong> _changedShapes = [];
     private readonly List<RigidBody> _touched = [];
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    /// <summary>A continuous body is swept from a step's travel of this part of its half thickness...</summary>
+    private const float SweepOnFraction = 0.5f;
+
+    /// <summary>...until its travel falls under this part.</summary>
+    private const float SweepOffFraction = 0.25f;
+
     private readonly Comparison<Collider> _byId = static (a, b) => a.Id.CompareTo(b.Id);
     private World? _world;
+    private int _parked;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _rayMask;
 
@@ -125,7 +140,7 @@ public sealed class PhysicsWorld
         var world = World;
         ResolvePending();
         SyncFromTransforms();
-        ApplyVelocityChanges();
+        ApplyVelocityChanges(dt);
         world.Step(dt, multiThread: false);
         WriteBackPoses();
         UpdateTriggers();
@@ -240,18 +255,24 @@ public sealed class PhysicsWorld
     {
         var jb = World.CreateRigidBody();
         jb.MotionType = MotionType.Static;
-        jb.Position = ParkingSpot;
+        var body = new PhysicsBody(jb, owner, staticOwner) { ParkingSpot = NextParkingSpot() };
+        jb.Position = body.ParkingSpot;
         jb.Friction = DefaultFriction;
         jb.Restitution = DefaultRestitution;
-        var body = new PhysicsBody(jb, owner, staticOwner);
         jb.Tag = body;
+        BodyCapacity.Reserve(jb, staticOwner is MeshCollider ? BodyCapacity.Ground : BodyCapacity.Moving);
         if (owner is not null)
         {
             jb.AffectedByGravity = owner.UseGravity;
-            jb.EnableCcd = owner.ContinuousCollision;
             ApplyDamping(body);
         }
         return body;
+    }
+
+    private JVector NextParkingSpot()
+    {
+        var slot = _parked++;
+        return ParkingLot + new JVector(slot % ParkingRow * ParkingSpacing, 0f, slot / ParkingRow * ParkingSpacing);
     }
 
     private void Detach(Collider c)
@@ -293,7 +314,7 @@ public sealed class PhysicsWorld
         if (body.Parked) return;
         Deactivate(body);
         body.Body.MotionType = MotionType.Static;
-        body.Body.Position = ParkingSpot;
+        body.Body.Position = body.ParkingSpot;
         body.Owner?.TakePendingVelocityChange();
     }
 
@@ -456,6 +477,7 @@ public sealed class PhysicsWorld
             UpdateProxies(body, c);
         }
         if (body.Owner is null || !changed) return;
+        body.HalfThickness = 0f;
         if (!secondPass && !body.HasMeshCollider && MeasureCentreOfMass(body, out var shift))
         {
             body.Com += shift;
@@ -531,16 +553,58 @@ public sealed class PhysicsWorld
         _touched.Clear();
     }
 
-    private void ApplyVelocityChanges()
+    private void ApplyVelocityChanges(float dt)
     {
         for (var i = 0; i < _active.Count; i++)
         {
             var body = _active[i];
             if (body.Owner is not { } rb) continue;
             var dv = rb.TakePendingVelocityChange();
+            if (rb.ContinuousCollision) SweepIfFast(body, dv, dt);
             if (dv == Vector3.Zero || body.Body.MotionType != MotionType.Dynamic) continue;
-            body.Body.Velocity += PhysicsMath.ToJ(dv);
+            // Straight into the body's data: the Velocity setter re-files a continuous body in the broad phase on
+            // every change (a tree removal and insertion per shape), and the step re-files it anyway. AddForce
+            // has already woken the body.
+            ref var data = ref body.Body.Data;
+            data.Velocity += PhysicsMath.ToJ(dv);
         }
+    }
+
+    /// <summary>
+    /// A continuous body is swept only while a step carries it further than a fraction of its own thickness:
+    /// slower, the discrete contacts already hold it, and every swept body costs a tree query, a sweep per
+    /// neighbour and a box grown by its speed (more pairs) each step. The gap between switching on and off keeps a
+    /// body near the limit from flipping every step.
+    /// </summary>
+    private static void SweepIfFast(PhysicsBody body, Vector3 dv, float dt)
+    {
+        var jb = body.Body;
+        if (jb.MotionType != MotionType.Dynamic || !jb.IsActive)
+        {
+            if (jb.EnableCcd) jb.EnableCcd = false;
+            return;
+        }
+        if (!(body.HalfThickness > 0f)) body.HalfThickness = MeasureHalfThickness(body);
+        var v = PhysicsMath.ToV(jb.Velocity) + dv;
+        var travel = (v.Length() + jb.AngularVelocity.Length() * body.HalfThickness) * dt;
+        var sweep = travel > body.HalfThickness * (jb.EnableCcd ? SweepOffFraction : SweepOnFraction);
+        if (sweep != jb.EnableCcd) jb.EnableCcd = sweep;
+    }
+
+    /// <summary>Half the smallest side of the body's box at rest (its shapes in the body's frame).</summary>
+    private static float MeasureHalfThickness(PhysicsBody body)
+    {
+        var smallest = float.MaxValue;
+        foreach (var c in body.Colliders)
+        {
+            foreach (var s in c.Shapes)
+            {
+                s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+                var size = box.Max - box.Min;
+                smallest = MathF.Min(smallest, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+            }
+        }
+        return smallest is > 0f and < float.MaxValue ? smallest * 0.5f : 0.05f;
     }
 
     private void WriteBackPoses()

@@ -3,13 +3,17 @@ using Jitter2.LinearMath;
 namespace Sinkhole.Engine.Physics;
 
 /// <summary>
-/// One triangle of a mesh collider, thickened into a prism behind its face. A thin triangle lets fast small
-/// bodies slip through; the thickness stops that. Its corners are rewritten in place when the mesh changes.
+/// One flat convex piece of a mesh collider (a triangle, or coplanar neighbours merged into one polygon),
+/// thickened into a prism behind its face. A thin face lets fast small bodies slip through; the thickness stops
+/// that. Its corners are rewritten in place when the mesh changes.
 /// </summary>
 internal sealed class PrismShape : ColliderShape
 {
-    /// <summary>How far the prism reaches behind the triangle's face.</summary>
+    /// <summary>How far the prism reaches behind the face.</summary>
     public const float Thickness = 0.25f;
+
+    /// <summary>The most corners a merged face may have.</summary>
+    public const int MaxCorners = 8;
 
     /// <summary>
     /// How far the broad-phase box of a sliding prism reaches past it sideways. The ground around the hole slides
@@ -19,62 +23,130 @@ internal sealed class PrismShape : ColliderShape
     /// </summary>
     public const float BoxMargin = 0.3f;
 
-    /// <summary>Where a degenerate triangle is parked: far below everything, so it meets nothing.</summary>
-    private static readonly JVector Parked = new(0, -10000f, 0);
+    /// <summary>
+    /// Where degenerate faces are parked: far below everything, so they meet nothing, and a few units apart,
+    /// since parked prisms that overlapped one another would fill the broad phase's pair set with pairs of them.
+    /// </summary>
+    private static readonly JVector ParkingRow = new(0, -10000f, 0);
 
-    private JVector _a, _b, _c, _a2, _b2, _c2;
+    private const float ParkingSpacing = 4f;
+
+    private readonly JVector[] _corners = new JVector[MaxCorners];
+    private int _count;
+    private JVector _back;
     private JVector _center;
+    private float _area;
     private JVector _boxMin, _boxMax;
     private bool _hasBox;
+    private readonly JVector _parked;
 
-    public PrismShape(Collider owner, int triangle) : base(owner) => Triangle = triangle;
+    public PrismShape(Collider owner, int triangle) : base(owner)
+    {
+        Triangle = triangle;
+        _parked = ParkingRow + new JVector(triangle * ParkingSpacing, 0f, 0f);
+    }
 
     public int Triangle { get; }
 
-    /// <summary>True when the triangle has no area and the prism is parked out of the way.</summary>
+    /// <summary>True when the face has no area (or was merged into a neighbour's) and the prism is parked out of the way.</summary>
     public bool IsDegenerate { get; private set; }
 
     /// <summary>True when the last change left the loose box: the tree must re-file the prism.</summary>
     public bool BoxChanged { get; private set; }
 
-    /// <summary>Sets the corners (in the body's frame); true when anything moved.</summary>
+    /// <summary>The face's corners, in the body's frame (empty while parked).</summary>
+    public ReadOnlySpan<JVector> Corners => IsDegenerate ? [] : _corners.AsSpan(0, _count);
+
+    /// <summary>Sets a triangle's corners (in the body's frame); true when anything moved.</summary>
     public bool SetTriangle(in JVector a, in JVector b, in JVector c)
     {
-        var normal = JVector.Cross(b - a, c - a);
-        var length = normal.Length();
-        var degenerate = !(length > 1e-8f) || !float.IsFinite(length);
-        if (degenerate)
+        Span<JVector> corners = [a, b, c];
+        return SetFace(corners);
+    }
+
+    /// <summary>Parks the prism: it has no face of its own. True when that is a change.</summary>
+    public bool Park()
+    {
+        if (IsDegenerate) return false;
+        IsDegenerate = true;
+        _count = 0;
+        _back = JVector.Zero;
+        _center = _parked;
+        _area = 0f;
+        FitBox();
+        return true;
+    }
+
+    /// <summary>
+    /// Sets the face from its corners in order round it (either way round), flat and convex, in the body's frame;
+    /// true when anything moved. More than <see cref="MaxCorners"/> corners are not taken.
+    /// </summary>
+    public bool SetFace(ReadOnlySpan<JVector> corners)
+    {
+        var count = Math.Min(corners.Length, MaxCorners);
+        // Newell's normal: twice the area along the face's normal, whatever its corner count.
+        var normal = JVector.Zero;
+        for (var i = 0; i < count; i++)
         {
-            if (IsDegenerate) return false;
-            IsDegenerate = true;
-            _a = _b = _c = _a2 = _b2 = _c2 = _center = Parked;
-            FitBox();
-            return true;
+            var p = corners[i];
+            var q = corners[i + 1 == count ? 0 : i + 1];
+            normal += JVector.Cross(p, q);
         }
-        if (!IsDegenerate && a.Equals(_a) && b.Equals(_b) && c.Equals(_c)) return false;
+        var length = normal.Length();
+        if (count < 3 || !(length > 2e-8f) || !float.IsFinite(length)) return Park();
+        if (!IsDegenerate && count == _count && Same(corners[..count])) return false;
         IsDegenerate = false;
         normal *= 1f / length;
         // Thicken away from the face; a face turned down is thickened downward all the same, so the ground
         // never grows upward whatever the winding.
         if (normal.Y < -0.01f) normal = -normal;
-        var back = normal * -Thickness;
-        _a = a; _b = b; _c = c;
-        _a2 = a + back; _b2 = b + back; _c2 = c + back;
-        _center = (a + b + c) * (1f / 3f) + back * 0.5f;
+        _back = normal * -Thickness;
+        var sum = JVector.Zero;
+        for (var i = 0; i < count; i++)
+        {
+            _corners[i] = corners[i];
+            sum += corners[i];
+        }
+        _count = count;
+        _area = length * 0.5f;
+        _center = sum * (1f / count) + _back * 0.5f;
         FitBox();
+        return true;
+    }
+
+    private bool Same(ReadOnlySpan<JVector> corners)
+    {
+        for (var i = 0; i < corners.Length; i++)
+        {
+            if (!corners[i].Equals(_corners[i])) return false;
+        }
         return true;
     }
 
     /// <summary>Keeps the loose box while the prism stays inside it; otherwise grows a new one around it.</summary>
     private void FitBox()
     {
-        var min = JVector.Min(JVector.Min(JVector.Min(_a, _b), JVector.Min(_c, _a2)), JVector.Min(_b2, _c2));
-        var max = JVector.Max(JVector.Max(JVector.Max(_a, _b), JVector.Max(_c, _a2)), JVector.Max(_b2, _c2));
+        JVector min, max;
+        if (_count == 0)
+        {
+            min = max = _parked;
+        }
+        else
+        {
+            min = max = _corners[0];
+            for (var i = 1; i < _count; i++)
+            {
+                min = JVector.Min(min, _corners[i]);
+                max = JVector.Max(max, _corners[i]);
+            }
+            min = JVector.Min(min, min + _back);
+            max = JVector.Max(max, max + _back);
+        }
         BoxChanged = !_hasBox
             || min.X < _boxMin.X || min.Y < _boxMin.Y || min.Z < _boxMin.Z
             || max.X > _boxMax.X || max.Y > _boxMax.Y || max.Z > _boxMax.Z;
         if (!BoxChanged) return;
-        // Only a prism that slid out of its box is likely to go on sliding; one that jumped (a triangle parked
+        // Only a prism that slid out of its box is likely to go on sliding; one that jumped (a face parked
         // or brought back) is likely to stay put.
         var slid = _hasBox
             && min.X <= _boxMax.X && min.Y <= _boxMax.Y && min.Z <= _boxMax.Z
@@ -102,13 +174,21 @@ internal sealed class PrismShape : ColliderShape
 
     protected override void LocalSupport(in JVector d, out JVector result)
     {
-        result = _a;
-        var best = JVector.Dot(_a, d);
-        Pick(_b, d, ref best, ref result);
-        Pick(_c, d, ref best, ref result);
-        Pick(_a2, d, ref best, ref result);
-        Pick(_b2, d, ref best, ref result);
-        Pick(_c2, d, ref best, ref result);
+        if (_count == 0)
+        {
+            result = _center;
+            return;
+        }
+        // The back face is the front face moved by one vector, so the furthest corner is the same on both; the
+        // direction only picks the face.
+        var best = JVector.Dot(_corners[0], d);
+        var at = 0;
+        for (var i = 1; i < _count; i++)
+        {
+            var dot = JVector.Dot(_corners[i], d);
+            if (dot > best) { best = dot; at = i; }
+        }
+        result = JVector.Dot(_back, d) > 0f ? _corners[at] + _back : _corners[at];
     }
 
     protected override void LocalCenter(out JVector point) => point = _center;
@@ -116,12 +196,6 @@ internal sealed class PrismShape : ColliderShape
     public override void GetVolumeAndCentroid(out float volume, out JVector centroid)
     {
         centroid = _center;
-        volume = IsDegenerate ? 0f : JVector.Cross(_b - _a, _c - _a).Length() * 0.5f * Thickness;
-    }
-
-    private static void Pick(in JVector p, in JVector d, ref float best, ref JVector result)
-    {
-        var dot = JVector.Dot(p, d);
-        if (dot > best) { best = dot; result = p; }
+        volume = IsDegenerate ? 0f : _area * Thickness;
     }
 }

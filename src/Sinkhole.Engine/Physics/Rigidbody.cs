@@ -94,11 +94,14 @@ public sealed class Rigidbody : Component
         set { _angularDrag = MathF.Max(0f, value); if (Body is { } b) Runtime.Physics.ApplyDamping(b); }
     }
 
-    /// <summary>Continuous collision detection, for small fast bodies that could pass through thin ground.</summary>
+    /// <summary>
+    /// Continuous collision detection, for small fast bodies that could pass through thin ground. It is swept only
+    /// in the steps where the body moves far enough to pass through something (see PhysicsWorld).
+    /// </summary>
     public bool ContinuousCollision
     {
         get => _continuous;
-        set { _continuous = value; if (Body is { } b) b.Body.EnableCcd = value; }
+        set { _continuous = value; if (!value && Body is { } b) b.Body.EnableCcd = false; }
     }
 
     /// <summary>The body's position: the transform's while it is not simulated yet.</summary>

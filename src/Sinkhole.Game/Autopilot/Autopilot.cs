@@ -109,10 +109,14 @@ public sealed class Autopilot : Behaviour
     {
         _items.Clear();
         if (LevelController.instance is not { } loader) return;
-        foreach (var pool in loader.ItemsPools)
+        // Indexed: a foreach over the read-only lists would box an enumerator every frame.
+        var pools = loader.ItemsPools;
+        for (var p = 0; p < pools.Count; p++)
         {
-            foreach (var obj in pool.Instances)
+            var instances = pools[p].Instances;
+            for (var i = 0; i < instances.Count; i++)
             {
+                var obj = instances[i];
                 if (!obj.ActiveSelf) continue;
                 if (obj.GetComponent<LevelItemBehaviour>() is { } item) _items.Add(item);
             }

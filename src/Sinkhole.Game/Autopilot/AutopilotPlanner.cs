@@ -28,8 +28,9 @@ public sealed class AutopilotPlanner
     {
         _offsetZ = secondStage ? TouchController.SecondStageOffsetZ : 0f;
         _obstacles.Clear();
-        foreach (var item in items)
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (item.Type != LevelItemBehaviour.ItemType.Obstacle) continue;
             var p = item.Transform.Position;
             if (p.Y < -0.3f) continue;

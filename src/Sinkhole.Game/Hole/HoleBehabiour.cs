@@ -12,7 +12,7 @@ public sealed class HoleBehabiour : Behaviour
 
     public float absorbForce = 10f;
     public GameObject? aroundHoleMeshObject;
-    private readonly List<Rigidbody> activeCollisions = [];
+    private readonly List<Rigidbody> activeCollisions = new(64);
     private readonly float sqrHoleRadius = 0.25f;
 
     public static new Transform? Transform => instance?.GameObject.Transform;
@@ -42,8 +42,13 @@ public sealed class HoleBehabiour : Behaviour
     {
         var body = other.AttachedRigidbody;
         if (body is null) return;
-        var index = activeCollisions.FindIndex(b => ReferenceEquals(b, body));
-        if (index >= 0) activeCollisions.RemoveAt(index);
+        // A loop rather than FindIndex: its lambda would capture the body, an allocation per exit.
+        for (var i = 0; i < activeCollisions.Count; i++)
+        {
+            if (!ReferenceEquals(activeCollisions[i], body)) continue;
+            activeCollisions.RemoveAt(i);
+            return;
+        }
     }
 
     protected override void FixedUpdate()

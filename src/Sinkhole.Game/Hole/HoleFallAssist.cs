@@ -17,9 +17,9 @@ public sealed class HoleFallAssist : Behaviour
     public float holeRadius = 0.5f;
     public readonly List<Collider> groundColliders = [];
 
-    private readonly List<Rigidbody> _committed = [];
-    private readonly List<Rigidbody> _continuous = [];
-    private readonly Dictionary<Rigidbody, Collider[]> _colliders = new(ReferenceEqualityComparer.Instance);
+    // Sized for a crowd falling at once, so play never grows them.
+    private readonly List<Rigidbody> _committed = new(64);
+    private readonly List<Rigidbody> _continuous = new(64);
 
     public IReadOnlyList<Rigidbody> Committed => _committed;
 
@@ -64,12 +64,13 @@ public sealed class HoleFallAssist : Behaviour
         return LowestPoint(body) < CommitDepth;
     }
 
-    private float LowestPoint(Rigidbody body)
+    private static float LowestPoint(Rigidbody body)
     {
         var lowest = float.MaxValue;
-        foreach (var c in CollidersOf(body))
+        var components = body.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            lowest = MathF.Min(lowest, c.Bounds.Min.Y);
+            if (components[i] is Collider { IsTrigger: false } c) lowest = MathF.Min(lowest, c.Bounds.Min.Y);
         }
         return lowest;
     }
@@ -103,19 +104,14 @@ public sealed class HoleFallAssist : Behaviour
     private static bool StillFalling(Rigidbody body) =>
         !body.IsDestroyed && body.GameObject.ActiveInHierarchy && !body.IsKinematic;
 
-    private Collider[] CollidersOf(Rigidbody body)
-    {
-        if (_colliders.TryGetValue(body, out var list)) return list;
-        list = body.GameObject.GetComponents<Collider>().Where(c => !c.IsTrigger).ToArray();
-        _colliders.Add(body, list);
-        return list;
-    }
-
+    // The body's own solid colliders, read straight from its components: play allocates nothing.
     private void SetGroundPairs(Rigidbody body, bool ignore)
     {
-        foreach (var c in CollidersOf(body))
+        var components = body.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            foreach (var ground in groundColliders) Runtime.Physics.IgnoreCollision(c, ground, ignore);
+            if (components[i] is not Collider { IsTrigger: false } c) continue;
+            for (var g = 0; g < groundColliders.Count; g++) Runtime.Physics.IgnoreCollision(c, groundColliders[g], ignore);
         }
     }
 }

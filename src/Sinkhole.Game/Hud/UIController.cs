@@ -18,11 +18,11 @@ public sealed class UIController : Behaviour
     /// <summary>The key that shows or hides the developer buttons.</summary>
     public const Key DeveloperKey = Key.F9;
 
-    /// <summary>Format of the game-over heading when no string table answers.</summary>
-    public const string StageFormat = "STAGE {0}";
+    /// <summary>The game-over heading when no string table answers: the panel offers to go on.</summary>
+    public const string ReviveHeadingFallback = "KEEP GOING?";
 
-    /// <summary>String-table key of the game-over heading ({0} = the level number).</summary>
-    public const string StageFormatKey = "HUD_STAGE_FORMAT";
+    /// <summary>String-table key of the game-over heading ({0}, when present, is the level number).</summary>
+    public const string ReviveHeadingKey = "HUD_REVIVE_TITLE";
 
     public static UIController? instance;
 
@@ -127,7 +127,11 @@ public sealed class UIController : Behaviour
 
     public void ShowGameOverPanel(int levelNumber)
     {
-        if (gameOverStageText is not null) gameOverStageText.Content = StageHeading(levelNumber);
+        if (gameOverStageText is not null)
+        {
+            gameOverStageText.Content = ReviveHeading(levelNumber);
+            if (BrontelManager.localizationManager is { isReady: true } localization) gameOverStageText.FontName = localization.font;
+        }
         gameOverPanel?.SetActive(true);
         StartCoroutine(CountDown());
     }
@@ -229,12 +233,12 @@ public sealed class UIController : Behaviour
 
     private static float Fraction(int count, int goal) => goal <= 0 ? 0f : Mathf.Clamp01((float)count / goal);
 
-    // The heading speaks the player's language like every other text; "STAGE {0}" stands where no table answers.
-    private static string StageHeading(int levelNumber)
+    /// <summary>The heading says what the panel offers, in the player's language like every other text.</summary>
+    public static string ReviveHeading(int levelNumber)
     {
-        var format = BrontelManager.localizationManager is { isReady: true } l ? l.GetLocalizedValue(StageFormatKey) : StageFormat;
-        if (format == StageFormatKey) format = StageFormat;
+        var format = BrontelManager.localizationManager is { isReady: true } l ? l.GetLocalizedValue(ReviveHeadingKey) : ReviveHeadingFallback;
+        if (format == ReviveHeadingKey) format = ReviveHeadingFallback;
         try { return string.Format(CultureInfo.InvariantCulture, format, levelNumber); }
-        catch (FormatException) { return string.Format(CultureInfo.InvariantCulture, StageFormat, levelNumber); }
+        catch (FormatException) { return ReviveHeadingFallback; }
     }
 }

@@ -1,10 +1,15 @@
-using Brontel.Manager;
+using Brontel.UI;
 
 namespace Kit;
 
-/// <summary>Whether a rewarded video is ready: the services' ads manager answers, with the type as its placement.</summary>
+/// <summary>The template's rewarded-video facility: whether one of a kind is loaded, and showing it.</summary>
 public static class RewardedVideo
 {
-    public static bool IsLoaded(RewardedVideoType type) =>
-        BrontelManager.adsManager is { IsDestroyed: false } ads && ads.IsRewardedVideoAdReady((int)type);
+    /// <summary>The ads placement each kind of video is asked for under.</summary>
+    public static int PlacementOf(RewardedVideoType type) => (int)type;
+
+    public static bool IsLoaded(RewardedVideoType type) => RewardedVideos.IsReady(PlacementOf(type));
+
+    /// <summary>Shows a video of a kind; false when none is loaded (the completion then never runs).</summary>
+    public static bool Show(RewardedVideoType type, Action<bool> completion) => RewardedVideos.Show(completion, PlacementOf(type));
 }

@@ -7,7 +7,8 @@ public static class Vibration
 {
     public static void Vibrate(int milliseconds)
     {
-        if (milliseconds <= 0) return;
+        // Called for every object swallowed: the message is only formatted when someone reads it.
+        if (milliseconds <= 0 || !Log.IsWritten(LogLevel.Debug)) return;
         Log.Debug($"Vibrate {milliseconds} ms.");
     }
 }

@@ -36,6 +36,11 @@ public sealed class GameController : DummyGame
     private string? absorbedAudioClip;
     private VibrationSettings vibrationSettings = new();
     private Coroutine? _pendingGameOver;
+    // The stage the hole was on when an obstacle fell: a revive returns there.
+    private LevelState _stateBeforeLoss;
+    private bool _reviveOffered;
+    private float _playStartTime;
+    private float _playSeconds;
 
     public enum LevelState
     {
@@ -70,6 +75,18 @@ public sealed class GameController : DummyGame
     public static int CurrentLevel => instance?.currentLevel ?? 0;
 
     public static bool FirstStageCompleted => instance?.firstStageCompleted ?? false;
+
+    /// <summary>The attempt was continued after an obstacle fell (a revive is used at most once per attempt).</summary>
+    public static bool ReviveUsed => instance?.reviveUsed ?? false;
+
+    /// <summary>Game seconds from the first tap to the win (0 until the level is won).</summary>
+    public static float PlaySeconds => instance?._playSeconds ?? 0f;
+
+    /// <summary>The win's stars: time against the level's par, and a revive costs one (0 before a win).</summary>
+    public override int starsEarned =>
+        levelCompleted && levelState == LevelState.GameNotActive
+            ? LevelStars.Earned(_playSeconds, firstStageItemsAmount + secondStageItemsAmount, reviveUsed)
+            : 0;
 
     protected override void Awake()
     {
@@ -108,6 +125,8 @@ public sealed class GameController : DummyGame
         currentItemsAbsorbed = 0;
         firstStageCompleted = false;
         reviveUsed = false;
+        _reviveOffered = false;
+        _playSeconds = 0f;
         currentLevel = GetCurrentLevelNumber();
         levelState = LevelState.First;
         if (reload)
@@ -131,6 +150,7 @@ public sealed class GameController : DummyGame
     {
         if (instance is not { waitingForTap: true } c) return;
         c.waitingForTap = false;
+        c._playStartTime = c.Runtime.Time.Time;
         TouchController.Activate();
     }
 
@@ -190,19 +210,20 @@ public sealed class GameController : DummyGame
         if (SettingsStore.Of(c.Runtime).VibrationOn && c.vibrationSettings.longVibration != 0)
             Vibration.Vibrate(c.vibrationSettings.longVibration);
         SoundPlayer.Of(c.Runtime).Play(c.audioSettings.gameOverClip, 1f, 1f);
+        c._stateBeforeLoss = c.levelState;
         c.levelState = LevelState.GameNotActive;
         TouchController.Deactivate();
         CameraController.instance?.ShakeCamera();
         c._pendingGameOver = Delay.Call(c, GameOverDelay, () =>
         {
             c._pendingGameOver = null;
-            if (c.reviveUsed) c.StartGame();
-            else c.GameOver();
+            c.OfferReviveOrLose();
         });
     }
 
     private void LevelComplete()
     {
+        _playSeconds = Runtime.Time.Time - _playStartTime;
         SoundPlayer.Of(Runtime).Play(audioSettings.winClip, 1f, 1f);
         SwallowFeedback.OnStageCleared(withSound: false);
         levelState = LevelState.GameNotActive;
@@ -213,14 +234,63 @@ public sealed class GameController : DummyGame
 
     private void GameOver()
     {
+        _reviveOffered = false;
         TouchController.Deactivate();
         GameLose();
     }
 
-    /// <summary>What a revive should do is still open; the attempt stays over.</summary>
-    public static void OnReviveUsed() { }
+    // Once per attempt, and only while a video can pay for it; otherwise the loss goes straight on.
+    private void OfferReviveOrLose()
+    {
+        if (reviveUsed || UIController.instance is not { } hud || !RewardedVideo.IsLoaded(adsSettings.rewardedVideoType))
+        {
+            GameOver();
+            return;
+        }
+        _reviveOffered = true;
+        hud.ShowGameOverPanel(currentLevel);
+    }
 
-    public static void OnGameOverPanelClosed() => instance?.ReloadGame();
+    private void Revive()
+    {
+        reviveUsed = true;
+        _reviveOffered = false;
+        levelState = _stateBeforeLoss;
+        TouchController.Activate();
+        // Pieces that fell with the obstacle counted while the attempt stood still: they may finish the stage now.
+        if (levelState == LevelState.First && currentItemsAbsorbed >= firstStageItemsAmount && firstStageItemsAmount > 0)
+        {
+            OnFirstStageCompleted();
+            currentItemsAbsorbed = 0;
+        }
+        else if (levelState == LevelState.Second && currentItemsAbsorbed >= secondStageItemsAmount && !levelCompleted)
+        {
+            levelCompleted = true;
+            LevelComplete();
+        }
+    }
+
+    /// <summary>
+    /// The HUD's continue: the revive video plays; watched to the end, the same attempt goes on where it stopped
+    /// (the obstacle stays swallowed, the counts stay, steering comes back). Closed early, the attempt is lost.
+    /// </summary>
+    public static void OnReviveUsed()
+    {
+        if (instance is not { } c || !c._reviveOffered || c.reviveUsed || c.levelState != LevelState.GameNotActive || levelCompleted) return;
+        if (!RewardedVideo.Show(c.adsSettings.rewardedVideoType, watched =>
+            {
+                if (c.IsDestroyed || c.reviveUsed || c.levelState != LevelState.GameNotActive) return;
+                if (watched) c.Revive();
+                else c.GameOver();
+            }))
+            c.GameOver();
+    }
+
+    /// <summary>The HUD's "no thanks" and the end of its count-down: the attempt is lost.</summary>
+    public static void OnGameOverPanelClosed()
+    {
+        if (instance is { _reviveOffered: true, reviveUsed: false, levelState: LevelState.GameNotActive } c && !levelCompleted) c.GameOver();
+    }
 
     public static void LoadFirstLevel()
     {

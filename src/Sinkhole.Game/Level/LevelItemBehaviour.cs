@@ -67,7 +67,11 @@ public sealed class LevelItemBehaviour : Behaviour
         if (Transform.Position.Y >= FallenHeight) return;
 
         if (type == ItemType.Obstacle) GameController.OnObstacleAbsorbed();
-        else GameController.OnItemAbsorbed();
+        else
+        {
+            CoinPurse.OnCollectibleSwallowed(this);
+            GameController.OnItemAbsorbed();
+        }
 
         if (rigidbodyRef is not null)
         {

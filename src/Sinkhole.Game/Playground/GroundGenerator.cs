@@ -55,6 +55,7 @@ public sealed class GroundGenerator : Behaviour
     private int[] _holeIndices = [];
     private Mesh? _firstStageMesh;
     private Mesh? _secondStageMesh;
+    private Mesh? _pathMesh;
     private int[] _seaShared = [];
     private Vector3[] _seaScratch = [];
 
@@ -171,16 +172,28 @@ public sealed class GroundGenerator : Behaviour
         needRecalculateNormals = true;
     }
 
-    /// <summary>A fresh eight-vertex path with the hole's opening cut where the hole is (closed when it is elsewhere).</summary>
+    /// <summary>
+    /// The eight-vertex path with the hole's opening cut where the hole is (closed when it is elsewhere). It is
+    /// rebuilt every step of the journey, so one mesh is made per scene and rewritten in place; its collider
+    /// follows it like the stages' do.
+    /// </summary>
     public void GenerateConnectingPath()
     {
-        var mesh = new Mesh("ConnectingPath");
-        var vertices = ConnectingPathLayout.Vertices(HolePosition.Z, holeHalf);
+        var mesh = _pathMesh;
+        if (mesh is null)
+        {
+            mesh = _pathMesh = new Mesh("ConnectingPath");
+            mesh.MarkDynamic();
+            mesh.SetVertices(new Vector3[8]);
+            mesh.SetUVs(new Vector2[8]);
+            mesh.SetTriangles(ConnectingPathLayout.Indices());
+        }
+        var vertices = mesh.Vertices;
+        ConnectingPathLayout.WriteVertices(vertices, HolePosition.Z, holeHalf);
         mesh.SetVertices(vertices);
-        var uv = new Vector2[vertices.Length];
+        var uv = mesh.Uv;
         GroundMeshLayout.WriteUv(vertices, uv);
         mesh.SetUVs(uv);
-        mesh.SetTriangles(ConnectingPathLayout.Indices());
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
         Assign(connectingPathMeshFilter, connectingPathMeshCollider, mesh);

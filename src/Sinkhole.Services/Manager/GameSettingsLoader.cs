@@ -34,6 +34,35 @@ public static class GameSettingsLoader
         return settings;
     }
 
+    /// <summary>
+    /// A prize table that cannot fill its screen (fewer entries than days or segments, or wheel weights that
+    /// sum to 0) is dropped with one error naming the file and the field: that screen stays switched off and
+    /// the rest of the game goes on.
+    /// </summary>
+    private static void RefuseShortTables(GameSettings s, string file)
+    {
+        void Refuse(string field, string reason, string screen) =>
+            Log.Error(new GameSettingsException(file, field, reason + "; " + screen + " is switched off").Message);
+
+        if (s.dailyRewardSetting is { } daily && (daily.rewardCurrencies?.Length ?? 0) < DailyReward.Days)
+        {
+            Refuse("dailyRewardSetting.rewardCurrencies", $"has {daily.rewardCurrencies?.Length ?? 0} entries for the {DailyReward.Days} days of the cycle", "the daily reward");
+            s.dailyRewardSetting = null;
+        }
+        if (s.spinWheelSetting is not { } wheel) return;
+        var segments = wheel.rewardCurrencies ?? [];
+        if (segments.Length < SpinWheel.Segments)
+        {
+            Refuse("spinWheelSetting.rewardCurrencies", $"has {segments.Length} entries for the {SpinWheel.Segments} segments of the wheel", "the spin wheel");
+            s.spinWheelSetting = null;
+        }
+        else if (segments.Sum(r => r.weight) <= 0)
+        {
+            Refuse("spinWheelSetting.rewardCurrencies.weight", "the weights sum to 0, so no segment can be drawn", "the spin wheel");
+            s.spinWheelSetting = null;
+        }
+    }
+
     private static void Check(GameSettings s, string file, Func<string, bool> prefabExists, Func<string, bool> spriteExists)
     {
         void Fail(string field, string reason) => throw new GameSettingsException(file, field, reason);
@@ -90,6 +119,7 @@ public static class GameSettingsLoader
                 if (segments[i] is { weight: < 0 }) Fail($"spinWheelSetting.rewardCurrencies[{i}].weight", "is negative");
         Brontel.Shop.ShopCatalogueValidator.Check(s.shopItems, Fail, prefabExists, spriteExists, s.currencies.Length);
         s.shopItems ??= [];
+        RefuseShortTables(s, file);
         if (!EncryptedJsonSaver.IsValidSalt(s.saveSalt, out var saltError)) Fail("saveSalt", saltError);
         if (!Uri.TryCreate(s.serviceHost, UriKind.Absolute, out var host) || (host.Scheme != Uri.UriSchemeHttp && host.Scheme != Uri.UriSchemeHttps))
             Fail("serviceHost", $"'{s.serviceHost}' is not an http(s) address");

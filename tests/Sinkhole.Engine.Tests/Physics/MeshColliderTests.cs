@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Rendering;
 using static Sinkhole.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Sinkhole.Engine.Tests.Physics;
@@ -103,5 +104,64 @@ public sealed class MeshColliderTests
         Assert.Equal(32, ground.Shapes.Count);
         Assert.InRange(ball.Transform.Position.Y, 0.25f, 0.35f);
         Assert.True(cap.Contains(LogLevel.Warning, "points past the vertex array"));
+    }
+
+    public static TheoryData<string, int> FlatLayouts => new()
+    {
+        // Cells sharing their corner vertices: a flat strip becomes one face however many cells it has.
+        { "1x3 shared", 1 },
+        // An L of shared cells is not convex: two faces.
+        { "L shared", 2 },
+        // Cells with vertices of their own share no edge: one face per cell, its two triangles merged.
+        { "2x2 separate", 4 },
+        // A fold (the far cell lifted) splits the strip there.
+        { "1x3 folded", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FlatLayouts))]
+    public void Coplanar_neighbours_share_one_prism_that_holds_bodies_as_the_triangles_did(string layout, int faces)
+    {
+        var host = NewHost();
+        var mesh = layout switch
+        {
+            "1x3 shared" => SharedGrid(1, 3, (x, z) => true),
+            "L shared" => SharedGrid(2, 2, (x, z) => !(x == 1 && z == 1)),
+            "2x2 separate" => GridMesh(2),
+            _ => SharedGrid(1, 3, (x, z) => true, lift: 2),
+        };
+        var ground = Ground(host.Runtime, mesh);
+        var ball = Sphere(host.Runtime, "ball", new Vector3(0.5f, 0.6f, 0.5f), 0.2f);
+        host.StepSeconds(1f);
+
+        Assert.Equal(faces, ground.Shapes.Count(s => s is PrismShape { IsDegenerate: false }));
+        Assert.InRange(ball.Transform.Position.Y, 0.18f, 0.22f);
+        Assert.InRange(ball.Transform.Position.X, 0.45f, 0.55f);
+        Assert.True(host.Runtime.Physics.Raycast(new Vector3(0.5f, 2f, 1.5f), -Vector3.UnitY, out var hit, 5f));
+        Assert.InRange(hit.Point.Y, -0.001f, 0.001f);
+    }
+
+    /// <summary>Cells (x, z) of one unit over a shared (n + 1)² lattice, wound like <see cref="GridMesh"/>; row z = lift and beyond rise 45°.</summary>
+    private static Mesh SharedGrid(int nx, int nz, Func<int, int, bool> cell, int lift = int.MaxValue)
+    {
+        var vertices = new Vector3[(nx + 1) * (nz + 1)];
+        for (var x = 0; x <= nx; x++)
+        {
+            for (var z = 0; z <= nz; z++) vertices[x * (nz + 1) + z] = new Vector3(x, MathF.Max(0, z - lift), z);
+        }
+        var indices = new List<int>();
+        for (var x = 0; x < nx; x++)
+        {
+            for (var z = 0; z < nz; z++)
+            {
+                if (!cell(x, z)) continue;
+                int v = x * (nz + 1) + z, up = v + 1, right = v + nz + 1, both = right + 1;
+                indices.AddRange([v, up, both, v, both, right]);
+            }
+        }
+        var mesh = new Mesh("shared grid");
+        mesh.SetVertices(vertices);
+        mesh.SetTriangles(indices.ToArray());
+        return mesh;
     }
 }

@@ -66,15 +66,13 @@ public sealed class UIControllerTests : IDisposable
     [Theory]
     [InlineData(0f)]
     [InlineData(-2f)]
-    public void A_count_down_of_zero_or_less_replays_the_level_at_once(float seconds)
+    public void A_count_down_of_zero_or_less_closes_the_panel_at_once(float seconds)
     {
         GameController.instance!.gameSettings.reviveCountDownTime = seconds;
         Hud.TapToPlayButton();
         _game.Host.Step();
         Hud.ShowGameOverPanel(1);
         Assert.False(Hud.gameOverPanel!.ActiveSelf);
-        Assert.True(GameController.WaitingForTap);
-        Assert.True(Hud.menuPanel!.ActiveSelf);
     }
 
     [Theory]
@@ -86,11 +84,12 @@ public sealed class UIControllerTests : IDisposable
         _game.Host.StepSeconds(elapsed);
         Assert.Equal(shown, Hud.countDownText!.Content);
         Assert.Equal((5f - elapsed) / 5f, Hud.countDownFillImage!.FillAmount, 1);
-        Assert.Equal("STAGE 4", Hud.gameOverStageText!.Content);
+        // The heading says what the panel offers (no string table here: the built-in text).
+        Assert.Equal(UIController.ReviveHeadingFallback, Hud.gameOverStageText!.Content);
     }
 
     [Fact]
-    public void The_continue_button_stays_off_without_a_rewarded_video_and_time_running_out_replays()
+    public void The_continue_button_stays_off_without_a_rewarded_video_and_the_panel_closes_when_time_runs_out()
     {
         Hud.ShowGameOverPanel(1);
         _game.Host.StepSeconds(2.5f);
@@ -98,7 +97,6 @@ public sealed class UIControllerTests : IDisposable
         Assert.True(Hud.gameOverPanel!.ActiveSelf);
         _game.Host.StepSeconds(3f);
         Assert.False(Hud.gameOverPanel.ActiveSelf);
-        Assert.True(GameController.WaitingForTap);
     }
 
     [Fact]

@@ -151,10 +151,13 @@ public sealed class GroundGeneratorTests
     public void Connecting_path_opens_only_where_the_hole_is(float holeZ, float near, float far)
     {
         using var scene = new PlaygroundScene();
+        GroundGenerator.UpdateConnectingPath();
+        var built = scene.Path.Mesh;
         scene.Hole.Position = new Vector3(2.75f, 0f, holeZ);
         GroundGenerator.UpdateConnectingPath();
 
         var mesh = scene.Path.Mesh!;
+        Assert.Same(built, mesh); // rewritten in place, every step of the journey
         Assert.Same(mesh, scene.PathCollider.SharedMesh);
         Vector3[] expected =
         [

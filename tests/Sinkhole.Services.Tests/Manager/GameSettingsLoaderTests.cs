@@ -46,6 +46,29 @@ public sealed class GameSettingsLoaderTests
         Assert.Contains(reason, ex.Message);
     }
 
+    private static string Days(int n) => "[" + string.Join(",", Enumerable.Repeat("{\"currencyIndex\":0,\"count\":10}", n)) + "]";
+
+    private static string Segments(params int[] weights) =>
+        "[" + string.Join(",", weights.Select(w => $"{{\"currencyIndex\":0,\"count\":5,\"weight\":{w}}}")) + "]";
+
+    [Theory]
+    [InlineData("dailyRewardSetting", 6, null, "dailyRewardSetting.rewardCurrencies", "6 entries for the 7 days")]
+    [InlineData("spinWheelSetting", 0, new[] { 1, 1, 1, 1, 1, 1, 1 }, "spinWheelSetting.rewardCurrencies", "7 entries for the 8 segments")]
+    [InlineData("spinWheelSetting", 0, new[] { 0, 0, 0, 0, 0, 0, 0, 0 }, "spinWheelSetting.rewardCurrencies.weight", "sum to 0")]
+    public void A_prize_table_that_cannot_fill_its_screen_is_refused_and_that_screen_stays_off(string table, int days, int[]? weights, string field, string reason)
+    {
+        var patch = table == "dailyRewardSetting"
+            ? $"{{\"dailyRewardSetting\":{{\"rewardCurrencies\":{Days(days)}}},\"spinWheelSetting\":{{\"rewardCurrencies\":{Segments(1, 1, 1, 1, 1, 1, 1, 1)}}}}}"
+            : $"{{\"dailyRewardSetting\":{{\"rewardCurrencies\":{Days(7)}}},\"spinWheelSetting\":{{\"rewardCurrencies\":{Segments(weights!)}}}}}";
+        using var log = Sinkhole.Engine.Core.Log.Capture();
+        var s = Parse(Merge(Base, patch));
+        Assert.True(log.Contains(Sinkhole.Engine.Core.LogLevel.Error, $"GameSettings.json: {field}: "));
+        Assert.True(log.Contains(reason));
+        // The other table is untouched.
+        Assert.Equal(table == "dailyRewardSetting", s.dailyRewardSetting is null);
+        Assert.Equal(table == "spinWheelSetting", s.spinWheelSetting is null);
+    }
+
     [Fact]
     public void The_shipped_asset_loads_and_has_one_level_template_per_catalogue_level()
     {

@@ -1,5 +1,6 @@
 using Brontel.Manager;
 using Brontel.UI;
+using Sinkhole.Content.Screens;
 using Sinkhole.Engine.Input;
 
 namespace Sinkhole.Services.Tests.Overlay;
@@ -213,6 +214,36 @@ public sealed class GameCanvasControllerTests
         Assert.True(w.IsShown("Lose"));
     }
 
+    [Theory]
+    [InlineData(149, 149, -1f, 0, 1)]
+    [InlineData(200, 50, 1f, 1, 0)]
+    public void A_coin_skip_is_charged_and_refused_when_the_balance_does_not_cover_it(int balance, int left, float record, int forwards, int toasts)
+    {
+        using var w = new OverlayWorld(s =>
+        {
+            s.confirmSkipLevelScreenPrefab = DialogScreens.ConfirmSkipLevel;
+            s.skipLevelPaymentConfig = new PaymentConfig { paymentMethod = PaymentConfig.PaymentMethod.GAME_CURRENCY, gameCurrencyCost = 150 };
+        });
+        DialogScreens.Register(w.Runtime);
+        var shown = new List<string>();
+        GameEvent.ToastPoped += shown.Add;
+        w.Manager.UpdateCurrency(balance, 0);
+        GameEvent.LevelFail?.Invoke("");
+        w.Seconds(PageFade);
+        w.Overlay.SkipLevelInGame();
+        w.Seconds(PageFade + 0.4f);
+        var dialog = w.Runtime.FindObjectOfType<SkipLevelConfirmController>()!;
+        // Enter is "yes": it pays like the button, never skips for free.
+        w.Press(Key.Enter);
+        w.Seconds(1f);
+        Assert.Equal(left, w.Manager.GetCurrency(0));
+        Assert.Equal(record, w.Manager.GetCurrentLevelSave()!.value);
+        Assert.Equal(forwards, w.Forwards);
+        Assert.Equal(toasts, shown.Count);
+        Assert.True(dialog.IsDestroyed);
+        Assert.False(w.Manager.isConfirmScreenShowing);
+    }
+
     [Fact]
     public void With_the_switches_off_the_video_skip_daily_and_wheel_parts_stay_hidden()
     {
@@ -223,7 +254,7 @@ public sealed class GameCanvasControllerTests
         w.Seconds(PageFade);
         Assert.False(w.Overlay.dailyRewardButton!.ActiveSelf);
         Assert.False(w.Overlay.spinWheelButton!.ActiveSelf);
-        Assert.All(w.Overlay.rewardedVideoParts, p => Assert.False(p.ActiveSelf));
+        Assert.False(w.Overlay.winningButtonWithAward!.GetComponent<RewardVideoButton>()!.target!.ActiveSelf);
         w.Overlay.ClaimAwardNormal();
         Assert.Equal(1, w.Forwards);
     }

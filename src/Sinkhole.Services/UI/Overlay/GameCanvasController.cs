@@ -41,9 +41,6 @@ public class GameCanvasController : Behaviour
     /// <summary>The lose page's skip offer; shown only when a skip-level confirmation is configured.</summary>
     public GameObject? skipOffer;
 
-    /// <summary>Parts that pay with a rewarded video (the extra claim); hidden while no videos can be shown.</summary>
-    public GameObject[] rewardedVideoParts = [];
-
     private float _timeScaleBeforePause = 1f;
     private bool _paused;
     private string? _endPage;
@@ -55,9 +52,6 @@ public class GameCanvasController : Behaviour
     /// <summary>The end page shown ("Win" or "Lose"), or null while the level is being played.</summary>
     public string? endPage => _endPage;
 
-    /// <summary>Rewarded videos arrive with the ads service; until then the parts that need one stay hidden.</summary>
-    protected virtual bool hasRewardedVideo => false;
-
     private static BrontelManager? manager => Singleton<BrontelManager>.IsInstanceExists ? Singleton<BrontelManager>.instance : null;
 
     protected override void Awake()
@@ -68,7 +62,6 @@ public class GameCanvasController : Behaviour
 
     protected override void Start()
     {
-        foreach (var part in rewardedVideoParts) part?.SetActive(hasRewardedVideo);
         Log.Info($"Level {(manager?.level ?? 0) + 1} begins.");
         if (manager is not { } m || BrontelManager.localizationManager is not { } localization) return;
         var label = MainCanvasController.GetLevelLabel(m, localization);

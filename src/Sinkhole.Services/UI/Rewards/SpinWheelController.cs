@@ -1,0 +1,222 @@
+using System.Globalization;
+using System.Numerics;
+using Brontel.Audio;
+using Brontel.Manager;
+using Brontel.Shop;
+using Brontel.Utils;
+using Sinkhole.Engine.Audio;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Input;
+using Sinkhole.Engine.Tweening;
+using Sinkhole.Engine.UI;
+
+namespace Brontel.UI;
+
+/// <summary>
+/// The prize wheel: eight segments labelled with their prizes, spun to a segment drawn by weight and paid with a
+/// ticket or a rewarded video; the prize is shown on the reward screen. Stays open for any number of spins.
+/// </summary>
+public sealed class SpinWheelController : Behaviour, IOpenableScreen
+{
+    public const float SpinSeconds = 5.5f;
+
+    /// <summary>The angle that brings segment 0 under the pointer; each next segment is 45° further on.</summary>
+    public const float FirstSegmentAngle = 157.5f;
+
+    public const float SegmentAngle = 45f;
+
+    /// <summary>The spin's end angle for segment 0: six full turns clockwise from <see cref="FirstSegmentAngle"/>.</summary>
+    public const float SpinEndAngle = -2002.5f;
+
+    public TweeningCanvas? tweeningCanvas;
+    public Transform? wheelRoot;
+    public GameObject[] items = [];
+    public Button? ButtonWithVideo;
+    public Button? ButtonWithTicket;
+    public int ticketCurrencyIndex = 1;
+    public AudioClip? spinWheelClip;
+    public Action? callback;
+    public Item? ultraRewardItem;
+
+    /// <summary>What stands for the video spin on the screen (the button with its stand-in); the button's own object when unset.</summary>
+    public GameObject? videoOffer;
+
+    private Action<int, int>? _onCurrencyUpdated;
+    private bool _spinning;
+    private bool _closing;
+
+    /// <summary>A spin is under way (buttons disabled until its prize is granted).</summary>
+    public bool isSpinning => _spinning;
+
+    private static BrontelManager? Manager => Singleton<BrontelManager>.IsInstanceExists ? Singleton<BrontelManager>.instance : null;
+
+    protected override void OnEnable()
+    {
+        UpdateSpinButton();
+        _onCurrencyUpdated ??= OnCurrencyUpdated;
+        GameEvent.CurrencyUpdated += _onCurrencyUpdated;
+    }
+
+    protected override void OnDisable() => GameEvent.CurrencyUpdated -= _onCurrencyUpdated;
+
+    protected override void Update()
+    {
+        if (Runtime.Input.GetKeyDown(Key.Escape) && !_spinning && !_closing && ConfirmCanvasController.TopDialog(Runtime) is null &&
+            Manager is not { isRewardScreenShowing: true } && tweeningCanvas?.contentGroup is { Interactable: true })
+            CloseSpinWheel();
+    }
+
+    public void Open(Action? callback)
+    {
+        this.callback = callback;
+        SetupWheel();
+        tweeningCanvas?.Open(null);
+    }
+
+    public void OnCurrencyUpdated(int balance, int index)
+    {
+        _ = balance;
+        if (index == ticketCurrencyIndex) UpdateSpinButton();
+    }
+
+    public void UpdateSpinButton()
+    {
+        var tickets = Manager?.GetCurrency(ticketCurrencyIndex) ?? 0;
+        (videoOffer ?? ButtonWithVideo?.GameObject)?.SetActive(tickets <= 0);
+        ButtonWithTicket?.GameObject.SetActive(tickets > 0);
+    }
+
+    public void SetupWheel()
+    {
+        if (Manager is not { } manager) return;
+        var setting = manager.gameSettings?.spinWheelSetting;
+        var rewards = setting?.rewardCurrencies ?? [];
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (items[i] is not { } segment) continue;
+            if (setting is { ultraRewardFromShopItems: true } && i == items.Length - 1)
+            {
+                ultraRewardItem = ShopPrizes.FindFirstLockedItem();
+                if (ultraRewardItem is not null)
+                {
+                    Label(segment, RewardSprites.Find(Runtime, ultraRewardItem.sprite), "1");
+                    continue;
+                }
+            }
+            else
+            {
+                ultraRewardItem = null;
+            }
+            if (i < rewards.Length)
+                Label(segment, RewardSprites.CurrencyIcon(Runtime, rewards[i].currencyIndex), rewards[i].count.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>The ticket button: one ticket for one spin.</summary>
+    public void Spin()
+    {
+        AudioPlayer.TryPlayClick(1f);
+        if (_spinning) return;
+        Manager?.UpdateCurrency(-1, ticketCurrencyIndex);
+        DoSpin();
+    }
+
+    /// <summary>A spin without payment: the video button's reward action, and the second half of <see cref="Spin"/>.</summary>
+    public void DoSpin()
+    {
+        if (_spinning || wheelRoot is null) return;
+        AudioPlayer.TryPlay(spinWheelClip);
+        var k = FindItemByWeight();
+        if (k < 0)
+        {
+            Log.Warning("The wheel has no segment to land on: every weight is 0.");
+            return;
+        }
+        _spinning = true;
+        Log.Info($"The wheel spins to segment {k}.");
+        DisableButtons();
+        wheelRoot.LocalEulerAngles = new Vector3(0f, 0f, FirstSegmentAngle);
+        Runtime.Tweens.LocalRotate(wheelRoot, new Vector3(0f, 0f, EndAngle(k)), SpinSeconds, RotateMode.FastBeyond360)
+            .SetEase(Ease.OutQuart).SetUpdate(realTime: true).OnComplete(() =>
+            {
+                _spinning = false;
+                Grant(k);
+                EnableButtons();
+            });
+    }
+
+    /// <summary>Where a spin to segment <paramref name="k"/> ends: six turns plus 45° per segment past the start.</summary>
+    public static float EndAngle(int k) => SpinEndAngle - SegmentAngle * k;
+
+    /// <summary>A segment index drawn by the table's weights; −1 when they sum to 0.</summary>
+    public int FindItemByWeight()
+    {
+        var rewards = Manager?.gameSettings?.spinWheelSetting?.rewardCurrencies ?? [];
+        var sum = 0;
+        foreach (var r in rewards) sum += Math.Max(0, r.weight);
+        var draw = sum > 0 ? Runtime.Random.Range(0, sum) : 0;
+        return PickByWeight(rewards, draw);
+    }
+
+    /// <summary>The entry whose half-open share of the running weight holds <paramref name="draw"/>; −1 when none does.</summary>
+    public static int PickByWeight(IReadOnlyList<SpinRewardCurrency> rewards, int draw)
+    {
+        var total = 0;
+        for (var i = 0; i < rewards.Count; i++)
+        {
+            total += Math.Max(0, rewards[i].weight);
+            if (draw < total) return i;
+        }
+        return -1;
+    }
+
+    public void EnableButtons() => SetButtons(true);
+
+    public void DisableButtons() => SetButtons(false);
+
+    public void CloseSpinWheel()
+    {
+        AudioPlayer.TryPlayClick(0.6f, 0.8f);
+        if (tweeningCanvas is null || _closing) return;
+        _closing = true;
+        tweeningCanvas.Close(() =>
+        {
+            callback?.Invoke();
+            GameObject.SendMessageUpwards("ScreenDismissed", this);
+            GameObject.Destroy(GameObject);
+        });
+    }
+
+    private void Grant(int k)
+    {
+        if (Manager is not { } manager) return;
+        var setting = manager.gameSettings?.spinWheelSetting;
+        var rewards = setting?.rewardCurrencies ?? [];
+        if (k + 1 == items.Length && setting is { ultraRewardFromShopItems: true } && ultraRewardItem is { } item)
+        {
+            item.SetEnable(true, false);
+            BrontelManager.gameSaveManager?.SaveData();
+            manager.ShowRewardScreen(RewardSprites.Find(Runtime, item.sprite), 1, SetupWheel);
+            return;
+        }
+        if (k >= rewards.Length) return;
+        Log.Info($"The wheel pays {rewards[k].count} of currency {rewards[k].currencyIndex}.");
+        manager.ShowRewardScreen(rewards[k].currencyIndex, rewards[k].count, null);
+        manager.UpdateCurrency(rewards[k].count, rewards[k].currencyIndex);
+        // The spent ticket and the prize reach the file together.
+        BrontelManager.gameSaveManager?.SaveData();
+    }
+
+    private void SetButtons(bool interactable)
+    {
+        if (ButtonWithVideo is not null) ButtonWithVideo.Interactable = interactable;
+        if (ButtonWithTicket is not null) ButtonWithTicket.Interactable = interactable;
+    }
+
+    private static void Label(GameObject segment, Sprite? icon, string count)
+    {
+        if (segment.GetComponentInChildren<Image>(includeInactive: true) is { } image) image.Sprite = icon;
+        if (segment.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.Content = count;
+    }
+
+}

@@ -1,0 +1,61 @@
+using Brontel.Manager;
+using Sinkhole.Engine.Core;
+using static Sinkhole.Game.Tests.Level.GameFixture;
+using State = GameController.LevelState;
+
+namespace Sinkhole.Game.Tests.Level;
+
+public sealed class CoinPurseTests : IDisposable
+{
+    private readonly List<(int Count, int Index)> _collected = [];
+
+    public CoinPurseTests() => GameEvent.CurrencyCollected += OnCollected;
+
+    public void Dispose() => GameEvent.CurrencyCollected -= OnCollected;
+
+    private void OnCollected(int count, int index) => _collected.Add((count, index));
+
+    [Theory]
+    [InlineData(1, 40)]
+    [InlineData(5, 48)]
+    [InlineData(13, 64)]
+    [InlineData(40, 64)]
+    public void A_level_is_worth_a_purse_that_grows_to_a_ceiling(int level, int coins) =>
+        Assert.Equal(coins, CoinPurse.LevelPurse(level));
+
+    [Fact]
+    public void The_purse_is_shared_by_size_paid_in_whole_coins_and_only_for_pieces_that_count()
+    {
+        var game = new GameFixture(Item(1f, 3f), Item(4f, 3f), Item(1f, 20f, size: 0.8f), Item(4f, 20f));
+        var pieces = game.Host.Runtime.FindObjectsOfType<LevelItemBehaviour>()
+            .Where(p => p.Transform.Position is { X: 1f or 4f, Z: 3f or 20f })
+            .OrderBy(p => p.Transform.Position.Z).ThenBy(p => p.Transform.Position.X).ToList();
+        Assert.Equal(4, pieces.Count);
+        GameController.OnTapPerformed();
+        Swallow(pieces[0]);
+        Swallow(pieces[1]);
+        Assert.Equal(State.Changing, GameController.CurrentState);
+        // A piece that falls while the hole travels counts nowhere and pays nothing.
+        var before = _collected.Count;
+        Swallow(pieces[0]);
+        Assert.Equal(before, _collected.Count);
+        Assert.True(game.Host.StepUntil(() => GameController.CurrentState == State.Second, 1200));
+
+        Swallow(pieces[2]);
+        var big = _collected[^1].Count;
+        Swallow(pieces[3]);
+        Assert.Equal(State.GameNotActive, GameController.CurrentState);
+        // After the win nothing more is paid.
+        Swallow(pieces[3]);
+
+        Assert.All(_collected, c => Assert.Equal(CoinPurse.CoinCurrencyIndex, c.Index));
+        Assert.Equal(40, _collected.Sum(c => c.Count));
+        Assert.True(big > 20, $"the big piece paid {big}");
+    }
+
+    private static void Swallow(LevelItemBehaviour piece)
+    {
+        CoinPurse.OnCollectibleSwallowed(piece);
+        GameController.OnItemAbsorbed();
+    }
+}
