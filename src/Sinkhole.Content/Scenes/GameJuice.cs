@@ -33,7 +33,8 @@ public static class GameJuice
         flash.Color = new Color(1f, 1f, 0.95f, 0f);
         flash.RaycastTarget = false;
 
-        var combo = Label(root.Transform, "Combo", "", 96f, new Color(1f, 0.86f, 0.3f), Top, new Vector2(0f, -420f), new Vector2(500f, 140f), outlined: true);
+        // Under the current level's badge, out of the way of the coin pops that rise from the hole.
+        var combo = Label(root.Transform, "Combo", "", 88f, new Color(1f, 0.86f, 0.3f), Top, new Vector2(-385f, -390f), new Vector2(260f, 120f), outlined: true);
 
         var sparks = b.CreateRoot("RimPop");
         var burst = sparks.AddComponent<ParticleBurst>();

@@ -279,6 +279,10 @@ public static class GameScene
         camera.Fog.Color = Haze;
         camera.Fog.Start = 22f;
         camera.Fog.End = 46f;
+        var sky = rig.AddComponent<SkyFromSea>();
+        sky.cameraRef = camera;
+        sky.seaMaterial = assets.Materials.BackSea;
+        sky.haze = Haze;
 
         var aspect = rig.AddComponent<CameraAspectSetuper>();
         aspect.aspectRatiosSettings = table.CopyEntries();

@@ -36,6 +36,7 @@ public sealed class SwallowFeedback : Behaviour
     private const float ComboRise = 70f;
     private const float FlashSeconds = 0.45f;
     private const float FlashAlpha = 0.6f;
+    private const int LoggedChain = 3;
 
     private int _chain;
     private float _lastSwallow = float.NegativeInfinity;
@@ -76,6 +77,7 @@ public sealed class SwallowFeedback : Behaviour
         var now = f.Runtime.Time.Time;
         f._chain = now - f._lastSwallow <= f.chainWindow ? f._chain + 1 : 1;
         f._lastSwallow = now;
+        if (f._chain == LoggedChain) Log.Info($"A chain of {LoggedChain} swallows.");
         if (f.rimPop is not null && HoleBehabiour.Transform is { } hole)
         {
             f.rimPop.Transform.Position = hole.Position + new Vector3(0f, 0.05f, 0f);
