@@ -4,7 +4,7 @@ using FontStashSharp;
 namespace Sinkhole.Engine.Desktop;
 
 /// <summary>
-/// Breaks text into lines with the real fonts: at spaces, and between any two CJK characters. Results are kept per
+/// Breaks text into lines with the real fonts where <see cref="Sinkhole.Engine.UI.LineBreaks"/> allows it. Results are kept per
 /// (text, family, size, width), so a label that does not change costs a lookup, not a layout, every frame.
 /// </summary>
 internal sealed class TextLayout
@@ -72,7 +72,7 @@ internal sealed class TextLayout
             var bestWidth = 0f;
             for (var end = start + 1; end <= text.Length; end++)
             {
-                if (!IsBreak(text, end)) continue;
+                if (!Sinkhole.Engine.UI.LineBreaks.CanBreakBefore(text, end)) continue;
                 var candidate = text[start..end].TrimEnd();
                 var width = Width(font, candidate);
                 if (width > maxWidth && best >= 0) break;
@@ -86,11 +86,6 @@ internal sealed class TextLayout
             while (start < text.Length && text[start] == ' ') start++;
         }
     }
-
-    private static bool IsBreak(string text, int end) =>
-        end == text.Length || text[end - 1] == ' ' || IsWide(text[end]) || IsWide(text[end - 1]);
-
-    private static bool IsWide(char ch) => ch >= 0x2E80;
 
     private static float Width(DynamicSpriteFont font, string text) => text.Length == 0 ? 0f : font.MeasureString(text).X;
 

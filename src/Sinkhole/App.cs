@@ -7,6 +7,7 @@ using Sinkhole.Engine.Desktop;
 using Sinkhole.Engine.Desktop.Audio;
 using Sinkhole.Engine.Desktop.Demo;
 using Sinkhole.Engine.Hosting;
+using Sinkhole.Engine.Platform;
 using Sinkhole.Host;
 
 namespace Sinkhole;
@@ -62,6 +63,8 @@ public static class App
 
         if (cmd.VerifyLevels)
         {
+            var check = new Runtime(options);
+            if (ContentCheck.FindProblem(check) is { } bad) return Refuse(check, cmd, StartupProblem.BadContent(bad), ExitCodes.BadContent);
             return LevelVerifier.Run(rt =>
             {
                 rt.Audio.LoadPackageSounds();
@@ -70,11 +73,16 @@ public static class App
         }
 
         var runtime = new Runtime(options);
+        // Before the log file: a second copy must not touch anything of the first one's.
+        using var folderLock = DataFolderLock.TryAcquire(runtime.Platform.Paths.PersistentDataPath, out var heldElsewhere);
+        if (heldElsewhere) return Refuse(runtime, cmd, StartupProblem.AlreadyRunning(runtime.Platform.Paths.PersistentDataPath), ExitCodes.AlreadyRunning);
         using var fileLog = OpenFileLog(runtime);
         RunReport.WriteFirstLines(runtime.Platform.Paths.PersistentDataPath, cmd.Headless);
         runtime.Platform.Host.Current = new DesktopHostActivity(runtime.Platform.Paths.PersistentDataPath, runtime.Platform.Clock,
             ads: new DesktopAds(runtime, AdsOptions(cmd)));
         runtime.Audio.LoadPackageSounds();
+        if (!cmd.Demo && ContentCheck.FindProblem(runtime) is { } problem)
+            return Refuse(runtime, cmd, StartupProblem.BadContent(problem), ExitCodes.BadContent);
         GameContent.Register(runtime);
         if (cmd.Autoplay) JourneyAutopilot.Attach(runtime);
 
@@ -90,15 +98,31 @@ public static class App
         runtime.Scenes.LoadSceneNow(startScene);
         if (cmd.Demo && cmd.DemoObjects > 0) DemoScene.AddCrowd(runtime, cmd.DemoObjects);
 
+        using var signals = new ExitSignals(runtime);
         try
         {
-            return cmd.Headless ? RunHeadless(runtime, cmd) : RunWindow(runtime, cmd);
+            var code = cmd.Headless ? RunHeadless(runtime, cmd) : RunWindow(runtime, cmd);
+            return signals.ExitCode ?? code;
         }
         finally
         {
             GameContent.SaveOnExit();
             runtime.Platform.Shutdown();
         }
+    }
+
+    /// <summary>Ends a start that cannot go on: the message on stderr and, with a window, on the plain problem screen.</summary>
+    private static int Refuse(Runtime runtime, CommandLine cmd, StartupProblem problem, int exitCode)
+    {
+        Log.Error($"{problem.Heading}: {problem.Message.Split("\n\n")[0]}");
+        if (!cmd.Headless)
+        {
+            StartupProblemScene.Register(runtime, problem);
+            runtime.Scenes.LoadSceneNow(StartupProblemScene.Name);
+            RunWindow(runtime, cmd);
+        }
+        runtime.Platform.Shutdown();
+        return exitCode;
     }
 
     private static int RunHeadless(Runtime runtime, CommandLine cmd)

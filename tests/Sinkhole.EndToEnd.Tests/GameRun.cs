@@ -17,20 +17,21 @@ internal sealed class GameRun : IDisposable
 {
     private bool _shutDown;
 
-    public GameRun(string dataFolder, string deviceId = "e2e-device", ManualClock? clock = null)
+    /// <param name="ads">The host's simulated ad networks (as with --ads); none: the host shows no videos.</param>
+    public GameRun(string dataFolder, string deviceId = "e2e-device", ManualClock? clock = null, AdsMode? ads = null)
     {
         DataFolder = dataFolder;
         Clock = clock ?? new ManualClock(new DateTime(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc));
-        HostActivity = new DesktopHostActivity(dataFolder, Clock);
         Host = new HeadlessHost(new RuntimeOptions
         {
             Headless = true,
             DataFolder = dataFolder,
             DeviceId = deviceId,
             Clock = Clock,
-            HostActivity = HostActivity,
             Seed = 7,
         });
+        HostActivity = new DesktopHostActivity(dataFolder, Clock, ads: ads is { } mode ? new DesktopAds(Runtime, AdsHostOptions.For(mode)) : null);
+        Runtime.Platform.Host.Current = HostActivity;
         BootScene.Register(Runtime);
         MainScene.Register(Runtime);
         SplashScene.Register(Runtime, duration: 0.5f);

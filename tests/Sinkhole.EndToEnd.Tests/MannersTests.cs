@@ -4,6 +4,7 @@ using Brontel.Audio;
 using Brontel.Manager;
 using Brontel.UI;
 using Sinkhole.Content.Scenes;
+using Sinkhole.Engine.Audio;
 using Sinkhole.Engine.Input;
 using Sinkhole.Engine.UI;
 
@@ -157,6 +158,19 @@ public sealed class MannersTests : IDisposable
         Assert.Equal(["Locked: win level 1 first."], toasts);
         Assert.Equal(MainScene.Name, run.ActiveScene);
         Assert.False(run.Runtime.Scenes.IsLoadPending);
+    }
+
+    [Theory]
+    [InlineData(true, "page_win")]
+    [InlineData(false, "page_lose")]
+    public void The_win_and_lose_pages_play_their_own_sounds(bool win, string clip)
+    {
+        using var run = new GameRun(_folder);
+        run.Play();
+        if (win) GameController.instance!.GameWin();
+        else GameController.instance!.GameLose();
+        run.Host.Step();
+        Assert.Contains(run.Runtime.FindObjectsOfType<AudioSource>(), s => s.IsPlaying && s.Clip?.Name == clip);
     }
 
     private static void Press(GameRun run, Key key)

@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Sinkhole.WindowTests;
 
 /// <summary>
-/// An X display for window tests: the one in DISPLAY, else a private Xvfb on a free display number, started once
+/// An X display for window tests: the one in DISPLAY, else a private Xvfb on a display number it picks, started once
 /// for the test run and stopped when the process ends.
 /// </summary>
 internal static class Display
@@ -30,27 +31,40 @@ internal static class Display
         if (!string.IsNullOrEmpty(existing)) return (existing, "");
         var xvfb = FindXvfb();
         if (xvfb is null) return (null, "no DISPLAY is set and Xvfb is not installed");
-        for (var n = 91; n < 160; n++)
+        // Xvfb picks a free display number itself and prints it: no race with other runs, and a stale lock
+        // left by a run that was killed is its to clear.
+        var process = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var process = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            });
-            if (process is null) continue;
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (process.HasExited) continue; // lost a race for that number
-            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-            {
-                try { process.Kill(); } catch (InvalidOperationException) { }
-            };
-            return ($":{n}", "");
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        });
+        if (process is null) return (null, "Xvfb could not be started");
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var number = process.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
+        {
+            Stop(process);
+            return (null, "Xvfb started but named no display within 20 s");
         }
-        return (null, "Xvfb could not start on any display number from :91 to :159");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(process);
+        return ($":{number.Result.Trim()}", "");
     }
+
+    // SIGTERM, not Kill: Xvfb removes its lock file and socket only when it is let to end on its own.
+    private static void Stop(Process process)
+    {
+        try
+        {
+            if (process.HasExited) return;
+            if (kill(process.Id, 15) != 0 || !process.WaitForExit(3000)) process.Kill();
+        }
+        catch (InvalidOperationException) { }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     private static string? FindXvfb()
     {

@@ -73,6 +73,15 @@ internal sealed class GameWindowSession : IDisposable
 
     public bool HasLog(string text) => Output.Contains(text, StringComparison.Ordinal);
 
+    /// <summary>How many times the game has logged the text.</summary>
+    public int CountLog(string text)
+    {
+        var output = Output;
+        var count = 0;
+        for (var at = output.IndexOf(text, StringComparison.Ordinal); at >= 0; at = output.IndexOf(text, at + text.Length, StringComparison.Ordinal)) count++;
+        return count;
+    }
+
     public void WaitForLog(string text, TimeSpan timeout)
     {
         var deadline = DateTime.UtcNow + timeout;

@@ -82,19 +82,46 @@ internal static class Dsp
         }
     }
 
-    public static void NormalizePeak(float[] x, float dbfs)
+    /// <summary>
+    /// Scales a sound so its loudest window of <paramref name="windowSeconds"/> has the given RMS level, but never
+    /// past <paramref name="peakCeilingDb"/>; answers the level reached.
+    /// </summary>
+    public static float NormalizeLoudness(float[] x, int rate, float rmsDb, float peakCeilingDb, float windowSeconds = 0.3f)
     {
+        var loudest = LoudestWindowRms(x, Math.Max(1, Math.Min(x.Length, (int)(windowSeconds * rate))));
         var peak = x.Max(MathF.Abs);
-        if (peak <= 0)
+        if (loudest <= 0 || peak <= 0)
         {
-            return;
+            return float.NegativeInfinity;
         }
 
-        var gain = MathF.Pow(10, dbfs / 20) / peak;
+        var gain = MathF.Min(MathF.Pow(10, rmsDb / 20) / loudest, MathF.Pow(10, peakCeilingDb / 20) / peak);
         for (var i = 0; i < x.Length; i++)
         {
             x[i] *= gain;
         }
+
+        return 20 * MathF.Log10(loudest * gain);
+    }
+
+    private static float LoudestWindowRms(float[] x, int window)
+    {
+        double sum = 0, best = 0;
+        for (var i = 0; i < x.Length; i++)
+        {
+            sum += x[i] * (double)x[i];
+            if (i >= window)
+            {
+                sum -= x[i - window] * (double)x[i - window];
+            }
+
+            if (i >= window - 1)
+            {
+                best = Math.Max(best, sum);
+            }
+        }
+
+        return (float)Math.Sqrt(Math.Max(best, 0) / window);
     }
 
     /// <summary>Gentle saturation for the mix bus, keeps peaks round before normalising.</summary>

@@ -1,22 +1,29 @@
 namespace Sinkhole.Tools.SoundGen;
 
-/// <summary>The game's sound effects, each a short mono buffer at <see cref="Rate"/>.</summary>
+/// <summary>
+/// The game's sound effects, each a short mono buffer at <see cref="Rate"/> (full band), with the loudness it is
+/// mixed to: the loudest 300 ms of each, in dB below full scale. Frequent sounds sit lower than the rare
+/// jingles, so a chain of swallows or a run of wheel ticks never tires the ear, and everything sits above the
+/// music at the default levels.
+/// </summary>
 internal static class Effects
 {
-    public const int Rate = 22050;
+    public const int Rate = 44100;
 
-    public static IEnumerable<(string Name, Func<float[]> Make)> All()
+    public static IEnumerable<(string Name, Func<float[]> Make, float LoudnessDb)> All()
     {
-        yield return ("click", Click);
-        yield return ("absorb", Absorb);
-        yield return ("win", Win);
-        yield return ("lose", Lose);
-        yield return ("box_open", BoxOpen);
-        yield return ("wheel_tick", WheelTick);
-        yield return ("wheel_win", WheelWin);
-        yield return ("coin", Coin);
-        yield return ("toast", Toast);
-        yield return ("stage_clear", StageClear);
+        yield return ("click", Click, -20f);
+        yield return ("absorb", Absorb, -17f);
+        yield return ("win", Win, -15f);
+        yield return ("lose", Lose, -16f);
+        yield return ("page_win", PageWin, -21f);
+        yield return ("page_lose", PageLose, -21f);
+        yield return ("box_open", BoxOpen, -17f);
+        yield return ("wheel_tick", WheelTick, -24f);
+        yield return ("wheel_win", WheelWin, -16f);
+        yield return ("coin", Coin, -18f);
+        yield return ("toast", Toast, -21f);
+        yield return ("stage_clear", StageClear, -18f);
     }
 
     /// <summary>A stage cleared: a quick rising fifth of bells with a shimmer on top, shorter and lighter than the win.</summary>
@@ -113,6 +120,36 @@ internal static class Effects
         return x;
     }
 
+    /// <summary>The win page arriving: a short airy sweep and a soft bell chord, under the game's own win fanfare.</summary>
+    private static float[] PageWin()
+    {
+        var x = Dsp.Seconds(0.9, Rate);
+        Sweep(x, new Noise(51), 0.22f, 900, 5200, 0.5f);
+        foreach (var (m, i) in new float[] { 88, 91, 96 }.Select((m, i) => (m, i)))
+        {
+            Dsp.Mix(x, Voice.Fm(Rate, Dsp.MidiToHz(m), 0.7f, 3.5f, 0.9f, 0.06f, 0.002f, 0.28f), (int)((0.16f + i * 0.035f) * Rate), 0.3f);
+        }
+
+        new Reverb(Rate, 0.6f).Apply(x, 0.25f);
+        return x;
+    }
+
+    /// <summary>The lose page arriving: two soft, low wooden knocks stepping down; consoling rather than harsh.</summary>
+    private static float[] PageLose()
+    {
+        var x = Dsp.Seconds(0.7, Rate);
+        (float Midi, float At)[] knocks = [(55, 0), (50, 0.16f)];
+        foreach (var (midi, at) in knocks)
+        {
+            var hz = Dsp.MidiToHz(midi);
+            Dsp.Mix(x, Voice.Sine(Rate, t => hz * (1 + 0.3f * MathF.Exp(-t / 0.01f)), 0.35f, t => Dsp.Env(t, 0.002f, 0.11f)), (int)(at * Rate), 0.7f);
+            Dsp.Mix(x, Voice.Sine(Rate, _ => hz * 2.76f, 0.12f, t => Dsp.Env(t, 0.001f, 0.03f)), (int)(at * Rate), 0.2f);
+        }
+
+        new Reverb(Rate, 0.4f).Apply(x, 0.12f);
+        return x;
+    }
+
     /// <summary>A rising whoosh of filtered noise, then a shower of small bells.</summary>
     private static float[] BoxOpen()
     {
@@ -185,6 +222,19 @@ internal static class Effects
         Dsp.Mix(x, Voice.Sine(Rate, _ => 880, 0.09f, t => Dsp.Gate(t, 0.09f, 0.01f, 0.05f)), 0, 0.6f);
         Dsp.Mix(x, Voice.Sine(Rate, _ => 1175, 0.12f, t => Dsp.Gate(t, 0.12f, 0.01f, 0.09f)), (int)(0.06f * Rate), 0.6f);
         return x;
+    }
+
+    // Band-passed noise whose centre glides from one frequency to another, swelling and fading over its length.
+    private static void Sweep(float[] x, Noise noise, float seconds, float fromHz, float toHz, float gain)
+    {
+        var filter = new Biquad(Rate);
+        var length = Math.Min(x.Length, (int)(seconds * Rate));
+        for (var i = 0; i < length; i++)
+        {
+            var u = i / (float)length;
+            filter.BandPass(fromHz + (toHz - fromHz) * u * u, 1.4f);
+            x[i] += filter.Process(noise.Next()) * MathF.Sin(MathF.PI * MathF.Pow(u, 0.7f)) * gain;
+        }
     }
 
     private static float[] Brass(float hz, float len) => Voice.Additive(Rate, t => hz, len, 12,

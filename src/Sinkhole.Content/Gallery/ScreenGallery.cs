@@ -21,7 +21,7 @@ public static class ScreenGallery
     private static readonly GalleryEntry[] Entries =
     [
         .. MenuGallery.Entries, .. OverlayGallery.Entries, .. AdsGallery.Entries, .. SpreadGallery.Entries,
-        .. ModelGallery.Entries, .. RewardGallery.Entries,
+        .. ModelGallery.Entries, .. RewardGallery.Entries, .. ShopGallery.Entries,
     ];
 
     public static IReadOnlyList<string> Names { get; } = Entries.Select(e => e.Name).ToArray();

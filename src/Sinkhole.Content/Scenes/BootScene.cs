@@ -57,6 +57,7 @@ public static class BootScene
 
         Screens.DialogScreens.AddPersistentDialogs(b.Runtime, canvasObject.Transform);
         Screens.AudioSetup.AddTo(root);
+        root.AddComponent<Brontel.UI.EndOfContentNotice>();
         addToManager?.Invoke(root);
     }
 }

@@ -21,6 +21,7 @@ public sealed class JourneyAutopilot : Behaviour
     private int _sceneLoads;
     private int _pendingScene;
     private float _dialogSince = -1f;
+    private RewardAutopilot? _rewards;
 
     public int LevelsWon { get; private set; }
     public int LevelsLost { get; private set; }
@@ -31,7 +32,9 @@ public sealed class JourneyAutopilot : Behaviour
         var obj = runtime.CreateObject("JourneyAutopilot");
         GameObject.DontDestroyOnLoad(obj);
         if (steerHole) Autopilot.AttachToEveryGameScene(runtime, GameScene.Name);
-        return obj.AddComponent<JourneyAutopilot>();
+        var journey = obj.AddComponent<JourneyAutopilot>();
+        journey._rewards = obj.AddComponent<RewardAutopilot>();
+        return journey;
     }
 
     protected override void OnEnable()
@@ -74,7 +77,8 @@ public sealed class JourneyAutopilot : Behaviour
     private void OnLevelComplete()
     {
         LevelsWon++;
-        Schedule(() => GameEvent.ForwardLevel?.Invoke(), endPageDelay);
+        // The win page's claims lead on through the daily reward and the wheel; without the page, straight on.
+        Schedule(() => { if (_rewards?.TakeWinPage() != true) GameEvent.ForwardLevel?.Invoke(); }, endPageDelay);
     }
 
     private void OnLevelFail(string reason)
@@ -104,7 +108,7 @@ public sealed class JourneyAutopilot : Behaviour
         else if (Runtime.Time.UnscaledTime - _dialogSince >= menuDelay)
         {
             _dialogSince = -1f;
-            dialog.Cancel();
+            if (_rewards?.TryAnswer(dialog) != true) dialog.Cancel();
         }
     }
 

@@ -9,7 +9,7 @@ namespace Sinkhole.Content.Screens;
 
 /// <summary>
 /// The main menu: home page, settings pop-up with music and sound, category page and level page, with the
-/// category and level button templates. The shop page belongs to a later feature and is not built.
+/// category and level button templates; the shop page is built by <see cref="ShopScreen"/>.
 /// </summary>
 public static class MainMenuScreen
 {
@@ -46,6 +46,7 @@ public static class MainMenuScreen
         BuildCategoryPage(root.Transform, menu);
         BuildListPage(root.Transform, menu);
         BuildSettings(root.Transform, menu);
+        ShopScreen.BuildPage(root.Transform, menu);
         _ = controller;
     }
 
@@ -67,7 +68,14 @@ public static class MainMenuScreen
         SpreadScreens.AddIconButton(body, Vector2.Zero, new Vector2(40f, 70f));
         RewardMenuButtons.Add(body);
 
-        var coins = Node(body, "Coins", new Vector2(0f, 1f), new Vector2(40f, -60f), new Vector2(300f, 110f));
+        CoinBalance(body, new Vector2(0f, 1f), new Vector2(40f, -60f));
+        ShopScreen.AddHomeButton(body, menu);
+    }
+
+    /// <summary>The coin balance plate of the home and shop pages.</summary>
+    internal static GameObject CoinBalance(Transform body, Vector2 anchor, Vector2 position)
+    {
+        var coins = Node(body, "Coins", anchor, position, new Vector2(300f, 110f));
         Image(coins.Transform, "Back", "panel_dark", Center, Vector2.Zero, new Vector2(300f, 110f), sliced: true);
         var coinIcon = Image(coins.Transform, "Icon", "icon_coin", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(90f, 90f));
         var amount = Label(coins.Transform, "Amount", "0", 52f, Color.White, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(180f, 90f), outlined: true, alignment: TextAnchor.MiddleRight);
@@ -75,6 +83,7 @@ public static class MainMenuScreen
         balance.currencyIndex = 0;
         balance.currencyLabel = amount;
         balance.currencyIcon = coinIcon;
+        return coins;
     }
 
     private static void BuildCategoryPage(Transform root, MainCanvasController menu)
@@ -189,7 +198,7 @@ public static class MainMenuScreen
         veil.Transform.SetSiblingIndex(0);
     }
 
-    private static void PageHeader(Transform body, string titleKey, Action back)
+    internal static void PageHeader(Transform body, string titleKey, Action back)
     {
         var ribbon = Image(body, "Header", "ribbon_header", Top, new Vector2(0f, -60f), new Vector2(820f, 200f), sliced: true);
         LocalLabel(ribbon.Transform, "Title", titleKey, 68f, Color.White, Center, new Vector2(0f, 16f), new Vector2(520f, 130f), outlined: true);

@@ -40,6 +40,9 @@ public static class OverlayScreen
         AddLose(root.Transform, overlay);
         overlay.levelLabels = [.. labels];
         overlay.gameAwardPanelPrefab = AwardLine();
+        // The pages' own sounds, under the game's win fanfare and obstacle sound.
+        overlay.winningClip = root.Runtime.Audio.Clips.Find("page_win");
+        overlay.losingClip = root.Runtime.Audio.Clips.Find("page_lose");
         root.AddComponent<TweeningCanvasController>();
         root.AddComponent(overlay);
         return overlay;

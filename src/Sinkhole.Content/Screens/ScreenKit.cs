@@ -221,7 +221,10 @@ public static class ScreenKit
     public static Text Ribbon(Transform body, string key, float width)
     {
         var ribbon = Image(body, "Ribbon", "ribbon_header", Top, new Vector2(0f, 70f), new Vector2(width, 176f), sliced: true);
-        return LocalLabel(ribbon.Transform, "Title", key, 64f, Color.White, Center, new Vector2(0f, 14f), new Vector2(width - 300f, 120f), outlined: true);
+        var title = LocalLabel(ribbon.Transform, "Title", key, 64f, Color.White, Center, new Vector2(0f, 14f), new Vector2(width - 300f, 120f), outlined: true);
+        // A long title keeps to the ribbon's band: one line, smaller if need be.
+        title.GameObject.AddComponent<ShrinkToFit>();
+        return title;
     }
 
     /// <summary>The label of a button built by <see cref="Button"/>.</summary>

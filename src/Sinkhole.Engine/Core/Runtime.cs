@@ -18,6 +18,7 @@ public sealed class Runtime
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private int _activationSuspended;
+    private volatile bool _quitRequested;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -58,15 +59,16 @@ public sealed class Runtime
     /// <summary>Tests may let hook exceptions through instead of logging them.</summary>
     public bool RethrowExceptions { get; set; }
 
-    /// <summary>Set by a host to end the run after the current frame.</summary>
-    public bool QuitRequested { get; private set; }
+    /// <summary>Set to end the run after the current frame.</summary>
+    public bool QuitRequested => _quitRequested;
 
     /// <summary>The backend that draws a frame; absent in the headless host.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
     internal bool ActivationSuspended => _activationSuspended > 0;
 
-    public void Quit() => QuitRequested = true;
+    /// <summary>Ends the run after the current frame; safe from any thread (a signal handler asks from its own).</summary>
+    public void Quit() => _quitRequested = true;
 
     /// <summary>A new object under a parent, or a root of the given scene (default: the active scene).</summary>
     public GameObject CreateObject(string name, Transform? parent = null, bool isUi = false, Scene? scene = null)

@@ -17,14 +17,19 @@ public sealed class Autopilot : Behaviour
     /// <summary>Seconds spent on one collectible before trying another.</summary>
     public float giveUpSeconds = 6f;
 
+    /// <summary>Seconds between two plans of the path (on game time, so any frame rate plans alike).</summary>
+    public float replanSeconds = 0.2f;
+
     private readonly AutopilotPlanner _planner = new();
     private readonly List<LevelItemBehaviour> _items = [];
     private readonly Dictionary<LevelItemBehaviour, float> _skippedUntil = new(ReferenceEqualityComparer.Instance);
     private Vector2 _pointer;
     private bool _pressed;
     private LevelItemBehaviour? _target;
+    private Vector2 _goal;
+    private bool _tight;
     private float _targetSince;
-    private int _replanFrame;
+    private float _replanAt;
 
     /// <summary>Adds an autopilot to the running game scene (for the window's --autoplay and the verifier).</summary>
     public static Autopilot Attach(Runtime runtime)
@@ -75,27 +80,28 @@ public sealed class Autopilot : Behaviour
         CollectItems();
         var now = Runtime.Time.Time;
         var holePos = hole.Position;
-        _planner.SetStage(second, _items, clearanceMargin);
+        _planner.SetStage(second, _items, Margin());
 
         if (_target is null || !IsCandidate(_target, second, now) || now - _targetSince > giveUpSeconds)
         {
             if (_target is not null && now - _targetSince > giveUpSeconds) _skippedUntil[_target] = now + giveUpSeconds;
-            _target = ChooseTarget(holePos, second, now);
+            _target = ChooseWithin(false, holePos, second, now) ?? ChooseWithin(true, holePos, second, now);
             _targetSince = now;
-            _replanFrame = 0;
+            _replanAt = now;
         }
         if (_target is null) return;
 
-        if (--_replanFrame <= 0)
+        if (now >= _replanAt)
         {
-            _planner.Plan(new Vector2(holePos.X, holePos.Z), Flat(_target.Transform.Position));
-            _replanFrame = 12;
+            _goal = GoalFor(_target) ?? Flat(_target.Transform.Position);
+            _planner.Plan(new Vector2(holePos.X, holePos.Z), _goal);
+            _replanAt = now + replanSeconds;
         }
         var waypoint = _planner.NextWaypoint(new Vector2(holePos.X, holePos.Z));
 
-        // Circle gently over the target so a piece resting on the rim tips in.
+        // Circle gently over the goal so a piece resting on the rim tips in.
         var t = now - _targetSince;
-        if (Vector2.Distance(waypoint, Flat(_target.Transform.Position)) < 0.01f && t > 1.5f)
+        if (Vector2.Distance(waypoint, _goal) < 0.01f && t > 1.5f)
             waypoint += new Vector2(MathF.Cos(t * 6f), MathF.Sin(t * 6f)) * 0.12f;
 
         var current = steering.TargetPosition;
@@ -130,8 +136,26 @@ public sealed class Autopilot : Behaviour
         if (p.Y < -0.3f) return false;
         if (second ? p.Z <= LevelController.SecondStageStartZ : p.Z >= LevelController.FirstStageEndZ) return false;
         if (_skippedUntil.TryGetValue(item, out var until) && now < until) return false;
-        return _planner.IsReachable(Flat(p));
+        return GoalFor(item) is not null;
     }
+
+    // The piece itself, or for one pushed against an obstacle the nearest safe place within the hole's reach:
+    // without it such a piece was never a candidate and the autopilot sat beside it for good.
+    private Vector2? GoalFor(LevelItemBehaviour item)
+    {
+        var p = Flat(item.Transform.Position);
+        return _planner.IsReachable(p) ? p : _planner.Approach(p);
+    }
+
+    // Pieces left only beside obstacles are tried with half the clearance, once nothing else is left.
+    private LevelItemBehaviour? ChooseWithin(bool tight, Vector3 hole, bool second, float now)
+    {
+        _tight = tight;
+        _planner.SetStage(second, _items, Margin());
+        return ChooseTarget(hole, second, now);
+    }
+
+    private float Margin() => _tight ? clearanceMargin * 0.5f : clearanceMargin;
 
     private LevelItemBehaviour? ChooseTarget(Vector3 hole, bool second, float now)
     {

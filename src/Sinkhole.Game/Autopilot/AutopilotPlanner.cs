@@ -54,6 +54,26 @@ public sealed class AutopilotPlanner
 
     public bool IsReachable(Vector2 point) => !IsNear(Clamp(point));
 
+    /// <summary>
+    /// Where the hole can safely stand to take a piece lying too close to an obstacle: the piece's point pushed
+    /// out of every obstacle's keep-away circle. Null when that point is still blocked or out of the hole's reach.
+    /// </summary>
+    public Vector2? Approach(Vector2 point)
+    {
+        var p = Clamp(point);
+        for (var pass = 0; pass < 3 && IsNear(p); pass++)
+        {
+            foreach (var (centre, radius) in _obstacles)
+            {
+                var away = p - centre;
+                var d = away.Length();
+                if (d >= radius) continue;
+                p = Clamp(centre + (d > 1e-4f ? away / d : Vector2.UnitY) * (radius + 0.02f));
+            }
+        }
+        return IsNear(p) || Vector2.Distance(p, point) >= HoleRadius ? null : p;
+    }
+
     /// <summary>Plans from the hole to the goal; with no path the plan heads straight for the goal.</summary>
     public void Plan(Vector2 from, Vector2 goal)
     {

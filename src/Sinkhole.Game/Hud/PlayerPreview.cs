@@ -35,5 +35,6 @@ public sealed class PlayerPreview : Behaviour
         ItemModels.Clear(itemRoot);
         var model = ItemModels.Create(item, itemRoot);
         defaultModel?.SetActive(model is null);
+        if (categoryName.Length > 0) Log.Info($"The hole wears '{item.id}' ({categoryName}).");
     }
 }

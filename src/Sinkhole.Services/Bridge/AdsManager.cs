@@ -236,7 +236,10 @@ public sealed class AdsManager : Behaviour
             return;
         }
         var kept = adsConfig is { } inForce ? $"version {inForce.version} stays in force" : "no configuration is in force";
-        Log.Info($"Ads configuration from {url} not taken ({refusal}); {kept}.");
+        var line = $"Ads configuration from {url} not taken ({refusal}); {kept}.";
+        // No answer is the usual case on a desktop without the config server; a bad answer is worth a warning.
+        if (response is null) Log.Info(line);
+        else Log.Warning(line);
     }
 
     private void Complete(bool rewarded)

@@ -78,6 +78,7 @@ public sealed class GameSaveManager : Behaviour
             Log.Error($"Saving the game to '{SaveFileName}' failed; the previous save is kept: {ex.Message}");
             return false;
         }
+        Log.Debug($"The game is saved to '{SaveFileName}'.");
         s_onDataSaved?.Invoke();
         return true;
     }

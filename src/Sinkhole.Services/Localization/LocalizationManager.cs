@@ -37,6 +37,8 @@ public sealed class LocalizationManager : Behaviour
 
     public Dictionary<string, string> localizedText = new(StringComparer.Ordinal);
 
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+
     public bool isChinese => defaultyLanguage switch
     {
         Language.ENGLISH => false,
@@ -61,7 +63,8 @@ public sealed class LocalizationManager : Behaviour
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var item in data.items ?? [])
         {
-            if (item?.key is null) continue;
+            if (item?.key is null) { Log.Warning("The string table has an entry without a key; it is skipped."); continue; }
+            if (item.value is null) Log.Warning($"The string table's key '{item.key}' has no value; it shows as empty.");
             if (!map.TryAdd(item.key, item.value ?? ""))
             {
                 Log.Warning($"The string table has the key '{item.key}' twice; the first value is kept.");
@@ -71,8 +74,15 @@ public sealed class LocalizationManager : Behaviour
         isReady = true;
     }
 
-    public string GetLocalizedValue(string key) =>
-        isReady && key is not null && localizedText.TryGetValue(key, out var value) ? value : key ?? "";
+    public string GetLocalizedValue(string key)
+    {
+        if (key is null) return "";
+        if (!isReady) return key;
+        if (localizedText.TryGetValue(key, out var value)) return value;
+        // Once per key: a screen asking for a key the table lacks shows the bare key to the player.
+        if (_reportedMissing.Add(key)) Log.Warning($"The {(isChinese ? "Chinese" : "English")} string table has no key '{key}'; the key itself is shown.");
+        return key;
+    }
 
     /// <summary>Short form of <see cref="GetLocalizedValue"/>.</summary>
     public string Get(string key) => GetLocalizedValue(key);

@@ -23,10 +23,15 @@ public sealed partial class BrontelManager
         var record = GetCurrentLevelSave();
         if (record is null || gameSaveManager is null || record.value >= value) return;
         record.value = value;
-        gameSaveManager.SaveData();
+        if (gameSaveManager.SaveData()) Sinkhole.Engine.Core.Log.Info($"Level won and saved: {GetCurrentLevelName()}.");
     }
 
-    /// <summary>Moves the position to the first level not yet won, searching categories in order.</summary>
+    /// <summary>
+    /// Moves the position to the first level not yet won, searching categories in order. In a category without end
+    /// whose authored levels are all won, the search goes on past them to where the player got to, so a restart
+    /// keeps their place (the won records of those levels are already in the save); a player who never went past
+    /// the last authored level of the last category is placed on the first level after it.
+    /// </summary>
     public void FindNextLevel()
     {
         if (gameSaveManager is null) return;
@@ -40,7 +45,37 @@ public sealed partial class BrontelManager
                 level = l;
                 if (!IsWon(GetLevelSave(l))) return;
             }
+            if (categories[c] is not { unlimitLevel: true } || count == 0) continue;
+            var past = FirstUnwonPastAuthored(c);
+            if (past == count && c < categories.Length - 1) continue;
+            level = past;
+            GetLevelSave(past);
+            return;
         }
+    }
+
+    /// <summary>The first level after a category's authored ones that is not won; looks records up without creating them.</summary>
+    public int FirstUnwonPastAuthored(int categoryIndex)
+    {
+        var count = gameCategory is { } cats && categoryIndex >= 0 && categoryIndex < cats.Length ? cats[categoryIndex]?.levelObjects?.Length ?? 0 : 0;
+        var l = count;
+        while (gameSaveManager is not null && gameSaveManager.TryGetUserPref(GetLevelName(categoryIndex, l), out var record) && IsWon(record)) l++;
+        return l;
+    }
+
+    /// <summary>True when every authored level of every category is won.</summary>
+    public bool AllAuthoredLevelsWon()
+    {
+        if (gameSaveManager is null || gameCategory is not { Length: > 0 } categories) return false;
+        for (var c = 0; c < categories.Length; c++)
+        {
+            var count = categories[c]?.levelObjects?.Length ?? 0;
+            for (var l = 0; l < count; l++)
+            {
+                if (!gameSaveManager.TryGetUserPref(GetLevelName(c, l), out var record) || !IsWon(record)) return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>

@@ -90,6 +90,7 @@ public class Item
     {
         BrontelManager.shopManager?.FindActiveItem(category)?.SetActive(false, false);
         SetActive(true, true);
+        Log.Info($"Shop: '{id}' is worn in '{category}'.");
     }
 
     private void Commit(bool autosave)

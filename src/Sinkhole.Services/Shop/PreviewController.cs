@@ -3,6 +3,7 @@ using System.Numerics;
 using Brontel.Audio;
 using Brontel.Localization;
 using Brontel.Manager;
+using Brontel.UI;
 using Brontel.Utils;
 using Sinkhole.Engine.Audio;
 using Sinkhole.Engine.Core;
@@ -41,6 +42,9 @@ public sealed class PreviewController : Behaviour
     public Button? button;
     public Text? buttonLabel;
 
+    /// <summary>The name of the item shown.</summary>
+    public Text? nameLabel;
+
     /// <summary>Says what unlocks a condition item; empty for the others.</summary>
     public Text? hintLabel;
 
@@ -49,6 +53,8 @@ public sealed class PreviewController : Behaviour
     public AudioClip? clipActivate;
     public Item? item;
 
+    private bool _stale;
+
     /// <summary>The key the button shows now ("" for none).</summary>
     public string buttonKey { get; private set; } = "";
 
@@ -56,6 +62,15 @@ public sealed class PreviewController : Behaviour
     {
         ItemController.ItemSelected += OnItemSelected;
         GameEvent.CurrencyUpdated += OnCurrencyUpdated;
+        // The page may have picked its item before this panel was listening; it is shown on the first frame,
+        // once the page has finished coming alive.
+        if (GameObject.GetComponentInParent<ShopController>()?.currentItem is { } current) item = current;
+        _stale = true;
+    }
+
+    protected override void Update()
+    {
+        if (_stale) ResetPreview();
     }
 
     protected override void OnDisable()
@@ -66,9 +81,11 @@ public sealed class PreviewController : Behaviour
 
     public void ResetPreview()
     {
+        _stale = false;
         HideCostGroup();
         ResetAttributes();
         if (hintLabel is not null) hintLabel.Content = "";
+        ShopWidgets.SetText(nameLabel, item?.id ?? "");
         if (button is null) return;
         button.OnClick.RemoveAllListeners();
         button.Interactable = false;
@@ -112,7 +129,7 @@ public sealed class PreviewController : Behaviour
         if (valueRoot is not null)
         {
             UITools.RemoveChildrenByType(valueRoot, typeof(Text));
-            UITools.RemoveChildrenByType(valueRoot, typeof(Image));
+            UITools.RemoveChildrenByType(valueRoot, typeof(FillBar));
         }
         if (item is null) return;
         var texts = Localizer.Manager(Runtime);
@@ -128,7 +145,7 @@ public sealed class PreviewController : Behaviour
         {
             AddIcon(attribute.sprite);
             AddName(attribute.label, texts);
-            if (Part(valueFillBarPrefab, valueRoot) is { } bar) SetFill(bar, attribute.value);
+            Part(valueFillBarPrefab, valueRoot)?.GetComponent<FillBar>()?.SetValue(attribute.value);
         }
     }
 
@@ -213,12 +230,5 @@ public sealed class PreviewController : Behaviour
         part.Transform.LocalPosition = Vector3.Zero;
         part.Transform.LocalRotation = Quaternion.Identity;
         return part;
-    }
-
-    // The bar's filled image is the one set to fill; the track behind it is not.
-    private static void SetFill(GameObject bar, float value)
-    {
-        foreach (var image in bar.GetComponentsInChildren<Image>(includeInactive: true))
-            if (image.Type == ImageType.Filled) image.FillAmount = value;
     }
 }

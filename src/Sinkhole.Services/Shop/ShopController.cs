@@ -80,8 +80,14 @@ public sealed class ShopController : Behaviour
     /// </summary>
     public void ActivateItem(Item item)
     {
-        currentItem = item;
         if (item.unlocked && !item.active) item.Activate();
+        ShowItem(item);
+    }
+
+    /// <summary>Picks an item without wearing it: its cell is marked and the preview shows it.</summary>
+    public void ShowItem(Item item)
+    {
+        currentItem = item;
         foreach (var cell in itemControllers)
         {
             cell.SetSelected(cell.item == item);
@@ -102,15 +108,17 @@ public sealed class ShopController : Behaviour
         }
         if (ShopCurrency.Balance(CoinIndex) < unlockRandomPrice)
         {
+            Log.Info($"Shop: {ShopCurrency.Balance(CoinIndex)} coins do not pay for a random unlock ({unlockRandomPrice}).");
             PopToast("LOCALIZATION_KEY_NOT_ENOUGH_COIN");
             return;
         }
         var picked = locked[Runtime.Random.Range(0, locked.Count)];
         ShopCurrency.Spend(unlockRandomPrice, CoinIndex);
         picked.SetEnable(true, true);
+        Log.Info($"Shop: '{picked.id}' unlocked at random for {unlockRandomPrice} coins.");
         AudioPlayer.TryPlay(clipUnlockRandom);
-        // The prize is shown at once, so the player sees what the coins bought.
-        ActivateItem(picked);
+        // The prize is shown at once, so the player sees what the coins bought; wearing it is the player's call.
+        ShowItem(picked);
     }
 
     /// <summary>Coins (or another currency) for a rewarded video watched to the end.</summary>
@@ -130,6 +138,7 @@ public sealed class ShopController : Behaviour
                 return;
             }
             ShopCurrency.Earn(watchVideoAward, index);
+            Log.Info($"Shop: {watchVideoAward} of currency {index} for a watched video.");
             BrontelManager.gameSaveManager?.SaveData();
         }, VideoPlacement);
     }

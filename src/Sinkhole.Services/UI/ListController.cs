@@ -6,7 +6,8 @@ namespace Brontel.UI;
 
 /// <summary>
 /// The level page: one button per level of the current category. Every won level is open, and so is the first
-/// level not yet won; every later one is locked.
+/// level not yet won; every later one is locked. A category without end has one more button, for the levels
+/// past the authored ones.
 /// </summary>
 public sealed class ListController : Behaviour
 {
@@ -34,5 +35,17 @@ public sealed class ListController : Behaviour
             var button = Runtime.Instantiate(levelButtonPrefab, listRoot);
             button.GetComponent<LevelButtonController>()?.Setup(i, active);
         }
+        if (categories[manager.category].unlimitLevel && count > 0) AddEndlessButton(manager, count, open: !unwonMet);
+    }
+
+    /// <summary>
+    /// A category without end goes on past its authored levels: one more button stands for where that goes on,
+    /// numbered as the HUD numbers it (33 after 32, or wherever the player got to), open once the authored ones are won.
+    /// </summary>
+    private void AddEndlessButton(BrontelManager manager, int count, bool open)
+    {
+        var index = manager.level >= count ? manager.level : manager.FirstUnwonPastAuthored(manager.category);
+        var button = Runtime.Instantiate(levelButtonPrefab!, listRoot);
+        button.GetComponent<LevelButtonController>()?.Setup(index, open);
     }
 }

@@ -10,8 +10,8 @@ namespace Brontel.UI;
 
 /// <summary>
 /// The main menu: drives its pages (home, settings pop-up, categories, levels, shop) through the page controller
-/// on the same object and turns the player's choices into game events. Escape backs out of the settings pop-up
-/// and the category and level pages; on the home page it asks whether to quit.
+/// on the same object and turns the player's choices into game events. Escape backs out of the settings pop-up,
+/// the category and level pages and the shop; on the home page it asks whether to quit.
 /// </summary>
 public class MainCanvasController : Behaviour
 {
@@ -48,6 +48,7 @@ public class MainCanvasController : Behaviour
         var current = tweeningCanvasController?.currentCanvas?.key;
         if (current == listCanvasName) CloseList();
         else if (current == categoryCanvasName) CloseCategory();
+        else if (current == shopCanvasName) CloseShop();
         else if (current == mainCanvasName && Manager?.IsScreenShowing != true) quitPrompt?.Ask();
     }
 
@@ -107,6 +108,13 @@ public class MainCanvasController : Behaviour
     {
         AudioPlayer.TryPlayClick(1f);
         Switch(shopCanvasName);
+    }
+
+    /// <summary>The shop page's back button: home again.</summary>
+    public void CloseShop()
+    {
+        AudioPlayer.TryPlayClick(0.6f, 0.8f);
+        Switch(mainCanvasName);
     }
 
     /// <summary>The settings button's action.</summary>

@@ -37,6 +37,25 @@ public sealed class WidgetTests
         Assert.Equal(0f, values[^1]);
     }
 
+    [Theory]
+    [InlineData("Settings", 64f)]
+    [InlineData("Enjoying the game?", 0f)]
+    [InlineData("A title far, far too long for any ribbon at all", 38.4f)]
+    public void A_fitted_title_keeps_its_size_when_it_fits_and_shrinks_to_one_line_down_to_its_floor(string title, float expected)
+    {
+        var rt = UiFixture.Rect(_ui.Root, "title", Vector2.Zero, new Vector2(460f, 120f));
+        var text = rt.GameObject.AddComponent<Text>();
+        text.FontSize = 64f;
+        text.GameObject.AddComponent<ShrinkToFit>();
+        text.Content = title;
+        _ui.Host.Step();
+
+        var width = _ui.Host.Runtime.UI.TextMeasurer.Measure(title, text.FontName, text.FontSize, float.PositiveInfinity).X;
+        Assert.False(text.Wrap);
+        if (expected > 0f) Assert.Equal(expected, text.FontSize, 1);
+        else Assert.InRange(width, 440f, 460.5f);
+    }
+
     [Fact]
     public void A_toggle_flips_on_click_and_shows_its_mark()
     {

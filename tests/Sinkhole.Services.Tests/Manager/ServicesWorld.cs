@@ -91,10 +91,18 @@ internal sealed class ServicesWorld : IDisposable
         public List<(string Method, object[] Args)> Calls { get; } = [];
         public HashSet<string> Installed { get; } = [];
 
+        /// <summary>Every network has a rewarded video ready.</summary>
+        public bool VideosReady { get; set; }
+
         public object? Call(string method, params object[] args)
         {
             Calls.Add((method, args));
-            return method == "isPackageInstalled" ? args is [string p, ..] && Installed.Contains(p) : null;
+            return method switch
+            {
+                "isPackageInstalled" => args is [string p, ..] && Installed.Contains(p),
+                "isRewardedVideoAdReady" => VideosReady,
+                _ => null,
+            };
         }
     }
 }

@@ -244,6 +244,57 @@ public sealed class GameCanvasControllerTests
         Assert.False(w.Manager.isConfirmScreenShowing);
     }
 
+    [Theory]
+    [InlineData(true, 15, 1, "true")]
+    [InlineData(false, 5, 0, "false")]
+    public void The_extra_claim_video_watched_to_the_end_triples_the_coins_once_and_a_closed_one_pays_nothing(bool watched, int balance, int forwards, string success)
+    {
+        using var w = new OverlayWorld(videos: true);
+        GameEvent.CurrencyCollected?.Invoke(5, 0);
+        w.Win();
+        w.Seconds(PageFade);
+        var video = w.Overlay.winningButtonWithAward!.GetComponent<RewardVideoButton>()!;
+        Assert.True(video.target!.ActiveSelf);
+        video.target.GetComponent<Sinkhole.Engine.UI.Button>()!.Click();
+        Assert.Contains(w.World.HostActivity.Calls, c => c.Method == "showRewardedVideoAd");
+
+        OverlayWorld.EndVideo(watched);
+        // A second dismissal from the host finds nothing pending.
+        OverlayWorld.EndVideo(watched);
+        Assert.Equal(balance, w.Manager.GetCurrency(0));
+        Assert.Equal(forwards, w.Forwards);
+        Assert.Equal([$"{{\"eventData\":[{{\"key\":\"flag\",\"value\":\"winExtraAward\"}},{{\"key\":\"success\",\"value\":\"{success}\"}}]}}"], w.VideoEvents());
+    }
+
+    [Fact]
+    public void A_skip_paid_by_video_happens_only_once_the_video_is_watched_to_the_end()
+    {
+        using var w = new OverlayWorld(s =>
+        {
+            s.confirmSkipLevelScreenPrefab = DialogScreens.ConfirmSkipLevel;
+            s.skipLevelPaymentConfig = new PaymentConfig { paymentMethod = PaymentConfig.PaymentMethod.REWARDED_VIDEO };
+        }, videos: true);
+        DialogScreens.Register(w.Runtime);
+        GameEvent.LevelFail?.Invoke("");
+        w.Seconds(PageFade);
+        Assert.True(w.Overlay.paymentMethodSwitcher!.unlockWithRewardedVideoRoot!.ActiveSelf);
+        w.Overlay.SkipLevelInGame();
+        w.Seconds(PageFade + 0.4f);
+        var dialog = w.Runtime.FindObjectOfType<SkipLevelConfirmController>()!;
+
+        dialog.Confirm();
+        OverlayWorld.EndVideo(watched: false);
+        w.Seconds(1f);
+        Assert.False(dialog.IsDestroyed);
+        Assert.Equal((-1f, 0), (w.Manager.GetCurrentLevelSave()!.value, w.Forwards));
+
+        dialog.Confirm();
+        OverlayWorld.EndVideo(watched: true);
+        w.Seconds(1f);
+        Assert.True(dialog.IsDestroyed);
+        Assert.Equal((1f, 1), (w.Manager.GetCurrentLevelSave()!.value, w.Forwards));
+    }
+
     [Fact]
     public void With_the_switches_off_the_video_skip_daily_and_wheel_parts_stay_hidden()
     {

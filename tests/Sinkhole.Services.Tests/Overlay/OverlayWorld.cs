@@ -17,9 +17,11 @@ internal sealed class OverlayWorld : IDisposable
     public const string ReviewTemplate = "Review";
     public const string SkipTemplate = "ConfirmSkip";
 
-    public OverlayWorld(Action<GameSettings>? configure = null, string? dataFolder = null)
+    /// <param name="videos">The host has a rewarded video ready on its one network.</param>
+    public OverlayWorld(Action<GameSettings>? configure = null, string? dataFolder = null, bool videos = false)
     {
         var settings = ServicesWorld.Categories(3, 2);
+        if (videos) VideoNetwork(settings);
         settings.currencies[0].icon = "icon_coin";
         settings.currencies[1].icon = "icon_ticket";
         settings.confirmReviewScreenPrefab = ReviewTemplate;
@@ -29,8 +31,10 @@ internal sealed class OverlayWorld : IDisposable
         Runtime.Prefabs.Register(new Prefab(SkipTemplate, o => o.AddComponent<AnsweringScreen>()));
         Runtime.Scenes.Register("Main", 1, _ => { });
         Runtime.Scenes.Register("Game", 2, b => Overlay = OverlayScreen.Add(b));
+        World.HostActivity.VideosReady = videos;
         World.Manager.GameObject.SetActive(true);
         World.Host.Step();
+        if (videos) Assert.True(World.Host.StepUntil(() => BrontelManager.adsManager is { isInitialized: true }, 600), "the ads manager did not start");
         settings.mainSceneName = "Main";
         Runtime.Scenes.LoadSceneNow("Game");
         World.Host.Step();
@@ -80,6 +84,29 @@ internal sealed class OverlayWorld : IDisposable
         Runtime.Input.EnqueueKeyUp(key);
         World.Host.Step();
     }
+
+    /// <summary>One network with one rewarded id, the configuration the ads manager starts with.</summary>
+    public static void VideoNetwork(GameSettings settings)
+    {
+        settings.adsNetworkKeys = ["bluefin"];
+        settings.adsConfig = new Brontel.Bridge.AdsConfig
+        {
+            version = 1,
+            adsDatas = [new Brontel.Bridge.AdsData { key = "bluefin", rewardedVideoAds = new Brontel.Bridge.AdsIds { weight = 1, adsIds = ["b1"] } }],
+        };
+    }
+
+    /// <summary>What the host sends when a shown video ends: the reward when watched to the end, then the dismissal.</summary>
+    public static void EndVideo(bool watched)
+    {
+        var ads = BrontelManager.adsManager!;
+        if (watched) ads.OnRewardedVideoAdDidRewardUser("");
+        ads.OnRewardedVideoAdDismissed("");
+    }
+
+    /// <summary>The "rewardedVideo" events sent, as their JSON data.</summary>
+    public List<string> VideoEvents() =>
+        [.. World.HostActivity.Calls.Where(c => c.Method == "customEvent" && c.Args is ["rewardedVideo", ..]).Select(c => (string)c.Args[1])];
 
     public static Text LabelOf(GameAwardPanel line) => line.GameObject.GetComponentInChildren<Text>()!;
 

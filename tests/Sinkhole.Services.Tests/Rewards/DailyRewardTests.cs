@@ -120,3 +120,70 @@ public sealed class DailyRewardTests
         Assert.Null(w.Screen<DailyRewardController>());
     }
 }
+
+public sealed class UltraPrizeTests
+{
+    private static void TwoLockedItems(GameSettings s) => s.shopItems =
+    [
+        new Brontel.Shop.ItemCategory
+        {
+            name = "rims",
+            items = [new Brontel.Shop.Item { id = "rim_a", defaultItem = true }, new Brontel.Shop.Item { id = "rim_b" }, new Brontel.Shop.Item { id = "rim_c" }],
+        },
+    ];
+
+    [Fact]
+    public void The_seventh_day_offers_the_first_locked_shop_item_unlocks_and_records_it_and_shows_it_again_that_day()
+    {
+        using var w = new RewardWorld(s =>
+        {
+            TwoLockedItems(s);
+            s.dailyRewardSetting!.ultraRewardFromShopItems = true;
+        });
+        w.Seconds(0.1f);
+        var log = w.World.Saves.GetPlayerLog();
+        log.claimTimes = 6;
+        w.Manager.ShowDailyReward(null);
+        var screen = w.Screen<DailyRewardController>()!;
+        Assert.Equal("rim_b", screen.ultraRewardItem!.id);
+        Assert.Equal("1", screen.itemControllers[6].itemCount!.Content);
+        w.Seconds(0.6f);
+        // The video's doubling does not apply to an item.
+        screen.ClaimEx();
+        w.Seconds(0.6f);
+
+        var shop = BrontelManager.shopManager!;
+        Assert.True(shop.GetCategoryByName("rims")!.items[1].unlocked);
+        Assert.Equal(0, w.Manager.GetCurrency(1));
+        Assert.Equal(7, log.claimTimes);
+        Assert.Equal(("rims", "rim_b"), (log.ultraRewardClaimHistories.Single().shopCategoryName, log.ultraRewardClaimHistories.Single().shopItemId));
+        Assert.Equal("+1", w.Screen<RewardScreenController>()!.rewardCount!.Content);
+
+        w.Screen<RewardScreenController>()!.Close();
+        w.Manager.ShowDailyReward(null);
+        var again = w.Screen<DailyRewardController>()!;
+        Assert.All(again.itemControllers, d => Assert.True(d.claimMark!.ActiveSelf));
+        Assert.Equal("1", again.itemControllers[6].itemCount!.Content);
+    }
+
+    [Fact]
+    public void A_spin_on_the_special_segment_unlocks_the_item_and_the_segment_then_offers_the_next_one()
+    {
+        using var w = new RewardWorld(s =>
+        {
+            TwoLockedItems(s);
+            s.spinWheelSetting!.ultraRewardFromShopItems = true;
+            s.spinWheelSetting.rewardCurrencies = [.. Enumerable.Range(0, 8).Select(k => new SpinRewardCurrency { currencyIndex = 0, count = 5, weight = k == 7 ? 1 : 0 })];
+        });
+        w.Seconds(0.1f);
+        w.Manager.ShowSpinWheel(null);
+        var wheel = w.Screen<SpinWheelController>()!;
+        Assert.Equal("rim_b", wheel.ultraRewardItem!.id);
+        wheel.DoSpin();
+        w.Seconds(5.6f);
+        Assert.True(BrontelManager.shopManager!.GetCategoryByName("rims")!.items[1].unlocked);
+        Assert.Equal(0, w.Manager.GetCurrency(0));
+        w.Screen<RewardScreenController>()!.Close();
+        Assert.Equal("rim_c", wheel.ultraRewardItem!.id);
+    }
+}

@@ -117,8 +117,11 @@ public class GameCanvasController : Behaviour
                     var amount = currencyCollected[i];
                     if (amount <= 0) continue;
                     m.UpdateCurrency(amount, i);
+                    Log.Info($"Collected in this level: {amount} of currency {i}.");
                     AddAwardLine(amount, i < currencies.Length ? currencies[i].icon : null);
                 }
+                // The level's coins must not wait for the next win to reach the file: the player may quit here.
+                BrontelManager.gameSaveManager?.SaveData();
             }
             else
             {
@@ -208,8 +211,11 @@ public class GameCanvasController : Behaviour
         {
             for (var i = 0; i < currencyCollected.Length; i++)
             {
-                if (currencyCollected[i] > 0) m.UpdateCurrency(currencyCollected[i] * ExtraBonusRate, i);
+                if (currencyCollected[i] <= 0) continue;
+                m.UpdateCurrency(currencyCollected[i] * ExtraBonusRate, i);
+                Log.Info($"The extra claim pays {currencyCollected[i] * ExtraBonusRate} more of currency {i}.");
             }
+            BrontelManager.gameSaveManager?.SaveData();
         }
         MoveToNextLevel();
     }

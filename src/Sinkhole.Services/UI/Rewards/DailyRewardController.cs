@@ -33,6 +33,9 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
 
     private bool _closing;
 
+    /// <summary>The screen is closing (claimed or closed): it takes no more presses.</summary>
+    public bool isClosing => _closing;
+
     private static BrontelManager? Manager => Singleton<BrontelManager>.IsInstanceExists ? Singleton<BrontelManager>.instance : null;
 
     protected override void Update()

@@ -70,6 +70,7 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
     {
         this.callback = callback;
         SetupWheel();
+        Log.Info($"The wheel opens with {Manager?.GetCurrency(ticketCurrencyIndex) ?? 0} tickets.");
         tweeningCanvas?.Open(null);
     }
 

@@ -1,0 +1,209 @@
+using Brontel.Manager;
+using Brontel.Shop;
+using Brontel.UI;
+using Sinkhole.Content.Scenes;
+using Sinkhole.Content.Screens;
+using Sinkhole.Content.Settings;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.UI;
+using Sinkhole.Host;
+
+namespace Sinkhole.EndToEnd.Tests;
+
+/// <summary>The shipped shop page over the main menu, driven through its buttons.</summary>
+public sealed class ShopPageTests : IDisposable
+{
+    private readonly string _folder = GameRun.NewFolder();
+    private readonly List<string> _toasts = [];
+    private GameRun? _run;
+    private DesktopAds? _ads;
+
+    public void Dispose()
+    {
+        _run?.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private GameRun Run => _run!;
+    private ShopController Shop => Run.Runtime.FindObjectOfType<ShopController>(includeInactive: true)!;
+    private PreviewController Preview => Run.Runtime.FindObjectOfType<PreviewController>(includeInactive: true)!;
+    private ShopManager Catalogue => BrontelManager.shopManager!;
+
+    private Item ItemOf(string id) => Catalogue.shopItems.SelectMany(c => c.items).Single(i => i.id == id);
+
+    private float Coins
+    {
+        get => BrontelManager.gameSaveManager!.GetUserPref("currency-0", 0f).value;
+        set => BrontelManager.gameSaveManager!.GetUserPref("currency-0", 0f).value = value;
+    }
+
+    /// <summary>Boots to the menu, lets <paramref name="before"/> change the records, then opens the shop.</summary>
+    private void OpenShop(float coins = 0f, Action? before = null, AdsMode? ads = null)
+    {
+        _run = new GameRun(_folder);
+        if (ads is { } mode)
+        {
+            _ads = new DesktopAds(Run.Runtime, AdsHostOptions.For(mode));
+            Run.Runtime.Platform.Host.Current = new DesktopHostActivity(_folder, Run.Clock, ads: _ads);
+        }
+        Run.StepUntilScene(MainScene.Name);
+        Run.Host.Step(2);
+        Coins = coins;
+        before?.Invoke();
+        GameEvent.ToastPoped += _toasts.Add;
+        var menu = Run.Runtime.FindObjectOfType<MainCanvasController>()!;
+        menu.OpenShop();
+        // The page is current once its opening has ended and it takes input.
+        Assert.True(Run.Host.StepUntil(() => menu.tweeningCanvasController!.currentCanvas?.key == menu.shopCanvasName, 240), "the shop page never opened");
+    }
+
+    private void Click(Button button)
+    {
+        button.Click();
+        Run.Host.Step();
+    }
+
+    [Fact]
+    public void The_shop_opens_on_the_first_category_or_on_the_first_one_with_news_and_lists_it()
+    {
+        OpenShop();
+        Assert.Equal(ShopCategories.Rim, Shop.currentItemCategory!.name);
+        Assert.True(Shop.currentCategoryController!.selected);
+        Assert.Equal(Catalogue.shopItems[0].items.Select(i => i.id), Shop.itemControllers.Select(c => c.item!.id));
+        Assert.Equal("rim_classic", Preview.item!.id);
+        Run.Dispose();
+        _run = null;
+
+        OpenShop(before: () => ItemOf("trail_dots").SetEnable(true, false));
+        Assert.Equal(ShopCategories.Trail, Shop.currentItemCategory!.name);
+        Assert.Same(Shop.categoryControllers[2], Shop.currentCategoryController);
+        Assert.Equal("trail_dots", Shop.itemControllers[1].item!.id);
+        Assert.True(Shop.itemControllers[1].notableMark!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_preview_shows_worn_items_as_worn_prices_in_white_or_red_and_an_upgrade_always_with_its_price()
+    {
+        OpenShop(coins: 1499f, before: () => ((ItemPurchasable)ItemOf("rim_candy")).cost = 1500);
+        Assert.Equal((PreviewController.ACTIVATED, false, 0f), (Preview.buttonKey, Preview.button!.Interactable, Preview.costGroup!.Alpha));
+        Assert.Equal(2, Preview.valueRoot!.ChildCount);
+
+        Shop.ActivateItem(ItemOf("rim_candy"));
+        Assert.Equal((PreviewController.UNLOCK, true, 1f), (Preview.buttonKey, Preview.button.Interactable, Preview.costGroup.Alpha));
+        Assert.Equal(("1,500", PreviewController.TooDear), (Preview.costLabel!.Content, Preview.costLabel.Color));
+        Assert.False(ItemOf("rim_candy").unlocked); // looking at a locked item gives nothing away
+
+        BrontelManager.gameSaveManager!.GetUserPref("currency-0", 0f);
+        Run.Manager.UpdateCurrency(1, 0); // 1,500 now: the price turns white as the balance moves
+        Assert.Equal(("1,500", PreviewController.Affordable), (Preview.costLabel.Content, Preview.costLabel.Color));
+
+        Shop.ActivateItem(ItemOf("rim_gems"));
+        Assert.Equal((PreviewController.UPGRADE, true, "152"), (Preview.buttonKey, Preview.button.Interactable, Preview.costLabel.Content));
+        Run.Host.Step();
+        var level = Assert.Single(Preview.valueRoot.Children, c => !c.GameObject.IsDestroyed);
+        Assert.Equal("+1%", level.GameObject.GetComponentInChildren<Text>()!.Content);
+    }
+
+    [Fact]
+    public void Buying_wearing_and_upgrading_through_the_preview_spend_the_coins_and_keep_them_spent_after_a_restart()
+    {
+        OpenShop(coins: 600f);
+        Shop.ActivateItem(ItemOf("rim_gold"));
+        Click(Preview.button!);
+        Assert.Equal((300f, true, false), (Coins, ItemOf("rim_gold").unlocked, ItemOf("rim_gold").active));
+        Assert.Equal(PreviewController.ACTIVATE, Preview.buttonKey);
+        Click(Preview.button!);
+        Assert.Equal("rim_gold", Catalogue.FindActiveItem(ShopCategories.Rim)!.id);
+        Assert.Equal(PreviewController.ACTIVATED, Preview.buttonKey);
+
+        Shop.ActivateItem(ItemOf("rim_gems"));
+        Click(Preview.button!);
+        Assert.Equal((148f, 2), (Coins, ((ItemUpgradable)ItemOf("rim_gems")).level));
+        Assert.Equal("210", Preview.costLabel!.Content);
+        Click(Preview.button!);
+        Assert.Equal(["Not enough coins"], _toasts);
+        Assert.Equal((148f, 2), (Coins, ((ItemUpgradable)ItemOf("rim_gems")).level));
+        // The gems are worn too (upgradable items are always owned), so picking them wore them.
+        Assert.Equal("rim_gems", Catalogue.FindActiveItem(ShopCategories.Rim)!.id);
+
+        Run.Dispose();
+        _run = new GameRun(_folder);
+        Run.StepUntilScene(MainScene.Name);
+        Run.Host.Step(2);
+        Assert.Equal((148f, 2, true), (Coins, ((ItemUpgradable)ItemOf("rim_gems")).level, ItemOf("rim_gold").unlocked));
+        Assert.Equal("rim_gems", Catalogue.FindActiveItem(ShopCategories.Rim)!.id);
+    }
+
+    [Theory]
+    [InlineData(199f, "Not enough coins")]
+    [InlineData(200f, null)]
+    public void The_random_unlock_needs_200_coins_and_unlocks_one_locked_item_without_wearing_it(float coins, string? toast)
+    {
+        // Only the items for sale stay locked, so the prize is one that unlocks for good.
+        OpenShop(coins, before: () => Catalogue.shopItems[0].items.OfType<ItemUnlockable>().ToList()
+            .ForEach(i => (i.type, i.threshold) = (ItemUnlockable.Type.PROGRESS, 0f)));
+        var lockedBefore = Shop.currentItemCategory!.items.Where(i => !i.unlocked).ToList();
+        Click(Run.Runtime.Find(ShopScreen.UnlockRandomButtonName)!.GetComponent<Button>()!);
+        var unlocked = lockedBefore.Where(i => i.save!.unlocked).ToList();
+        if (toast is not null)
+        {
+            Assert.Equal([toast], _toasts);
+            Assert.Equal(199f, Coins);
+            Assert.Empty(unlocked);
+            return;
+        }
+        Assert.Empty(_toasts);
+        Assert.Equal(0f, Coins);
+        var prize = Assert.Single(unlocked);
+        Assert.True(prize is ItemPurchasable && prize.unlocked && !prize.active);
+        Assert.Same(prize, Preview.item);
+        Assert.Equal("rim_classic", Catalogue.FindActiveItem(ShopCategories.Rim)!.id);
+    }
+
+    [Fact]
+    public void The_random_unlock_with_nothing_left_to_unlock_spends_nothing()
+    {
+        OpenShop(coins: 5000f, before: () =>
+        {
+            foreach (var item in Catalogue.shopItems[0].items) item.SetEnable(true, false);
+            Run.Manager.FindNextLevel();
+        });
+        // Condition items stay locked while their condition is unmet, whatever their saved flag says.
+        Shop.currentItemCategory!.items.OfType<ItemUnlockable>().ToList().ForEach(i => (i.type, i.threshold) = (ItemUnlockable.Type.PROGRESS, 0f));
+        Click(Run.Runtime.Find(ShopScreen.UnlockRandomButtonName)!.GetComponent<Button>()!);
+        Assert.Equal(["Everything is unlocked already"], _toasts);
+        Assert.Equal(5000f, Coins);
+    }
+
+    [Fact]
+    public void Without_a_ready_video_the_video_button_says_so_and_pays_nothing()
+    {
+        OpenShop(ads: AdsMode.None);
+        Click(Run.Runtime.Find(ShopScreen.WatchVideoButtonName)!.GetComponent<Button>()!);
+        Assert.Equal(["No video is available right now"], _toasts);
+        Assert.Equal(0f, Coins);
+    }
+
+    [Fact]
+    public void A_video_pays_100_coins_when_watched_to_the_end_and_nothing_when_closed_early()
+    {
+        OpenShop(coins: 10f, ads: AdsMode.Ready);
+        var video = Run.Runtime.Find(ShopScreen.WatchVideoButtonName)!.GetComponent<Button>()!;
+        Assert.True(Run.Host.StepUntil(() => BrontelManager.adsManager!.IsRewardedVideoAdReady(0), 600), "no video became ready");
+        Click(video);
+        Assert.NotNull(_ads!.Showing);
+        _ads.Showing!.Close();
+        Assert.True(Run.Host.StepUntil(() => _toasts.Count > 0, 120));
+        Assert.Equal(["Watch the whole video to get the reward"], _toasts);
+        Assert.Equal(10f, Coins);
+
+        Run.Host.Step(3);
+        Assert.True(Run.Host.StepUntil(() => BrontelManager.adsManager!.IsRewardedVideoAdReady(0), 600), $"no second video");
+        Click(video);
+        Assert.True(Run.Host.StepUntil(() => _ads.Showing is null || _ads.Showing.Earned, 600), "the video never ended");
+        _ads.Showing?.Close();
+        Assert.True(Run.Host.StepUntil(() => Coins > 10f, 120), "no award");
+        Assert.Equal(110f, Coins);
+        Assert.Equal(110f, Run.ReadSaveFile().GetUserPref("currency-0", 0f).value);
+    }
+}

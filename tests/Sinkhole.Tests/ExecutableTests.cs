@@ -1,0 +1,100 @@
+using Xunit.Abstractions;
+
+namespace Sinkhole.Tests;
+
+/// <summary>The real executable, headless, treated as a terminal, a service manager and an impatient player would.</summary>
+public sealed class ExecutableTests(ITestOutputHelper output) : IDisposable
+{
+    private const string WonAndSaved = "Level won and saved: ";
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly DataFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    private string[] Playing() => PlayingIn(_data.Path);
+
+    private static string[] PlayingIn(string folder) => ["--headless", "--autoplay", "--frames", "1000000", "--seed", "1", "--data-dir", folder];
+
+    [Theory]
+    [InlineData("TERM", 15)]
+    [InlineData("INT", 2)]
+    [InlineData("HUP", 1)]
+    public void A_termination_signal_saves_once_and_exits_with_128_plus_its_number(string signal, int number)
+    {
+        using var game = GameExe.Start(Playing());
+        Assert.True(_data.WaitForLog(WonAndSaved, Patience, game), "no level was won\n" + game.Output);
+        game.Signal(signal);
+        Assert.True(game.WaitForExit(Patience), $"SIG{signal} did not end the game\n{game.Output}");
+
+        Assert.Equal(128 + number, game.ExitCode);
+        var afterSignal = _data.LogLines().SkipWhile(l => !l.Contains($"Signal SIG{signal} received", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(afterSignal);
+        Assert.Single(afterSignal, l => l.Contains("The game is saved", StringComparison.Ordinal));
+        Assert.Equal(1f, _data.ReadSave().GetUserPref("level-0-0", -1).value);
+        // The terminal gets warnings and errors only; the info lines went to the log file.
+        Assert.DoesNotContain(" INF ", game.Output);
+        Assert.Contains(" WRN Signal", game.Output);
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_says_the_game_is_running_and_exits_non_zero()
+    {
+        using var first = GameExe.Start(Playing());
+        Assert.True(_data.WaitForLog("Level 1 begins", Patience, first), first.Output);
+
+        var (code, output) = GameExe.Run(Patience, ["--headless", "--frames", "30", "--data-dir", _data.Path]);
+        Assert.Equal(4, code);
+        Assert.Contains("Sinkhole is already running", output);
+        Assert.False(first.HasExited);
+
+        first.Signal("TERM");
+        Assert.True(first.WaitForExit(Patience));
+        Assert.Equal(143, first.ExitCode);
+        // Once the first copy is gone the folder is free again.
+        Assert.Equal(0, GameExe.Run(Patience, ["--headless", "--frames", "30", "--data-dir", _data.Path]).ExitCode);
+    }
+
+    /// <summary>
+    /// kill -9 at random moments of autoplay, 50 times (two data folders, 25 runs each, side by side): the save must
+    /// always read, and must hold every win the log recorded as saved before the kill.
+    /// </summary>
+    [Fact]
+    public void Kill_9_at_random_moments_never_leaves_a_save_unreadable_or_older_than_the_last_recorded_win()
+    {
+        using var second = new DataFolder();
+        var lanes = new[] { (Folder: _data, Seed: 11), (Folder: second, Seed: 12) };
+        var results = new (int Kills, int Saved)[lanes.Length];
+        Parallel.For(0, lanes.Length, i => results[i] = KillRuns(lanes[i].Folder, 25, new Random(lanes[i].Seed)));
+
+        var (kills, saved) = (results.Sum(r => r.Kills), results.Sum(r => r.Saved));
+        output.WriteLine($"{kills} of 50 runs killed with SIGKILL; {saved} wins saved across them, none lost.");
+        Assert.True(kills >= 45, $"only {kills} runs were killed");
+        foreach (var (folder, _) in lanes) Assert.Equal(1f, folder.ReadSave().GetUserPref("level-0-1", -1).value);
+    }
+
+    private (int Kills, int Saved) KillRuns(DataFolder folder, int runs, Random random)
+    {
+        var kills = 0;
+        for (var run = 0; run < runs; run++)
+        {
+            using var game = GameExe.Start(PlayingIn(folder.Path));
+            // Start to the first win takes about 1.7 s: most runs die mid-level, some right around a save.
+            Thread.Sleep(TimeSpan.FromMilliseconds(random.Next(900, 3000)));
+            if (!game.HasExited)
+            {
+                game.Signal("KILL");
+                kills++;
+            }
+            Assert.True(game.WaitForExit(Patience));
+
+            var recorded = folder.LogLines()
+                .Select(l => l.IndexOf(WonAndSaved, StringComparison.Ordinal) is var i and >= 0 ? l[(i + WonAndSaved.Length)..].TrimEnd('.', '\r') : null)
+                .OfType<string>().Distinct().ToList();
+            if (recorded.Count == 0) continue;
+            var save = folder.ReadSave();
+            foreach (var level in recorded) Assert.True(save.GetUserPref(level, -1).value == 1f, $"run {run}: {level} was recorded as won and saved but the save lost it");
+        }
+        return (kills, folder.LogLines().Count(l => l.Contains(WonAndSaved, StringComparison.Ordinal)));
+    }
+}
