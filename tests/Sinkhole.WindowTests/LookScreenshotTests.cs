@@ -49,14 +49,30 @@ public sealed class LookScreenshotTests
         game.Click(80, 230); // level 1
         game.WaitForLog("Level 1 begins.", TimeSpan.FromSeconds(20));
         Thread.Sleep(1500);
-        game.Click(270, 698); // the tutorial's start button
+        // The tutorial's start button; a second click, should the first have closed it, only starts the level.
+        game.Click(270, 698);
         Thread.Sleep(1200);
+        game.Click(270, 698);
+        Thread.Sleep(800);
+        // The developer row stays up for the whole run (F9 again would hide it).
+        for (var attempt = 0; attempt < 5 && !game.HasLog("Screenshot tool on"); attempt++)
+        {
+            game.Key("F9");
+            Thread.Sleep(600);
+        }
+        Assert.True(game.HasLog("Screenshot tool on"), "F9 did not bring up the developer row\n" + game.Output);
 
         var seen = new HashSet<string>();
         for (var i = 0; i < PresetCount; i++)
         {
             var before = Presets(game).Count;
-            DeveloperClick(game, ColourX, () => Presets(game).Count > before);
+            for (var attempt = 0; attempt < 5 && Presets(game).Count == before; attempt++)
+            {
+                game.Click(ColourX, DevRowY);
+                var until = DateTime.UtcNow + TimeSpan.FromSeconds(3);
+                while (Presets(game).Count == before && DateTime.UtcNow < until) Thread.Sleep(100);
+            }
+            Assert.True(Presets(game).Count > before, "the colour button did not take\n" + game.Output);
             var name = Presets(game)[^1];
             Thread.Sleep(300);
             Rendered(game, $"look-preset-{Slug(name)}.png");
@@ -94,22 +110,6 @@ public sealed class LookScreenshotTests
         {
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
-    }
-
-    /// <summary>Shows the developer row, clicks one of its buttons until the game reacts, hides the row again.</summary>
-    private static void DeveloperClick(GameWindowSession game, int x, Func<bool> done)
-    {
-        game.Key("F9");
-        Thread.Sleep(400);
-        for (var attempt = 0; attempt < 5 && !done(); attempt++)
-        {
-            game.Click(x, DevRowY);
-            var until = DateTime.UtcNow + TimeSpan.FromSeconds(3);
-            while (!done() && DateTime.UtcNow < until) Thread.Sleep(100);
-        }
-        Assert.True(done(), "the developer button did not take\n" + game.Output);
-        game.Key("F9");
-        Thread.Sleep(400);
     }
 
     private static List<string> Presets(GameWindowSession game) =>
