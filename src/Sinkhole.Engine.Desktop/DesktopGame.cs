@@ -174,12 +174,16 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         owned.Clear();
     }
 
-    /// <summary>The cap asked for; else the display's rate when the swap waits for it, else 60.</summary>
+    /// <summary>
+    /// The cap asked for; else the display's rate when the swap waits for it, else 60. With vsync the cap sits a
+    /// little above the display's rate: a working swap paces the frames itself, and a cap a hair slower than the
+    /// display would drift against it and drop a frame now and then.
+    /// </summary>
     private double FrameRate()
     {
         if (_options.FrameRate is { } asked) return asked;
         var display = _options.VSync ? DisplayRate.Of(Window.Handle) : 0;
-        return display > 0 ? display : 60;
+        return display > 0 ? Math.Round(display * 1.05) : 60;
     }
 
     private void Present()

@@ -5,7 +5,7 @@ namespace Sinkhole.Engine.Desktop;
 /// <summary>
 /// Paces the window's frames at a rate, so a game whose swap does not wait for the display (no vsync, as under
 /// Xvfb) does not spin through hundreds of frames a second. Sleeps most of the gap and yields the last
-/// millisecond, whose sleep would overshoot; a frame that ran late starts a new schedule instead of hurrying.
+/// moments, which a sleep would overshoot; a frame that ran late starts a new schedule instead of hurrying.
 /// </summary>
 internal sealed class FrameCap
 {
@@ -31,7 +31,8 @@ internal sealed class FrameCap
         while (now < _deadline)
         {
             var left = _deadline - now;
-            if (left > OneMillisecond * 2) Thread.Sleep((int)((left - OneMillisecond) / OneMillisecond));
+            // A sleep overshoots by a fraction of a millisecond: sleep to within one of the deadline, yield the rest.
+            if (left > OneMillisecond * 3 / 2) Thread.Sleep((int)Math.Max(1, (left - OneMillisecond / 2) / OneMillisecond));
             else Thread.Yield();
             now = Stopwatch.GetTimestamp();
         }

@@ -27,7 +27,9 @@ public sealed class ClickThroughTests
         game.Shot("level-page");
 
         game.Click(270, 230); // level 3: locked
-        Thread.Sleep(1500);
+        Thread.Sleep(600);
+        game.Shot("locked-level"); // the toast says which level to win first
+        Thread.Sleep(900);
         Assert.False(game.HasLog("Level 1 begins."), "A locked level started the game.\n" + game.Output);
         game.Click(80, 230); // level 1: open
         game.WaitForLog("Level 1 begins.", TimeSpan.FromSeconds(20));

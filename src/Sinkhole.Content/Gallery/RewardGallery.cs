@@ -45,7 +45,8 @@ public static class RewardGallery
     private static void RewardItem(Runtime runtime, Transform ui)
     {
         _ = ui;
-        runtime.UI.Sprites.TryGet("icon_gift", out var sprite);
+        // The shop's first locked skin, as the daily reward's last day would give it.
+        var sprite = RewardSprites.Find(runtime, ShopPrizes.FindFirstLockedItem()?.sprite) ?? RewardSprites.Find(runtime, "icon_gift");
         Manager()?.ShowRewardScreen(sprite, 1, null);
     }
 }

@@ -51,7 +51,8 @@ public static class RewardScreens
         var glow = Image(root.Transform, "Glow", "reward_glow", Center, new Vector2(0f, 220f), new Vector2(820f, 820f));
         glow.Color = new Color(1f, 1f, 1f, 0f);
         screen.gradient = glow;
-        var preview = Image(root.Transform, "Preview", "icon_gift", Center, new Vector2(0f, 220f), new Vector2(360f, 360f));
+        var preview = Image(root.Transform, "Preview", "icon_gift", Center, new Vector2(0f, 400f), new Vector2(240f, 240f));
+        preview.Sprite = null;
         preview.GameObject.SetActive(false);
         screen.rewardPreview = preview;
         var closed = Image(root.Transform, "BoxClose", "gift_box_closed", Center, new Vector2(0f, 200f), new Vector2(420f, 420f));

@@ -45,11 +45,8 @@ public sealed class RewardScreenController : Behaviour, IRewardScreen
         this.callback = callback;
         SetCount(count);
         if (rewardIcon is not null) rewardIcon.Sprite = icon;
-        if (preview is not null && rewardPreview is not null)
-        {
-            rewardPreview.Sprite = preview;
-            rewardPreview.GameObject.SetActive(true);
-        }
+        // The picture comes out of the box: it shows once the box is open.
+        if (preview is not null && rewardPreview is not null) rewardPreview.Sprite = preview;
         Animate(null);
     }
 
@@ -95,6 +92,7 @@ public sealed class RewardScreenController : Behaviour, IRewardScreen
         if (_closed) return;
         boxClose?.GameObject.SetActive(false);
         boxOpen?.GameObject.SetActive(true);
+        if (rewardPreview is { Sprite: not null }) rewardPreview.GameObject.SetActive(true);
         AudioPlayer.TryPlay(rewardClip);
         if (gradient is not null)
         {
