@@ -9,8 +9,9 @@ namespace Sinkhole.Host;
 
 /// <summary>
 /// The desktop stand-in for the host SDK. Every call is appended to "analytics.jsonl" in the data folder as one
-/// JSON object per line ({"time", "method", "args"}); package queries answer from a configured set; the ads calls
-/// go to <see cref="DesktopAds"/> when one is given (without it no video is ever ready).
+/// JSON object per line ({"time", "method", "args"}); package queries answer from a configured set and the
+/// desktop entries; the ads calls go to <see cref="DesktopAds"/> when one is given (without it no video is ever
+/// ready).
 /// </summary>
 public sealed class DesktopHostActivity : IHostActivity
 {
@@ -25,10 +26,14 @@ public sealed class DesktopHostActivity : IHostActivity
     private bool _writeFailed;
 
     private readonly DesktopAds? _ads;
+    private readonly DesktopEntries? _desktopEntries;
 
-    public DesktopHostActivity(string dataFolder, IClock? clock = null, IEnumerable<string>? installedPackages = null, DesktopAds? ads = null)
+    /// <summary>A package counts as installed when it is in <paramref name="installedPackages"/> or has a desktop entry.</summary>
+    public DesktopHostActivity(string dataFolder, IClock? clock = null, IEnumerable<string>? installedPackages = null, DesktopAds? ads = null,
+        DesktopEntries? desktopEntries = null)
     {
         _ads = ads;
+        _desktopEntries = desktopEntries;
         _logPath = Path.Combine(dataFolder, AnalyticsFileName);
         _clock = clock ?? SystemClock.Instance;
         _installedPackages = new HashSet<string>(installedPackages ?? [], StringComparer.Ordinal);
@@ -41,7 +46,7 @@ public sealed class DesktopHostActivity : IHostActivity
         Record(method, args ?? []);
         return method switch
         {
-            "isPackageInstalled" => args is [string package, ..] && _installedPackages.Contains(package),
+            "isPackageInstalled" => args is [string package, ..] && (_installedPackages.Contains(package) || _desktopEntries?.Has(package) == true),
             "isRewardedVideoAdReady" => _ads is not null && args is [string key, int index, ..] && _ads.IsRewardedVideoAdReady(key, index),
             "initAds" => Ads(() => _ads!.InitAds(args is [string json, ..] ? json : null)),
             "showRewardedVideoAd" => Ads(() => _ads!.ShowRewardedVideoAd(args is [string key, ..] ? key : null, args is [_, int index, ..] ? index : 0)),

@@ -59,6 +59,8 @@ public static class App
             Headless = cmd.Headless,
             ScreenWidth = cmd.WindowWidth,
             ScreenHeight = cmd.WindowHeight,
+            ServiceHost = cmd.ServiceHost,
+            UrlLauncher = cmd.UrlLog is { } urlLog ? new UrlLogLauncher(urlLog) : null,
         };
 
         if (cmd.VerifyLevels)
@@ -79,12 +81,13 @@ public static class App
         using var fileLog = OpenFileLog(runtime);
         RunReport.WriteFirstLines(runtime.Platform.Paths.PersistentDataPath, cmd.Headless);
         runtime.Platform.Host.Current = new DesktopHostActivity(runtime.Platform.Paths.PersistentDataPath, runtime.Platform.Clock,
-            ads: new DesktopAds(runtime, AdsOptions(cmd)));
+            ads: new DesktopAds(runtime, AdsOptions(cmd)), desktopEntries: DesktopEntries.FromEnvironment());
         runtime.Audio.LoadPackageSounds();
         if (!cmd.Demo && ContentCheck.FindProblem(runtime) is { } problem)
             return Refuse(runtime, cmd, StartupProblem.BadContent(problem), ExitCodes.BadContent);
         GameContent.Register(runtime);
         if (cmd.Autoplay) JourneyAutopilot.Attach(runtime);
+        if (cmd.Level is { } level) LevelStart.Attach(runtime, level);
 
         string startScene;
         if (cmd.Demo)

@@ -25,8 +25,11 @@ public sealed record CommandLine
     public bool Demo { get; init; }
     public int? Fps { get; init; }
     public AdsMode? Ads { get; init; }
+    public string? ServiceHost { get; init; }
+    public string? UrlLog { get; init; }
     public int DemoObjects { get; init; }
     public bool FrameStats { get; init; }
+    public int? Level { get; init; }
 
     public const string Usage = """
         Usage: Sinkhole [options]
@@ -37,6 +40,7 @@ public sealed record CommandLine
           --seed N            seed the game's random numbers
           --headless          no window: step the game at 60 frames per second as fast as possible
           --autoplay          let the autopilot play, level after level
+          --level N           start play at level N, if the level page would offer it (won, or the next to win)
           --verify-levels     (with --headless) play every level with the autopilot and report
           --screen NAME       open one screen alone with sample data
           --screens           list the screens --screen can open
@@ -44,6 +48,8 @@ public sealed record CommandLine
           --fps N             at most N frames a second; 0: no cap (default: the display's rate or 60,
                               no cap with --frames or --frame-stats)
           --ads ready|none|real  rewarded videos: all ready and short, never, or loading like real networks (default)
+          --service-host URL  the configuration server for ads and cross-promotion (default http://127.0.0.1:8765)
+          --url-log FILE      write the web pages the game would open to FILE, one a line, instead of opening them
           --demo              open the engine demo scene
           --demo-objects N    (with --demo) add N small lit objects, for measuring
           --frame-stats       print the frame times of the last scene (median, p95, p99) at exit
@@ -106,6 +112,17 @@ public sealed record CommandLine
                     if (string.IsNullOrWhiteSpace(name)) { error = "--screen needs a screen name (see --screens)"; return result; }
                     result = result with { Screen = name };
                     break;
+                case "--service-host":
+                    var host = Value();
+                    if (!Uri.TryCreate(host, UriKind.Absolute, out var hostUri) || (hostUri.Scheme != Uri.UriSchemeHttp && hostUri.Scheme != Uri.UriSchemeHttps))
+                    { error = "--service-host needs an http or https address, e.g. http://127.0.0.1:8765"; return result; }
+                    result = result with { ServiceHost = host };
+                    break;
+                case "--url-log":
+                    var urlLog = Value();
+                    if (string.IsNullOrWhiteSpace(urlLog)) { error = "--url-log needs a file path"; return result; }
+                    result = result with { UrlLog = urlLog };
+                    break;
                 case "--ads":
                     var ads = Value()?.ToLowerInvariant();
                     AdsMode? mode = ads switch { "ready" => AdsMode.Ready, "none" => AdsMode.None, "real" => AdsMode.Real, _ => null };
@@ -119,6 +136,10 @@ public sealed record CommandLine
                     break;
                 case "--frame-stats": result = result with { FrameStats = true }; break;
                 case "--headless": result = result with { Headless = true }; break;
+                case "--level":
+                    if (!TryPositive(Value(), out var level)) { error = "--level needs a level number, 1 or more"; return result; }
+                    result = result with { Level = level };
+                    break;
                 case "--autoplay": result = result with { Autoplay = true }; break;
                 case "--verify-levels": result = result with { VerifyLevels = true }; break;
                 case "--screens": result = result with { ListScreens = true }; break;

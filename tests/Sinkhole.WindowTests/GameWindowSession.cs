@@ -187,6 +187,24 @@ internal sealed class GameWindowSession : IDisposable
         return (int.Parse(facts[0], CultureInfo.InvariantCulture), int.Parse(facts[1], CultureInfo.InvariantCulture), int.Parse(facts[2], CultureInfo.InvariantCulture));
     }
 
+    /// <summary>The colours (0-255 a channel) of the pixels of a rectangle of a picture.</summary>
+    public List<(int R, int G, int B)> Pixels(string path, int x, int y, int width, int height)
+    {
+        // ImageMagick's text form: one "x,y: (r,g,b...)" line per pixel.
+        var text = Run("convert", [path, "-crop", $"{width}x{height}+{x}+{y}", "+repage", "-depth", "8", "txt:-"]);
+        var pixels = new List<(int, int, int)>();
+        foreach (var line in text.Split('\n'))
+        {
+            var open = line.IndexOf(": (", StringComparison.Ordinal);
+            if (open < 0) continue;
+            var values = line[(open + 3)..line.IndexOf(')', open)].Split(',');
+            pixels.Add((Channel(values[0]), Channel(values[1]), Channel(values[2])));
+        }
+        return pixels;
+    }
+
+    private static int Channel(string value) => (int)double.Parse(value.Trim(), CultureInfo.InvariantCulture);
+
     public void Dispose()
     {
         try
@@ -235,6 +253,12 @@ internal sealed class GameWindowSession : IDisposable
     {
         var explicitDll = Environment.GetEnvironmentVariable("SINKHOLE_GAME_DLL");
         if (!string.IsNullOrEmpty(explicitDll)) return explicitDll;
+        return BuiltDll("Sinkhole", Path.Combine("src", "Sinkhole"));
+    }
+
+    /// <summary>A project's built assembly, built alongside the tests (the project name is the assembly's).</summary>
+    public static string BuiltDll(string project, string projectFolder)
+    {
         // Outputs sit side by side: <root>/bin/<Project>/<Configuration>/<tfm>/.
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var tfm = here.Name;
@@ -242,11 +266,11 @@ internal sealed class GameWindowSession : IDisposable
         var bin = here.Parent.Parent!.Parent!.FullName;
         var candidates = new[]
         {
-            Path.Combine(bin, "Sinkhole", config, tfm, "Sinkhole.dll"),
-            Path.Combine(GameProcess.RepoRoot, "src", "Sinkhole", "bin", config, tfm, "Sinkhole.dll"),
+            Path.Combine(bin, project, config, tfm, project + ".dll"),
+            Path.Combine(GameProcess.RepoRoot, projectFolder, "bin", config, tfm, project + ".dll"),
         };
         foreach (var c in candidates) if (File.Exists(c)) return c;
-        Assert.Fail("The game is not built: " + string.Join(" or ", candidates) + " is missing.");
+        Assert.Fail($"{project} is not built: " + string.Join(" or ", candidates) + " is missing.");
         return "";
     }
 

@@ -1,8 +1,9 @@
 using System.Net;
 using System.Text;
+using Sinkhole.Tools.ConfigServer;
 
 // A stand-in for the maker's server: answers the ads and cross-promotion endpoints on the loopback address with
-// the JSON files in a folder. Only the two fixed paths are served, whatever the query; nothing is written.
+// the JSON files in a folder, and the promoted games' pictures and store pages (SpreadRoutes); nothing is written.
 //   dotnet run --project tools/ConfigServer [-- --port 8765 --data tools/ConfigServer/data]
 
 var port = 8765;
@@ -27,7 +28,6 @@ for (var i = 0; i < args.Length; i++)
 var routes = new Dictionary<string, string>(StringComparer.Ordinal)
 {
     ["/ads/update.php"] = Path.Combine(data, "ads.json"),
-    ["/spread/update.php"] = Path.Combine(data, "spread.json"),
 };
 
 using var listener = new HttpListener();
@@ -56,7 +56,11 @@ void Answer(HttpListenerContext ctx)
     byte[] body;
     try
     {
-        if (routes.TryGetValue(path, out var file) && File.Exists(file))
+        if (SpreadRoutes.Answer(path, ctx.Request.QueryString, data, $"http://127.0.0.1:{port}") is { } spread)
+        {
+            (ctx.Response.StatusCode, ctx.Response.ContentType, body) = spread;
+        }
+        else if (routes.TryGetValue(path, out var file) && File.Exists(file))
         {
             body = File.ReadAllBytes(file);
             ctx.Response.StatusCode = 200;

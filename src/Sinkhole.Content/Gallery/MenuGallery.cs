@@ -14,7 +14,7 @@ public static class MenuGallery
         new("main-menu", "home page: level label, play, levels, settings, coins", (rt, _) => Menu(rt)),
         new("settings", "settings pop-up with music and sound", (rt, _) => Menu(rt).GetComponent<MainCanvasController>()!.OpenSetting()),
         new("category", "category page (the CATEGORY switch is off in the shipped settings)", (rt, _) => Switch(rt, "Category")),
-        new("level-list", "level page: levels 1-3 won, level 4 current, the rest locked", (rt, _) => Switch(rt, "List")),
+        new("level-list", "level page: levels 1-3 won, level 4 current, the rest locked (a click on one says why)", LevelList),
         new("tutorial", "first-run tutorial, step 1 of 4", (rt, ui) => rt.Instantiate(TutorialScreen.PrefabName, ui)),
         new("confirm-rate", "rate-us confirmation", (rt, ui) => rt.Instantiate(DialogScreens.ConfirmRate, ui)),
         new("confirm-review", "write-a-review confirmation (after the third win)", (rt, ui) => rt.Instantiate(DialogScreens.ConfirmReview, ui)),
@@ -27,6 +27,12 @@ public static class MenuGallery
 
     private static void Switch(Runtime runtime, string page) =>
         Menu(runtime).GetComponent<TweeningCanvasController>()!.SwitchCanvas(page);
+
+    private static void LevelList(Runtime runtime, Transform ui)
+    {
+        Switch(runtime, "List");
+        DialogScreens.AddPersistentDialogs(runtime, ui); // the toast of a locked level's hint
+    }
 
     private static void SkipLevel(Runtime runtime, Transform ui)
     {

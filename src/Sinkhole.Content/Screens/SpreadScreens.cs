@@ -45,13 +45,17 @@ public static class SpreadScreens
     public static SpreadIconButton AddIconButton(Transform parent, Vector2 anchor, Vector2 position)
     {
         var root = Node(parent, IconButtonName, anchor, position, new Vector2(200f, 260f));
+        // Wired while inactive: the view reads its references the moment it is enabled.
+        root.SetActive(false);
         var spread = root.AddComponent<SpreadIconButton>();
-        var bob = Node(root.Transform, "IconRoot", Top, new Vector2(0f, -100f), new Vector2(190f, 190f));
+        // The bob starts from the anchored position (0, 0): that is where the icon rests.
+        var bob = Node(root.Transform, "IconRoot", Top, Vector2.Zero, new Vector2(190f, 190f));
         var icon = Icon(bob.Transform);
         icon.GameObject.AddComponent<Button>();
         LocalLabel(root.Transform, "Label", "SPREAD_MORE_GAMES", 40f, Color.White, Bottom, new Vector2(0f, 20f), new Vector2(260f, 64f), outlined: true);
         spread.spreadIconRoot = (RectTransform)bob.Transform;
         spread.spreadIcon = icon;
+        root.SetActive(true);
         return spread;
     }
 
@@ -59,6 +63,7 @@ public static class SpreadScreens
     public static SpreadController AddWinPromotion(Transform parent, Vector2 anchor, Vector2 position)
     {
         var root = Node(parent, WinPromotionName, anchor, position, new Vector2(170f, 170f));
+        root.SetActive(false);
         var spread = root.AddComponent<SpreadController>();
         var bob = Node(root.Transform, "IconRoot", Center, Vector2.Zero, new Vector2(160f, 160f));
         var icon = Icon(bob.Transform);
@@ -75,6 +80,7 @@ public static class SpreadScreens
         IconButton(cover.Transform, "Close", "button_round_orange", "icon_close", Center, new Vector2(CoverSize.X / 2f, 90f + CoverSize.Y / 2f), 120f, () => cover.SetActive(false));
         spread.coverRoot = cover;
         cover.SetActive(false);
+        root.SetActive(true);
         return spread;
     }
 

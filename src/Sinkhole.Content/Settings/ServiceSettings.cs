@@ -21,10 +21,16 @@ public static class ServiceSettings
         Prefabs.SkinModels.Register(runtime);
     }
 
-    /// <summary>Reads and checks the asset; a bad asset throws with the file, the field and the reason.</summary>
+    /// <summary>
+    /// Reads and checks the asset; a bad asset throws with the file, the field and the reason. The runtime's
+    /// service host, when given, replaces the asset's.
+    /// </summary>
     public static GameSettings Load(Runtime runtime)
     {
         RegisterTemplates(runtime);
-        return GameSettingsLoader.Load(runtime, AssetPath);
+        var settings = GameSettingsLoader.Load(runtime, AssetPath);
+        // The command line may point the game at another configuration server (a test's, say).
+        if (runtime.Options.ServiceHost is { Length: > 0 } host) settings.serviceHost = host;
+        return settings;
     }
 }

@@ -38,4 +38,7 @@ public sealed class RuntimeOptions
 
     /// <summary>The host SDK the game talks to; null runs without one.</summary>
     public IHostActivity? HostActivity { get; init; }
+
+    /// <summary>Scheme, host and port of the remote configuration server; null keeps the settings' own.</summary>
+    public string? ServiceHost { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brontel.Manager;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Tweening;
 using Sinkhole.Engine.UI;
@@ -26,8 +27,9 @@ public sealed class LoadingController : Behaviour
 
     protected override void Start()
     {
-        // The cross-promotion cover would replace the configured picture here; without it the picture stays.
         if (coverImage is null) { SlideIn(); return; }
+        // The promoted game's cover stands in for the configured picture when there is one.
+        if (BrontelManager.spreadManager?.GetAppCover() is { } cover) coverImage.Sprite = cover;
         coverImage.Transform.LocalScale = new System.Numerics.Vector3(0.5f);
         Runtime.Tweens.Scale(coverImage.Transform, 1f, 0.35f).SetEase(Ease.OutBack).SetUpdate(realTime: true).OnComplete(SlideIn);
     }

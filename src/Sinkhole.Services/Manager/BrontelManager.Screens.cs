@@ -103,7 +103,8 @@ public sealed partial class BrontelManager
 
     /// <summary>One of the manager's pop-up screens is up; it takes the keys while it is.</summary>
     public bool IsScreenShowing =>
-        isConfirmScreenShowing || isDailyRewardShowing || isSpinWheelShowing || isRewardScreenShowing || isTutorialShowing;
+        isConfirmScreenShowing || isDailyRewardShowing || isSpinWheelShowing || isRewardScreenShowing || isTutorialShowing ||
+        spreadManager is { isSpreadViewing: true };
 
     public void ShowConfirmRate(Action<bool>? callback) =>
         OpenConfirmation(gameSettings?.confirmRateScreenPrefab, answer => callback?.Invoke(answer));

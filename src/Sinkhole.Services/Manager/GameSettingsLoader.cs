@@ -1,4 +1,5 @@
 using Brontel.GameSave;
+using Brontel.Spread;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Platform;
 
@@ -119,6 +120,12 @@ public static class GameSettingsLoader
                 if (segments[i] is { weight: < 0 }) Fail($"spinWheelSetting.rewardCurrencies[{i}].weight", "is negative");
         Brontel.Shop.ShopCatalogueValidator.Check(s.shopItems, Fail, prefabExists, spriteExists, s.currencies.Length);
         s.shopItems ??= [];
+        if (s.spreadConfig is { } spread)
+        {
+            // A picture reference without "/" names a built-in sprite; addresses are fetched at run time.
+            foreach (var (field, reference) in new[] { ("iconUrl", spread.iconUrl), ("converZhUrl", spread.converZhUrl), ("converEnUrl", spread.converEnUrl) })
+                if (SpreadManager.IsBuildInResource(reference)) Sprite("spreadConfig." + field, reference);
+        }
         RefuseShortTables(s, file);
         if (!EncryptedJsonSaver.IsValidSalt(s.saveSalt, out var saltError)) Fail("saveSalt", saltError);
         if (!Uri.TryCreate(s.serviceHost, UriKind.Absolute, out var host) || (host.Scheme != Uri.UriSchemeHttp && host.Scheme != Uri.UriSchemeHttps))

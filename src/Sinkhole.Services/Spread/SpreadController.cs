@@ -1,6 +1,7 @@
 using Brontel.Audio;
 using Brontel.Manager;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Input;
 using Sinkhole.Engine.Tweening;
 using Sinkhole.Engine.UI;
 
@@ -27,11 +28,20 @@ public sealed class SpreadController : Behaviour
         tween = SpreadViews.StartBob(Runtime, spreadIconRoot);
     }
 
+    // Escape puts the cover away, as it backs out of any pop-up.
+    protected override void Update()
+    {
+        if (IsCoverShowing && Runtime.Input.GetKeyDown(Key.Escape)) coverRoot!.SetActive(false);
+    }
+
     protected override void OnDisable()
     {
         SpreadManager.SpreadAppUpdated -= OnSpreadAppUpdated;
         SpreadViews.Stop(ref tween);
     }
+
+    /// <summary>The cover panel is up: it sits over its page, which must not take keys meanwhile.</summary>
+    public bool IsCoverShowing => coverRoot is { ActiveInHierarchy: true };
 
     public void UpdateSpreadAppIcon()
     {

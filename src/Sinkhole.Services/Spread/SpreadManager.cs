@@ -16,7 +16,7 @@ public sealed class SpreadManager : Behaviour
 {
     public const string PREF_KEY_SPREAD_CONFIG = "PREF_KEY_SPREAD_CONFIG";
 
-    /// <summary>Raised when a new record from the server has been taken.</summary>
+    /// <summary>Raised when a new record from the server has been taken, and again once its icon is downloaded.</summary>
     public static event Action? SpreadAppUpdated;
 
     public bool isSpreadViewing;
@@ -29,11 +29,16 @@ public sealed class SpreadManager : Behaviour
 
     private SpreadImageCache Cache => _cache ??= new SpreadImageCache(Runtime.Platform.Paths.PersistentDataPath);
 
+    // The record is read as soon as the manager adds this service, so the menu built later in that same frame
+    // already has an icon to show; the pictures are checked when it starts.
+    protected override void Awake()
+    {
+        if (Singleton<BrontelManager>.IsInstanceExists) LoadData();
+    }
+
     protected override void Start()
     {
-        if (!Singleton<BrontelManager>.IsInstanceExists) return;
-        LoadData();
-        VerifySpreadResource();
+        if (Singleton<BrontelManager>.IsInstanceExists) VerifySpreadResource();
     }
 
     public string GetAppName()
@@ -65,6 +70,7 @@ public sealed class SpreadManager : Behaviour
         }
         var parent = Manager!.UICanvas is { IsDestroyed: false } canvas ? canvas.Transform : Manager.Transform;
         Runtime.Instantiate(prefab, parent).GetComponent<SpreadViewController>()?.Setup(GetAppCover());
+        Log.Info($"Spread: the promotion screen opens for '{GetAppName()}'.");
     }
 
     /// <summary>Follows the promotion: the game's page, then the next game from the server.</summary>
@@ -72,6 +78,7 @@ public sealed class SpreadManager : Behaviour
     {
         SendSpreadEvent("spread");
         if (spreadConfig is not { } config) return;
+        Log.Info($"Spread: following '{GetAppName()}'.");
         Runtime.Platform.OpenURL(isMarketInstalled ? config.marketUrl : config.marketWebUrl);
         if (config.step > 0) RequestNextSpreadApp();
     }
@@ -140,6 +147,7 @@ public sealed class SpreadManager : Behaviour
             if (!TryParse(answer.text, out var next, out var error)) { Log.Warning($"Spread: the answer of {host} is unusable ({error}); the current game stays."); return; }
             Runtime.Platform.Prefs.SetString(PREF_KEY_SPREAD_CONFIG, answer.text);
             spreadConfig = next;
+            Log.Info($"Spread: now promoting '{GetAppName()}' (step {next.step}).");
             VerifySpreadResource();
             SpreadAppUpdated?.Invoke();
         });
@@ -160,7 +168,12 @@ public sealed class SpreadManager : Behaviour
         {
             if (answer is null) Log.Warning($"Spread: downloading {url} failed; it is tried again with the next record or start.");
             else if (answer.responseCode is < 200 or >= 300) Log.Warning($"Spread: {url} answered HTTP {answer.responseCode}; nothing cached.");
-            else Cache.Store(name, answer.data);
+            // The views drew no icon while it was on its way: tell them it is here.
+            else if (Cache.Store(name, answer.data) && spreadConfig?.iconUrl == url)
+            {
+                Log.Info($"Spread: the icon of '{GetAppName()}' is cached.");
+                SpreadAppUpdated?.Invoke();
+            }
         });
     }
 

@@ -43,6 +43,28 @@ public sealed class HostAndAnalyticsTests
         finally { Directory.Delete(folder, true); }
     }
 
+    [Theory]
+    [InlineData("org.example.bubblebay", true)]
+    [InlineData("org.example.configured", true)]
+    [InlineData("org.example.absent", false)]
+    [InlineData("../applications/org.example.bubblebay", false)]
+    [InlineData("/tmp/org.example.bubblebay", false)]
+    [InlineData("org.example..bubblebay", false)]
+    [InlineData("", false)]
+    public void A_package_is_installed_when_it_is_configured_or_has_a_desktop_entry_and_only_plain_names_are_looked_up(string package, bool installed)
+    {
+        var folder = Directory.CreateTempSubdirectory("sinkhole-entries-").FullName;
+        try
+        {
+            var apps = Path.Combine(folder, "applications");
+            Directory.CreateDirectory(apps);
+            File.WriteAllText(Path.Combine(apps, "org.example.bubblebay.desktop"), "[Desktop Entry]\nName=Bubble Bay\n");
+            var host = new DesktopHostActivity(folder, null, ["org.example.configured"], desktopEntries: new DesktopEntries([apps]));
+            Assert.Equal(installed, host.Call("isPackageInstalled", package));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
     [Fact]
     public void Without_a_host_analytics_build_their_data_and_send_nothing()
     {

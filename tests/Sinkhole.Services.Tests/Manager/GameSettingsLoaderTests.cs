@@ -37,6 +37,7 @@ public sealed class GameSettingsLoaderTests
     [InlineData("{\"dailyRewardSetting\":{\"rewardCurrencies\":[{\"currencyIndex\":4,\"count\":1}]}}", "dailyRewardSetting.rewardCurrencies[0].currencyIndex", "currency 4")]
     [InlineData("{\"saveSalt\":\"abcd\"}", "saveSalt", "2 bytes")]
     [InlineData("{\"serviceHost\":\"file:///etc\"}", "serviceHost", "not an http")]
+    [InlineData("{\"spreadConfig\":{\"iconUrl\":\"no_such_icon\"}}", "spreadConfig.iconUrl", "'no_such_icon'")]
     public void A_bad_asset_names_the_file_the_field_and_the_value(string patch, string field, string reason)
     {
         var json = patch.EndsWith(':') ? patch : Merge(Base, patch);

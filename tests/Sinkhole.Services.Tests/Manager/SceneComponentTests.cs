@@ -58,6 +58,22 @@ public sealed class SceneComponentTests
         Assert.Equal(51, frames); // 5.1 s is the first count past 5 s
     }
 
+    [Theory]
+    [InlineData(true, "spread_bubblebay_cover_zh")]
+    [InlineData(false, "loading_cover")]
+    public void The_loading_screen_shows_the_promoted_cover_when_there_is_a_cross_promotion(bool spread, string cover)
+    {
+        using var w = new Spread.SpreadWorld(language: null, configure: s => { if (!spread) s.switchers = []; });
+        var obj = w.Runtime.CreateObject("Loading", isUi: true);
+        obj.SetActive(false);
+        var image = GameObject.CreateUI(obj.Transform, "Cover").AddComponent<Image>();
+        image.SetSprite("loading_cover");
+        obj.AddComponent<LoadingController>().coverImage = image;
+        obj.SetActive(true);
+        w.World.Host.Step();
+        Assert.Equal(cover, image.Sprite?.Name);
+    }
+
     [Fact]
     public void The_game_base_cycles_templates_in_an_unlimited_category_and_a_win_on_a_won_level_still_reports()
     {

@@ -380,6 +380,7 @@ public class GameCanvasController : Behaviour
     private bool ModalOnTop()
     {
         if (ConfirmCanvasController.TopDialog(Runtime) is not null) return true;
+        if (Runtime.FindObjectOfType<Brontel.Spread.SpreadController>() is { IsCoverShowing: true }) return true;
         return manager?.IsScreenShowing == true;
     }
 }
