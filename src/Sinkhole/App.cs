@@ -87,6 +87,7 @@ public static class App
             return Refuse(runtime, cmd, StartupProblem.BadContent(problem), ExitCodes.BadContent);
         GameContent.Register(runtime);
         if (cmd.Autoplay) JourneyAutopilot.Attach(runtime);
+        if (cmd.Level is { } level) LevelStart.Attach(runtime, level);
 
         string startScene;
         if (cmd.Demo)

@@ -29,6 +29,7 @@ public sealed record CommandLine
     public string? UrlLog { get; init; }
     public int DemoObjects { get; init; }
     public bool FrameStats { get; init; }
+    public int? Level { get; init; }
 
     public const string Usage = """
         Usage: Sinkhole [options]
@@ -39,6 +40,7 @@ public sealed record CommandLine
           --seed N            seed the game's random numbers
           --headless          no window: step the game at 60 frames per second as fast as possible
           --autoplay          let the autopilot play, level after level
+          --level N           start play at level N, if the level page would offer it (won, or the next to win)
           --verify-levels     (with --headless) play every level with the autopilot and report
           --screen NAME       open one screen alone with sample data
           --screens           list the screens --screen can open
@@ -134,6 +136,10 @@ public sealed record CommandLine
                     break;
                 case "--frame-stats": result = result with { FrameStats = true }; break;
                 case "--headless": result = result with { Headless = true }; break;
+                case "--level":
+                    if (!TryPositive(Value(), out var level)) { error = "--level needs a level number, 1 or more"; return result; }
+                    result = result with { Level = level };
+                    break;
                 case "--autoplay": result = result with { Autoplay = true }; break;
                 case "--verify-levels": result = result with { VerifyLevels = true }; break;
                 case "--screens": result = result with { ListScreens = true }; break;

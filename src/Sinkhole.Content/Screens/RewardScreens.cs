@@ -221,6 +221,9 @@ public static class RewardScreens
         screen.videoOffer = offer;
 
         BalanceBadge(body, "Tickets", Bottom, new Vector2(0f, 270f), new Vector2(320f, 100f), screen.ticketCurrencyIndex, "icon_ticket");
-        screen.spinWheelClip = root.Runtime.Audio.Clips.Find("wheel_win");
+        var clips = root.Runtime.Audio.Clips;
+        screen.spinWheelClip = clips.Find("wheel_tick");
+        screen.tickClip = clips.Find("wheel_tick");
+        screen.prizeClip = clips.Find("wheel_win");
     }
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Hosting;
 
@@ -31,13 +33,19 @@ public static class LevelVerifier
             return 1;
         }
         var failed = 0;
+        var frames = 0L;
         for (var n = 1; n <= count; n++)
         {
             var r = PlayLevel(registerScenes, options, n, limitSeconds, sceneName);
             output.WriteLine($"level {r.Level}: {(r.Won ? "won" : "lost")} in {r.Seconds:0.0} s, {r.Collectibles} collectibles");
             if (!r.Won) failed++;
+            frames += (long)MathF.Round(r.Seconds / HeadlessHost.FrameSeconds);
         }
         output.WriteLine(failed == 0 ? $"all {count} levels won" : $"{failed} of {count} levels not won");
+        // From the process's start: what a fresh run of the check costs, start-up and compilation included.
+        var wall = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{frames} frames of game time in {wall:0.0} s since the process started: {frames / wall:0} frames a second"));
         return failed == 0 ? 0 : 1;
     }
 

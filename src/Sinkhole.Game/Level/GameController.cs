@@ -112,12 +112,11 @@ public sealed class GameController : DummyGame
     private void StartGame()
     {
         levelCompleted = false;
-        BeginAttempt(reload: false);
+        BeginAttempt();
     }
 
-    private void ReloadGame() => BeginAttempt(reload: true);
-
-    private void BeginAttempt(bool reload)
+    // A lost attempt is no longer replayed in place: the lose page's retry loads the scene afresh.
+    private void BeginAttempt()
     {
         // A loss still counting down belongs to the attempt being replaced: it must not end the new one.
         StopCoroutine(_pendingGameOver);
@@ -129,15 +128,7 @@ public sealed class GameController : DummyGame
         _playSeconds = 0f;
         currentLevel = GetCurrentLevelNumber();
         levelState = LevelState.First;
-        if (reload)
-        {
-            LevelController.instance?.ReloadLevel(currentLevel);
-            InitHud(currentLevel);
-        }
-        else
-        {
-            LevelController.instance?.LoadLevel(currentLevel);
-        }
+        LevelController.instance?.LoadLevel(currentLevel);
         CameraController.instance?.InitCameraOnFirstStage();
         ColorsController.SetRandomPreset();
         GroundGenerator.InitPlayground();
@@ -319,6 +310,4 @@ public sealed class GameController : DummyGame
     public static void ChangeColorPreset() => ColorsController.SetRandomPreset();
 
     public static void SkipFirstStage() => instance?.OnFirstStageCompleted();
-
-    private static void InitHud(int levelNumber) => UIController.instance?.InitLevel(levelNumber);
 }

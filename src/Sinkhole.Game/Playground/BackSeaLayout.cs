@@ -101,6 +101,30 @@ internal static class BackSeaLayout
         }
     }
 
+    /// <summary>
+    /// The sea's normals, one per triangle, for a mesh whose triangles each own their three vertices in order (as
+    /// <see cref="Build"/> makes them). False, writing nothing, for any other layout or a normal array of the wrong size.
+    /// </summary>
+    public static bool WriteFlatNormals(Vector3[] vertices, int[] indices, Vector3[] normals)
+    {
+        if (indices.Length != vertices.Length || normals.Length != vertices.Length || vertices.Length % 3 != 0) return false;
+        for (var i = 0; i < indices.Length; i++)
+        {
+            if (indices[i] != i) return false;
+        }
+        for (var i = 0; i < vertices.Length; i += 3)
+        {
+            var a = vertices[i];
+            var face = Vector3.Cross(vertices[i + 1] - a, vertices[i + 2] - a);
+            var length = face.Length();
+            var n = length > 1e-12f ? face / length : Vector3.UnitY;
+            normals[i] = n;
+            normals[i + 1] = n;
+            normals[i + 2] = n;
+        }
+        return true;
+    }
+
     private static void Add(List<Vector3> vertices, Vector3 origin, float x0, float z0, float x1, float z1, float x2, float z2)
     {
         vertices.Add(origin + new Vector3(x0, 0f, z0));

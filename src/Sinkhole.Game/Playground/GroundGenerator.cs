@@ -53,6 +53,7 @@ public sealed class GroundGenerator : Behaviour
 
     private Vector3[] _holeVertices = [];
     private int[] _holeIndices = [];
+    private Vector2[] _holeUv = [];
     private Mesh? _firstStageMesh;
     private Mesh? _secondStageMesh;
     private Mesh? _pathMesh;
@@ -140,14 +141,19 @@ public sealed class GroundGenerator : Behaviour
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
         var walls = stopVerticalMeshGen ? WallWrite.Collapse : initialGeneration ? WallWrite.Keep : WallWrite.Copy;
-        GroundMeshLayout.WriteStage(
-            vertices, indices, zOffset, HolePosition, holeHalf, _holeVertices, _holeIndices,
-            bottomLeftVerts, bottomRightVerts, topRightVerts, topLeftVerts, walls);
+        var uv = mesh.Uv.Length == vertices.Length ? mesh.Uv : null;
+        GroundMeshLayout.WriteStageVertices(
+            vertices, uv, zOffset, HolePosition, holeHalf, _holeVertices,
+            bottomLeftVerts, bottomRightVerts, topRightVerts, topLeftVerts, walls, _holeUv);
         mesh.SetVertices(vertices);
-        var uv = mesh.Uv;
-        GroundMeshLayout.WriteUv(vertices, uv);
-        mesh.SetUVs(uv);
-        mesh.SetTriangles(indices);
+        if (uv is not null) mesh.SetUVs(uv);
+        // The triangles never change: they are written once (the walls' with the first rebuild that shows them).
+        if (walls != WallWrite.Keep ? !GroundMeshLayout.HasStageIndices(indices, _holeIndices) : indices.Length > 2 && indices[2] != 4)
+        {
+            GroundMeshLayout.WriteStageIndices(indices, _holeVertices.Length, _holeIndices,
+                bottomLeftVerts.Count, bottomRightVerts.Count, topRightVerts.Count, topLeftVerts.Count, walls != WallWrite.Keep);
+            mesh.SetTriangles(indices);
+        }
         if (needRecalculateNormals)
         {
             mesh.RecalculateNormals();
@@ -229,7 +235,9 @@ public sealed class GroundGenerator : Behaviour
         var vertices = mesh.Vertices;
         BackSeaLayout.Animate(vertices, initialVertsPos, offset, seaSmooth, seaSmoothScale, _seaShared, _seaScratch);
         mesh.SetVertices(vertices);
-        mesh.RecalculateNormals();
+        // Every triangle has vertices of its own: one normal per triangle is the whole recalculation.
+        if (!BackSeaLayout.WriteFlatNormals(vertices, mesh.Indices, mesh.Normals)) mesh.RecalculateNormals();
+        else mesh.SetNormals(mesh.Normals);
     }
 
     public IEnumerator BackSeaAnimation()
@@ -238,10 +246,13 @@ public sealed class GroundGenerator : Behaviour
         while (true)
         {
             offset += seaAnimationSpeed * Runtime.Time.DeltaTime;
-            GenerateBackSea(offset);
+            // The sea only decorates: with nothing drawing it (headless, or its renderer off) it waits where it is.
+            if (SeaIsDrawn) GenerateBackSea(offset);
             yield return null;
         }
     }
+
+    private bool SeaIsDrawn => Runtime.Renderer is not null && backSeaMeshFilter?.GetComponent<MeshRenderer>() is { IsActiveAndEnabled: true };
 
     private Vector3 HolePosition => holeTransform?.Position ?? new Vector3(PlaygroundCenter, 0f, HOLE_INITIAL_OFFSET_Z);
 
@@ -254,6 +265,8 @@ public sealed class GroundGenerator : Behaviour
         }
         _holeVertices = (Vector3[])holeMesh.Vertices.Clone();
         _holeIndices = (int[])holeMesh.Indices.Clone();
+        _holeUv = new Vector2[_holeVertices.Length];
+        GroundMeshLayout.WriteUv(_holeVertices, _holeUv);
         GroundMeshLayout.BuildRimLists(_holeVertices, bottomLeftVerts, bottomRightVerts, topRightVerts, topLeftVerts);
         if (bottomLeftVerts.Count < 2 || bottomRightVerts.Count < 2 || topRightVerts.Count < 2 || topLeftVerts.Count < 2)
         {

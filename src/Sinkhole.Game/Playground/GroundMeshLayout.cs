@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 
 /// <summary>How a stage rebuild treats the copy of the hole's walls.</summary>
@@ -70,6 +71,23 @@ internal static class GroundMeshLayout
         List<Vector3> bottomLeft, List<Vector3> bottomRight, List<Vector3> topRight, List<Vector3> topLeft,
         WallWrite walls)
     {
+        WriteStageVertices(vertices, null, zOffset, hole, holeHalf, holeVertices, bottomLeft, bottomRight, topRight, topLeft, walls);
+        WriteStageIndices(indices, holeVertices.Length, holeIndices, bottomLeft.Count, bottomRight.Count, topRight.Count, topLeft.Count, walls != WallWrite.Keep);
+    }
+
+    /// <summary>
+    /// The vertex half of <see cref="WriteStage"/>, and the pattern's coordinates with it when uv is given: all a
+    /// rebuild has to write, since the indices never change once <see cref="WriteStageIndices"/> has written them.
+    /// </summary>
+    /// <remarks>
+    /// holeUv, when given with uv, is <see cref="WriteUv"/> of the hole model's own vertices: the walls' pattern is
+    /// that moved with the hole.
+    /// </remarks>
+    public static void WriteStageVertices(
+        Vector3[] vertices, Vector2[]? uv, float zOffset, Vector3 hole, float holeHalf, Vector3[] holeVertices,
+        List<Vector3> bottomLeft, List<Vector3> bottomRight, List<Vector3> topRight, List<Vector3> topLeft,
+        WallWrite walls, Vector2[]? holeUv = null)
+    {
         var z0 = zOffset;
         var z1 = zOffset + GroundGenerator.PLAYGROUND_HEIGHT;
 
@@ -87,7 +105,48 @@ internal static class GroundMeshLayout
             vertices[v + 2] = new Vector3(x, 0f, row2);
             vertices[v + 3] = new Vector3(x, 0f, z1);
         }
+        var wallUv = uv is not null && holeUv is not null && holeUv.Length == holeVertices.Length;
+        if (wallUv) WriteUv(vertices.AsSpan(0, GridVertexCount), uv.AsSpan(0, GridVertexCount));
 
+        var wallBase = GridVertexCount;
+        var wallCount = holeVertices.Length;
+        switch (walls)
+        {
+            case WallWrite.Copy:
+                Translate(holeVertices, vertices.AsSpan(wallBase, wallCount), hole);
+                if (wallUv) Translate(holeUv!, uv!.AsSpan(wallBase, wallCount), new Vector2(hole.X, hole.Z) * PerTile);
+                break;
+            case WallWrite.Collapse:
+                Array.Clear(vertices, wallBase, wallCount);
+                if (wallUv) Array.Clear(uv!, wallBase, wallCount);
+                break;
+        }
+
+        var rimVertex = wallBase + wallCount;
+        var rimUv = wallUv ? uv : null;
+        WriteRim(vertices, rimUv, bottomLeft, hole, z0, z1, ref rimVertex);
+        WriteRim(vertices, rimUv, bottomRight, hole, z0, z1, ref rimVertex);
+        WriteRim(vertices, rimUv, topRight, hole, z0, z1, ref rimVertex);
+        WriteRim(vertices, rimUv, topLeft, hole, z0, z1, ref rimVertex);
+        if (uv is not null && !wallUv) WriteUv(vertices, uv);
+    }
+
+    /// <summary>target[i] = source[i] + offset: points moved by one vector.</summary>
+    private static void Translate(ReadOnlySpan<Vector3> source, Span<Vector3> target, Vector3 offset)
+    {
+        target = target[..source.Length];
+        for (var i = 0; i < source.Length; i++) target[i] = source[i] + offset;
+    }
+
+    private static void Translate(ReadOnlySpan<Vector2> source, Span<Vector2> target, Vector2 offset)
+    {
+        target = target[..source.Length];
+        for (var i = 0; i < source.Length; i++) target[i] = source[i] + offset;
+    }
+
+    /// <summary>The index half of <see cref="WriteStage"/>: the grid's cells, the walls' triangles (when asked) and the rim fans.</summary>
+    public static void WriteStageIndices(int[] indices, int holeVertexCount, int[] holeIndices, int nBL, int nBR, int nTR, int nTL, bool walls)
+    {
         var cells = GridCells;
         for (var i = 0; i < cells.Length; i += 2)
         {
@@ -100,27 +159,19 @@ internal static class GroundMeshLayout
             indices[k + 4] = at + 5;
             indices[k + 5] = at + 4;
         }
-
-        var wallBase = GridVertexCount;
-        switch (walls)
-        {
-            case WallWrite.Copy:
-                for (var j = 0; j < holeVertices.Length; j++) vertices[wallBase + j] = holeVertices[j] + hole;
-                WriteWallIndices(indices, holeIndices);
-                break;
-            case WallWrite.Collapse:
-                Array.Clear(vertices, wallBase, holeVertices.Length);
-                WriteWallIndices(indices, holeIndices);
-                break;
-        }
-
-        var rimVertex = wallBase + holeVertices.Length;
+        if (walls) WriteWallIndices(indices, holeIndices);
+        var rimVertex = GridVertexCount + holeVertexCount;
         var fanIndex = GridIndexCount + holeIndices.Length;
-        WriteQuarter(vertices, indices, bottomLeft, FanCorners[0], hole, z0, z1, ref rimVertex, ref fanIndex);
-        WriteQuarter(vertices, indices, bottomRight, FanCorners[1], hole, z0, z1, ref rimVertex, ref fanIndex);
-        WriteQuarter(vertices, indices, topRight, FanCorners[2], hole, z0, z1, ref rimVertex, ref fanIndex);
-        WriteQuarter(vertices, indices, topLeft, FanCorners[3], hole, z0, z1, ref rimVertex, ref fanIndex);
+        WriteFan(indices, nBL, FanCorners[0], ref rimVertex, ref fanIndex);
+        WriteFan(indices, nBR, FanCorners[1], ref rimVertex, ref fanIndex);
+        WriteFan(indices, nTR, FanCorners[2], ref rimVertex, ref fanIndex);
+        WriteFan(indices, nTL, FanCorners[3], ref rimVertex, ref fanIndex);
     }
+
+    /// <summary>True when the indices hold what <see cref="WriteStageIndices"/> writes, walls included.</summary>
+    public static bool HasStageIndices(int[] indices, int[] holeIndices) =>
+        indices.Length > GridIndexCount && indices[1] == 1 && indices[2] == 4
+        && (holeIndices.Length == 0 || indices[GridIndexCount] == holeIndices[0] + GridVertexCount);
 
     /// <summary>
     /// Vertex colours for a stage: the ground keeps its material's colour, the walls darken with depth so the
@@ -143,11 +194,14 @@ internal static class GroundMeshLayout
     /// <summary>World units per repeat of the ground's texture: the pattern lines up across the stages and the path.</summary>
     public const float TextureTile = 2.75f;
 
+    // A product is cheaper than a quotient, and the pattern cannot tell the last bit.
+    private const float PerTile = 1f / TextureTile;
+
     /// <summary>Texture coordinates from the world position on the ground plane, so the pattern never slides with the hole.</summary>
-    public static void WriteUv(Vector3[] vertices, Vector2[] uv)
+    public static void WriteUv(ReadOnlySpan<Vector3> vertices, Span<Vector2> uv)
     {
         var n = Math.Min(vertices.Length, uv.Length);
-        for (var i = 0; i < n; i++) uv[i] = new Vector2(vertices[i].X / TextureTile, vertices[i].Z / TextureTile);
+        for (var i = 0; i < n; i++) uv[i] = new Vector2(vertices[i].X, vertices[i].Z) * PerTile;
     }
 
     public const float RimShade = 0.45f;
@@ -167,22 +221,35 @@ internal static class GroundMeshLayout
         for (var t = 0; t < holeIndices.Length; t++) indices[GridIndexCount + t] = holeIndices[t] + GridVertexCount;
     }
 
-    private static void WriteQuarter(
-        Vector3[] vertices, int[] indices, List<Vector3> rim, int corner, Vector3 hole, float z0, float z1,
-        ref int rimVertex, ref int fanIndex)
+    /// <summary>One rim quarter moved with the hole, its z held on the stage; its pattern coordinates with it when uv is given.</summary>
+    private static void WriteRim(Vector3[] vertices, Vector2[]? uv, List<Vector3> rim, Vector3 hole, float z0, float z1, ref int rimVertex)
+    {
+        var points = CollectionsMarshal.AsSpan(rim);
+        var target = vertices.AsSpan(rimVertex, points.Length);
+        for (var k = 0; k < points.Length; k++)
+        {
+            var p = points[k] + hole;
+            // Min and max rather than Math.Clamp: no branch, and z0 ≤ z1 always holds here.
+            target[k] = new Vector3(p.X, p.Y, MathF.Min(MathF.Max(p.Z, z0), z1));
+        }
+        if (uv is not null)
+        {
+            var patterned = uv.AsSpan(rimVertex, points.Length);
+            for (var k = 0; k < points.Length; k++) patterned[k] = new Vector2(target[k].X, target[k].Z) * PerTile;
+        }
+        rimVertex += points.Length;
+    }
+
+    private static void WriteFan(int[] indices, int points, int corner, ref int rimVertex, ref int fanIndex)
     {
         var first = rimVertex;
-        for (var k = 0; k < rim.Count; k++)
-        {
-            var p = rim[k];
-            vertices[rimVertex++] = new Vector3(p.X + hole.X, p.Y + hole.Y, Math.Clamp(p.Z + hole.Z, z0, z1));
-        }
-        for (var k = 1; k < rim.Count; k++)
+        for (var k = 1; k < points; k++)
         {
             indices[fanIndex++] = first + k - 1;
             indices[fanIndex++] = first + k;
             indices[fanIndex++] = corner;
         }
+        rimVertex += points;
     }
 
     private static void AddOnce(List<Vector3> list, Vector3 p)

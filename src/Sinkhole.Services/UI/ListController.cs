@@ -25,17 +25,14 @@ public sealed class ListController : Behaviour
         var categories = manager.gameCategory ?? [];
         if (manager.category < 0 || manager.category >= categories.Length || levelButtonPrefab is null) return;
 
-        var unwonMet = false;
         var count = categories[manager.category].levelObjects?.Length ?? 0;
         for (var i = 0; i < count; i++)
         {
-            if (manager.GetLevelSave(i) is not { } save) continue;
-            var active = save.value >= 0f || !unwonMet;
-            if (!(save.value >= 0f)) unwonMet = true;
+            if (manager.GetLevelSave(i) is null) continue;
             var button = Runtime.Instantiate(levelButtonPrefab, listRoot);
-            button.GetComponent<LevelButtonController>()?.Setup(i, active);
+            button.GetComponent<LevelButtonController>()?.Setup(i, IsOpen(manager, i));
         }
-        if (categories[manager.category].unlimitLevel && count > 0) AddEndlessButton(manager, count, open: !unwonMet);
+        if (categories[manager.category].unlimitLevel && count > 0) AddEndlessButton(manager, count, open: WonBefore(manager, count));
     }
 
     /// <summary>
@@ -47,5 +44,19 @@ public sealed class ListController : Behaviour
         var index = manager.level >= count ? manager.level : manager.FirstUnwonPastAuthored(manager.category);
         var button = Runtime.Instantiate(levelButtonPrefab!, listRoot);
         button.GetComponent<LevelButtonController>()?.Setup(index, open);
+    }
+
+    /// <summary>Whether the page offers a level of the current category: won, or the first one not yet won.</summary>
+    public static bool IsOpen(BrontelManager manager, int index) =>
+        manager.GetLevelSave(index) is { } save && (save.value >= 0f || WonBefore(manager, index));
+
+    /// <summary>Every level of the current category before this index is won.</summary>
+    private static bool WonBefore(BrontelManager manager, int index)
+    {
+        for (var i = 0; i < index; i++)
+        {
+            if (manager.GetLevelSave(i) is { } before && !(before.value >= 0f)) return false;
+        }
+        return true;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Engine.Rendering;
 
 public sealed class GroundGeneratorTests
 {
@@ -190,16 +191,25 @@ public sealed class GroundGeneratorTests
     }
 
     [Fact]
-    public void Back_sea_rolls_every_frame_from_its_rest_positions()
+    public void Back_sea_rolls_every_frame_it_is_drawn_from_its_rest_positions_and_waits_while_nothing_draws_it()
     {
         using var scene = new PlaygroundScene();
         var rest = (System.Numerics.Vector3[])scene.Generator.initialVertsPos.Clone();
         var mesh = scene.Sea.Mesh!;
         var version = mesh.Version;
+        scene.Sea.GameObject.AddComponent<MeshRenderer>();
+        scene.Host.Step(30);
+        Assert.Equal(version, mesh.Version); // headless: no renderer
 
+        scene.Host.Runtime.Renderer = new NoDrawing();
         scene.Host.Step(30);
 
         Assert.True(mesh.Version > version);
+        var flat = new Mesh();
+        flat.SetVertices(mesh.Vertices);
+        flat.SetTriangles(mesh.Indices);
+        flat.RecalculateNormals();
+        Assert.Equal(flat.Normals, mesh.Normals); // one normal per triangle, as the full recalculation gives
         Assert.Equal(rest, scene.Generator.initialVertsPos);
         Assert.Contains(mesh.Vertices, v => MathF.Abs(v.Y) > 1e-4f);
         for (var i = 0; i < rest.Length; i++)
@@ -244,5 +254,39 @@ public sealed class GroundGeneratorTests
     {
         Vector3 a = v[idx[3 * t]], b = v[idx[3 * t + 1]], c = v[idx[3 * t + 2]];
         return -((b.X - a.X) * (c.Z - a.Z) - (b.Z - a.Z) * (c.X - a.X)) / 2f;
+    }
+
+    [Theory]
+    [InlineData(2.75f, 0.6f, false)] // the start: walls copied under the opening
+    [InlineData(5.3f, 9.3f, false)]  // the far corner: the rim held on the stage's edges
+    [InlineData(1f, 4f, true)]       // the journey: walls collapsed
+    public void A_stage_rebuild_writes_what_a_full_write_does_and_keeps_its_pattern_on_the_ground(float x, float z, bool journey)
+    {
+        using var scene = new PlaygroundScene();
+        var g = scene.Generator;
+        scene.Hole.Position = new Vector3(1.5f, 0f, 3f);
+        g.GenerateFirstPlayground(false);
+        GroundGenerator.stopVerticalMeshGen = journey;
+        var hole = new Vector3(x, 0f, z);
+        scene.Hole.Position = hole;
+        g.GenerateFirstPlayground(false);
+
+        var mesh = scene.First.Mesh!;
+        var vertices = new Vector3[mesh.Vertices.Length];
+        var indices = new int[mesh.Indices.Length];
+        GroundMeshLayout.WriteStage(vertices, indices, 0f, hole, 0.5f, g.holeMesh!.Vertices, g.holeMesh.Indices,
+            g.bottomLeftVerts, g.bottomRightVerts, g.topRightVerts, g.topLeftVerts, journey ? WallWrite.Collapse : WallWrite.Copy);
+        Assert.Equal(indices, mesh.Indices);
+        Assert.Equal(vertices, mesh.Vertices);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            Assert.Equal(vertices[i].X / GroundMeshLayout.TextureTile, mesh.Uv[i].X, 5);
+            Assert.Equal(vertices[i].Z / GroundMeshLayout.TextureTile, mesh.Uv[i].Y, 5);
+        }
+    }
+
+    private sealed class NoDrawing : Sinkhole.Engine.Hosting.IFrameRenderer
+    {
+        public void RenderFrame(Sinkhole.Engine.Core.Runtime runtime) { }
     }
 }

@@ -38,12 +38,19 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
     public Action? callback;
     public Item? ultraRewardItem;
 
+    /// <summary>The click of a segment edge passing the pointer while the wheel turns.</summary>
+    public AudioClip? tickClip;
+
+    /// <summary>The fanfare as the wheel stops on its prize.</summary>
+    public AudioClip? prizeClip;
+
     /// <summary>What stands for the video spin on the screen (the button with its stand-in); the button's own object when unset.</summary>
     public GameObject? videoOffer;
 
     private Action<int, int>? _onCurrencyUpdated;
     private bool _spinning;
     private bool _closing;
+    private int _lastSegmentEdge;
 
     /// <summary>A spin is under way (buttons disabled until its prize is granted).</summary>
     public bool isSpinning => _spinning;
@@ -61,6 +68,7 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
 
     protected override void Update()
     {
+        if (_spinning) Tick();
         if (Runtime.Input.GetKeyDown(Key.Escape) && !_spinning && !_closing && ConfirmCanvasController.TopDialog(Runtime) is null &&
             Manager is not { isRewardScreenShowing: true } && tweeningCanvas?.contentGroup is { Interactable: true })
             CloseSpinWheel();
@@ -137,6 +145,7 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
         Log.Info($"The wheel spins to segment {k}.");
         DisableButtons();
         wheelRoot.LocalEulerAngles = new Vector3(0f, 0f, FirstSegmentAngle);
+        _lastSegmentEdge = SegmentEdge();
         Runtime.Tweens.LocalRotate(wheelRoot, new Vector3(0f, 0f, EndAngle(k)), SpinSeconds, RotateMode.FastBeyond360)
             .SetEase(Ease.OutQuart).SetUpdate(realTime: true).OnComplete(() =>
             {
@@ -190,6 +199,7 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
 
     private void Grant(int k)
     {
+        AudioPlayer.TryPlay(prizeClip);
         if (Manager is not { } manager) return;
         var setting = manager.gameSettings?.spinWheelSetting;
         var rewards = setting?.rewardCurrencies ?? [];
@@ -207,6 +217,17 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
         // The spent ticket and the prize reach the file together.
         BrontelManager.gameSaveManager?.SaveData();
     }
+
+    // One tick per segment edge that passes the pointer: quick at first, slowing with the wheel.
+    private void Tick()
+    {
+        var edge = SegmentEdge();
+        if (edge == _lastSegmentEdge) return;
+        _lastSegmentEdge = edge;
+        AudioPlayer.TryPlay(tickClip);
+    }
+
+    private int SegmentEdge() => wheelRoot is null ? 0 : (int)MathF.Floor(wheelRoot.LocalEulerAngles.Z / SegmentAngle);
 
     private void SetButtons(bool interactable)
     {
