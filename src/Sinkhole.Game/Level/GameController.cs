@@ -240,6 +240,7 @@ public sealed class GameController : DummyGame
             return;
         }
         _reviveOffered = true;
+        Log.Info("An obstacle fell: the continue panel offers a revive by video.");
         hud.ShowGameOverPanel(currentLevel);
     }
 
@@ -248,6 +249,7 @@ public sealed class GameController : DummyGame
         reviveUsed = true;
         _reviveOffered = false;
         levelState = _stateBeforeLoss;
+        Log.Info("Revived: the attempt goes on.");
         TouchController.Activate();
         // Pieces that fell with the obstacle counted while the attempt stood still: they may finish the stage now.
         if (levelState == LevelState.First && currentItemsAbsorbed >= firstStageItemsAmount && firstStageItemsAmount > 0)
