@@ -30,7 +30,10 @@ public sealed class ExecutableTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(128 + number, game.ExitCode);
         var afterSignal = _data.LogLines().SkipWhile(l => !l.Contains($"Signal SIG{signal} received", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(afterSignal);
-        Assert.Single(afterSignal, l => l.Contains("The game is saved", StringComparison.Ordinal));
+        // The frame under way may still save a win; then the exit saves once, and nothing after it.
+        var exit = afterSignal.SkipWhile(l => !l.Contains("the exit save", StringComparison.Ordinal)).ToList();
+        Assert.Single(afterSignal, l => l.Contains("the exit save", StringComparison.Ordinal));
+        Assert.Single(exit, l => l.Contains("The game is saved", StringComparison.Ordinal));
         Assert.Equal(1f, _data.ReadSave().GetUserPref("level-0-0", -1).value);
         // The terminal gets warnings and errors only; the info lines went to the log file.
         Assert.DoesNotContain(" INF ", game.Output);

@@ -28,7 +28,12 @@ public static class BootScene
     /// Writes the saved game as the app ends (the window closing, the frame budget of a headless run spent), so
     /// balances and the day log changed since the last save are kept. Call it before the platform shuts down.
     /// </summary>
-    public static void SaveOnExit() => BrontelManager.gameSaveManager?.SaveData();
+    public static void SaveOnExit()
+    {
+        if (BrontelManager.gameSaveManager is not { } saves) return;
+        Log.Debug("The app ends: the exit save.");
+        saves.SaveData();
+    }
 
     private static void Build(SceneBuilder b, Action<GameObject>? addToManager)
     {

@@ -29,6 +29,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _maxBytes = Math.Max(1, maxBytes);
         _keptFiles = Math.Max(0, keptFiles);
         Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+        // A link planted in the log's place is replaced, not written through; a FIFO would block the start.
+        if (new FileInfo(_path).LinkTarget is not null) File.Delete(_path);
+        if (Platform.DataFiles.KindOf(_path) is Platform.FileNodeKind.Fifo or Platform.FileNodeKind.Directory or Platform.FileNodeKind.Socket)
+            throw new IOException($"'{_path}' is {Platform.DataFiles.Describe(Platform.DataFiles.KindOf(_path))}, not a file");
         _writer = Open();
         if (_length >= _maxBytes) Rotate();
     }

@@ -20,6 +20,23 @@ public sealed class LogSinkTests : IDisposable
         sink.Write(Line("after closing"));
     }
 
+    [Fact]
+    public async Task A_link_in_the_logs_place_is_replaced_and_a_fifo_is_refused_instead_of_blocking()
+    {
+        var outside = Path.Combine(_folder, "outside.txt");
+        File.WriteAllText(outside, "not a log");
+        var path = Path.Combine(_folder, "game.log");
+        File.CreateSymbolicLink(path, outside);
+        using (var sink = new FileLogSink(path)) sink.Write(Line("into the data folder"));
+        Assert.Equal("not a log", File.ReadAllText(outside));
+        Assert.Contains("into the data folder", File.ReadAllText(path));
+
+        var fifo = Path.Combine(_folder, "fifo.log");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo])) mkfifo.WaitForExit();
+        // A blocked open fails the wait instead of hanging the run.
+        await Task.Run(() => Assert.Throws<IOException>(() => new FileLogSink(fifo))).WaitAsync(TimeSpan.FromSeconds(10));
+    }
+
     public static TheoryData<Exception> SinkFailures => [new IOException("disk full"), new ObjectDisposedException("sink"), new InvalidOperationException("closed")];
 
     [Theory]
