@@ -54,7 +54,7 @@ public sealed class AdsManager : Behaviour
         if (Bridge() is not { } bridge || adsConfig?.adsDatas is not { } datas) return false;
         foreach (var data in datas)
         {
-            if (data is not null && bridge.CallBool("isRewardedVideoAdReady", false, data.key ?? "", index)) return true;
+            if (IsReady(bridge, data, index)) return true;
         }
         return false;
     }
@@ -65,7 +65,14 @@ public sealed class AdsManager : Behaviour
     /// </summary>
     public void ShowRewardedVideoAd(Action<bool>? completion, int index)
     {
-        if (!IsRewardedVideoAdReady(index)) return;
+        if (Bridge() is not { } bridge || adsConfig?.adsDatas is not { } datas) return;
+        // Each network is asked once: the weighted pick is made among the ones that answered ready.
+        var ready = new List<AdsData>();
+        foreach (var data in datas)
+        {
+            if (IsReady(bridge, data, index)) ready.Add(data);
+        }
+        if (ready.Count == 0) return;
         // A new show replaces one still pending without calling it: only one video can be on screen.
         callback = completion;
         _pending = true;
@@ -73,19 +80,9 @@ public sealed class AdsManager : Behaviour
         adsClicked = false;
         OnAdsShow(RewardedVideoAdType, "");
 
-        if (Bridge() is not { } bridge) return;
-        var datas = adsConfig!.adsDatas;
-        var candidates = new List<AdsIds>();
-        var positions = new List<int>();
-        for (var i = 0; i < datas.Length; i++)
-        {
-            if (datas[i] is not { } data || !bridge.CallBool("isRewardedVideoAdReady", false, data.key ?? "", index)) continue;
-            candidates.Add(data.rewardedVideoAds);
-            positions.Add(i);
-        }
-        var chosen = GetAdsByWeight(candidates);
+        var chosen = GetAdsByWeight(ready.ConvertAll(data => data.rewardedVideoAds));
         if (chosen < 0) return;
-        bridge.Call("showRewardedVideoAd", datas[positions[chosen]].key ?? "", index);
+        bridge.Call("showRewardedVideoAd", ready[chosen].key ?? "", index);
         FadeMusic(mute: true);
     }
 
@@ -267,6 +264,9 @@ public sealed class AdsManager : Behaviour
     private string ConfigJson() => adsConfig is null ? "" : JsonUtility.ToJson(adsConfig);
 
     private static bool IsEligible(AdsIds? ids) => ids?.adsIds is { Length: > 0 };
+
+    private static bool IsReady(HostBridge bridge, AdsData? data, int index) =>
+        data is not null && bridge.CallBool("isRewardedVideoAdReady", false, data.key ?? "", index);
 
     private static string[] KnownKeys() => manager?.gameSettings?.adsNetworkKeys ?? [];
 
