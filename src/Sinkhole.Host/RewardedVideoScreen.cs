@@ -36,6 +36,11 @@ public sealed class RewardedVideoScreen : Behaviour
     private static readonly Color Night = new(0.06f, 0.07f, 0.16f);
     private static readonly Color Outline = new(0.12f, 0.08f, 0.24f, 0.9f);
 
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+
     private DesktopAds? _owner;
     private Canvas? _canvas;
     private Text? _countdown;
@@ -212,11 +217,6 @@ public sealed class RewardedVideoScreen : Behaviour
         _progress.FillAmount = 0f;
     }
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-
     private static GameObject Node(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var go = GameObject.CreateUI(parent, name);
@@ -225,7 +225,7 @@ public sealed class RewardedVideoScreen : Behaviour
     }
 
     private static Text Label(Transform parent, string name, string content, string font, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box,
-        bool outlined = true, TextAnchor alignment = TextAnchor.MiddleCenter)
+        TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var text = Node(parent, name, anchor, position, box).AddComponent<Text>();
         text.Content = content;
@@ -233,12 +233,10 @@ public sealed class RewardedVideoScreen : Behaviour
         text.FontSize = size;
         text.Color = color;
         text.Alignment = alignment;
-        if (outlined)
-        {
-            text.OutlineColor = Outline;
-            text.OutlineWidth = MathF.Max(2f, size / 14f);
-            text.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
-        }
+        // Over a cover of any colour: every label of the video carries an outline and a shadow.
+        text.OutlineColor = Outline;
+        text.OutlineWidth = MathF.Max(2f, size / 14f);
+        text.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         return text;
     }
 }
