@@ -147,11 +147,15 @@ public sealed class Autopilot : Behaviour
         return _planner.IsReachable(p) ? p : _planner.Approach(p);
     }
 
-    // Pieces left only beside obstacles are tried with half the clearance, once nothing else is left.
+    // Pieces left only beside obstacles are tried with half the clearance, once nothing else is left. The stage
+    // is already marked for this frame's margin; it is marked again only when the margin changes.
     private LevelItemBehaviour? ChooseWithin(bool tight, Vector3 hole, bool second, float now)
     {
-        _tight = tight;
-        _planner.SetStage(second, _items, Margin());
+        if (_tight != tight)
+        {
+            _tight = tight;
+            _planner.SetStage(second, _items, Margin());
+        }
         return ChooseTarget(hole, second, now);
     }
 
