@@ -235,15 +235,9 @@ internal sealed class GameWindowSession : IDisposable
 
     private string Run(string tool, string[] args, bool allowFailure = false)
     {
-        var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = _display;
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEnd();
-        var stderr = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0 && !allowFailure) Assert.Fail($"{tool} {string.Join(' ', args)} failed: {stderr}");
-        return stdout;
+        var (exitCode, output, errors) = XWindow.Run(_display, tool, args, TimeSpan.FromSeconds(60));
+        if (exitCode != 0 && !allowFailure) Assert.Fail($"{tool} {string.Join(' ', args)} failed: {errors}");
+        return output;
     }
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -33,15 +33,29 @@ internal static class XWindow
         Tool(display, "xwininfo", ["-id", window]).Contains("Map State: IsViewable", StringComparison.Ordinal);
 
     /// <summary>Runs an X tool on the display and returns what it printed; a failure answers an empty text.</summary>
-    public static string Tool(string display, string tool, string[] args)
+    public static string Tool(string display, string tool, string[] args) =>
+        Run(display, tool, args, TimeSpan.FromSeconds(10)) is (0, var output, _) ? output : "";
+
+    /// <summary>
+    /// Runs an X tool on the display: its exit code and what it wrote. One that has not ended within
+    /// <paramref name="timeout"/> is killed and answers -1.
+    /// </summary>
+    public static (int ExitCode, string Output, string Errors) Run(string display, string tool, string[] args, TimeSpan timeout)
     {
         var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;
         using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
-        if (!p.WaitForExit(10_000)) { p.Kill(); return ""; }
-        return p.ExitCode == 0 ? stdout : "";
+        // Both streams read while the tool runs: a blocking read would outwait the timeout, and one full pipe
+        // left unread would stall the tool.
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            return (-1, "", $"{tool} did not end within {timeout.TotalSeconds} s");
+        }
+        return (p.ExitCode, output.Result, errors.Result);
     }
 }
