@@ -198,7 +198,7 @@ public sealed class GameController : DummyGame
     {
         if (instance is not { } c) return;
         if (c.levelState is not (LevelState.First or LevelState.Second)) return;
-        Log.Info("An obstacle fell in: the attempt is lost.");
+        Log.Info("An obstacle fell in.");
         if (SettingsStore.Of(c.Runtime).VibrationOn && c.vibrationSettings.longVibration != 0)
             Vibration.Vibrate(c.vibrationSettings.longVibration);
         SoundPlayer.Of(c.Runtime).Play(c.audioSettings.gameOverClip, 1f, 1f);
@@ -240,6 +240,7 @@ public sealed class GameController : DummyGame
             return;
         }
         _reviveOffered = true;
+        Log.Info("An obstacle fell: the continue panel offers a revive by video.");
         hud.ShowGameOverPanel(currentLevel);
     }
 
@@ -248,6 +249,7 @@ public sealed class GameController : DummyGame
         reviveUsed = true;
         _reviveOffered = false;
         levelState = _stateBeforeLoss;
+        Log.Info("Revived: the attempt goes on.");
         TouchController.Activate();
         // Pieces that fell with the obstacle counted while the attempt stood still: they may finish the stage now.
         if (levelState == LevelState.First && currentItemsAbsorbed >= firstStageItemsAmount && firstStageItemsAmount > 0)
