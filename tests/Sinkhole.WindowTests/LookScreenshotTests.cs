@@ -101,8 +101,15 @@ public sealed class LookScreenshotTests
             game.ClickUntilLog(270, 615, "Level 10 begins."); // Play
             Thread.Sleep(1500);
             Rendered(game, "look-obstacle-before.png");
-            game.DragUp(270, 860, steps: 40);
-            game.WaitForLog("An obstacle fell in.", TimeSpan.FromSeconds(20));
+            // Straight up from the start; a drag the loaded machine loses short of the bomb is tried again.
+            const string Fell = "An obstacle fell in.";
+            for (var attempt = 0; attempt < 3 && !game.HasLog(Fell); attempt++)
+            {
+                game.DragUp(270, 860, steps: 40);
+                var until = DateTime.UtcNow + TimeSpan.FromSeconds(6);
+                while (!game.HasLog(Fell) && DateTime.UtcNow < until) Thread.Sleep(50);
+            }
+            Assert.True(game.HasLog(Fell), "the hole never reached the bomb\n" + game.Output);
             for (var k = 1; k <= 3; k++) Rendered(game, $"look-obstacle-shake-{k}.png");
             Assert.DoesNotContain(" ERR ", game.Output);
         }
