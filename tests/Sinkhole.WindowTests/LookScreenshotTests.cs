@@ -98,7 +98,7 @@ public sealed class LookScreenshotTests
             using var game = GameWindowSession.StartIn(data, "look", "--window", "540x960", "--lang", "en");
             game.WaitForLog("Scene 'Main' loaded.", TimeSpan.FromSeconds(60));
             Thread.Sleep(2500);
-            game.ClickUntilLog(270, 615, "Level 10 begins."); // Play
+            game.ClickUntilLog(270, 680, "Level 10 begins."); // Play, at its centre: its top edge breathes in and out
             Thread.Sleep(1500);
             Rendered(game, "look-obstacle-before.png");
             // Straight up from the start; a drag the loaded machine loses short of the bomb is tried again.
