@@ -92,6 +92,23 @@ public sealed class ShopPageTests : IDisposable
         Assert.Equal((PreviewController.UNLOCK, true, 1f), (Preview.buttonKey, Preview.button.Interactable, Preview.costGroup.Alpha));
         Assert.Equal(("1,500", PreviewController.TooDear), (Preview.costLabel!.Content, Preview.costLabel.Color));
         Assert.False(ItemOf("rim_candy").unlocked); // looking at a locked item gives nothing away
+        // The 3D preview turns the item picked, worn or not, filmed into a texture of the view's size.
+        Run.Host.Step(2);
+        var model = Run.Runtime.FindObjectOfType<ItemPreview>()!;
+        Assert.Same(ItemOf("rim_candy"), model.shownItem);
+        Assert.Equal("RimCandy", Assert.Single(model.itemRoot!.Children, c => !c.GameObject.IsDestroyed).GameObject.Name);
+        var view = Run.Runtime.FindObjectOfType<Brontel.Utils.RenderTextureConsumer>()!;
+        Assert.True(view.s_CurrentRt is { Width: > 100, Height: > 100 });
+        // It films 20 pictures a second into the one texture it keeps.
+        var texture = view.s_CurrentRt;
+        var filmed = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Run.Host.Step();
+            if (view.m_OffscreenCam!.Enabled) filmed++;
+        }
+        Assert.InRange(filmed, 18, 22);
+        Assert.Same(texture, view.s_CurrentRt);
 
         BrontelManager.gameSaveManager!.GetUserPref("currency-0", 0f);
         Run.Manager.UpdateCurrency(1, 0); // 1,500 now: the price turns white as the balance moves

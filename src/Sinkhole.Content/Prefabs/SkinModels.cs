@@ -92,9 +92,9 @@ public static class SkinModels
         RegisterGlow(prefabs, GlowEmber, new Color(1f, 0.42f, 0.16f), glowing, 0f);
         RegisterGlow(prefabs, GlowAura, new Color(0.36f, 0.55f, 1f), glowing, 0.14f);
 
-        var dot = SkinMeshes.Disc(0.085f, Color.White);
+        var dot = SkinMeshes.Disc(0.1f, Color.White);
         RegisterTrail(prefabs, TrailDots, dot, white, 6, 0, 0.3f, 0.012f);
-        RegisterTrail(prefabs, TrailStars, SkinMeshes.Star(0.11f, 0.04f, Gold), white, 6, 0, 0.32f, 0.01f);
+        RegisterTrail(prefabs, TrailStars, SkinMeshes.Star(0.15f, 0.05f, Gold), white, 6, 0, 0.32f, 0.01f);
         var bubble = Primitives.Sphere(0.075f, 12, 8);
         var bubbleMaterial = new Material("SkinBubble") { Color = new Color(0.62f, 0.9f, 1f, 0.7f), Transparent = true };
         RegisterTrail(prefabs, TrailBubbles, bubble, bubbleMaterial, 6, 0, 0.3f, 0.09f);

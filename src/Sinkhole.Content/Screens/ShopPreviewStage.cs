@@ -21,9 +21,16 @@ public sealed class ShopPreviewStage : Behaviour
     /// <summary>Far below and beside the playground, out of sight of the game's own camera.</summary>
     public static readonly Vector3 Position = new(-400f, -80f, -400f);
 
+    /// <summary>
+    /// Pictures a second the preview films. Each picture costs a render-target switch, dear under software GL; a
+    /// turn of 24 degrees a second looks smooth at 20, so the other frames show the last picture again.
+    /// </summary>
+    public float picturesPerSecond = 20f;
+
     public RenderTextureConsumer? consumer;
 
     private GameObject? _stage;
+    private float _sinceLastPicture = float.MaxValue;
 
     /// <summary>The preview's model follows the shop's picks; the worn rim shows first.</summary>
     public ItemPreview? preview { get; private set; }
@@ -75,6 +82,16 @@ public sealed class ShopPreviewStage : Behaviour
     }
 
     protected override void OnDisable() => _stage?.SetActive(false);
+
+    // The view owns the camera's switching on and off; between pictures the camera only rests.
+    protected override void LateUpdate()
+    {
+        if (stageCamera is null || consumer is not { IsActiveAndEnabled: true, s_CurrentRt: not null }) return;
+        _sinceLastPicture += Runtime.Time.UnscaledDeltaTime;
+        var due = _sinceLastPicture >= 1f / picturesPerSecond;
+        if (due) _sinceLastPicture = 0f;
+        stageCamera.Enabled = due;
+    }
 
     protected override void OnDestroy()
     {

@@ -21,6 +21,9 @@ public sealed class SkinTrail : Behaviour, IItemModel
     /// <summary>Height of the marks above the ground.</summary>
     public float height = 0.012f;
 
+    /// <summary>Marks nearer the hole's centre than this would hang over the opening: they wait, unseen.</summary>
+    public float clearRadius = 0.6f;
+
     private Vector3[] _points = [];
     private Vector3[] _sizes = [];
     private Vector3 _lastDrop;
@@ -72,8 +75,12 @@ public sealed class SkinTrail : Behaviour, IItemModel
         {
             var index = (_head - age + count) % count;
             var mark = marks[index];
-            mark.Position = _points[index];
-            mark.LocalScale = _sizes[index] * (1f - 0.6f * age / count);
+            var point = _points[index];
+            mark.Position = point;
+            var dx = point.X - position.X;
+            var dz = point.Z - position.Z;
+            var clear = dx * dx + dz * dz >= clearRadius * clearRadius;
+            mark.LocalScale = clear ? _sizes[index] * (1f - 0.6f * age / count) : Vector3.Zero;
         }
     }
 
