@@ -20,6 +20,27 @@ public sealed class ShippedLevelsTests
         Assert.Contains(late, i => i.Type == LevelItemBehaviour.ItemType.Obstacle);
     }
 
+    [Fact]
+    public void Each_level_keeps_to_one_theme_and_its_bombs_can_fall_in()
+    {
+        var catalogue = LevelCatalogueLoader.LoadFolder(LevelsFolder);
+        var themes = new HashSet<Models.ModelTheme>();
+        foreach (var level in catalogue.Levels)
+        {
+            var collectibles = level.Items.Where(i => i.Type == LevelItemBehaviour.ItemType.Normal).Select(i => Models.ModelKit.Find(i.Item)).ToList();
+            Assert.All(collectibles, m => Assert.NotNull(m));
+            var theme = Assert.Single(collectibles.Select(m => m!.Theme).Distinct());
+            themes.Add(theme);
+            foreach (var o in level.Items.Where(i => i.Type == LevelItemBehaviour.ItemType.Obstacle))
+            {
+                var model = Models.ModelKit.Find(o.Item)!;
+                var fits = Models.ModelKit.FootprintRadius(o.Item, o.Scale) < 0.5f;
+                Assert.True(fits == (model.Size == Models.SizeClass.Fits), $"{level.EditorName}: a {o.Item} of scale {o.Scale.X} is shown as what it is not");
+            }
+        }
+        Assert.True(themes.Count >= 4);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(5)]

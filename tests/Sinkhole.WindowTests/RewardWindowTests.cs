@@ -63,6 +63,65 @@ public sealed partial class RewardWindowTests
         Assert.DoesNotContain(" ERR ", game.Output);
     }
 
+    /// <summary>
+    /// A revive in the window: the save has every level won before the first one with a bomb straight ahead of the
+    /// hole, so play starts there; dragging up swallows the bomb, the continue panel offers the revive, and the
+    /// video watched to the end puts the same attempt back in play.
+    /// </summary>
+    [WindowFact]
+    public void A_bomb_swallowed_offers_the_revive_and_the_video_continues_the_attempt()
+    {
+        const string device = "window-revive";
+        var folder = Directory.CreateTempSubdirectory("sinkhole-revive-").FullName;
+        var level = FirstLevelWithABombAhead();
+        var save = new Brontel.GameSave.GameSave();
+        for (var l = 0; l < level; l++) save.GetUserPref($"level-0-{l}", -1f).value = 1f;
+        new Brontel.GameSave.EncryptedJsonSaver(folder, device).Save(save);
+
+        // The save is keyed to the device: the game is started with the same identifier.
+        Environment.SetEnvironmentVariable("SINKHOLE_DEVICE_ID", device);
+        GameWindowSession game;
+        try { game = GameWindowSession.StartIn(folder, "revive", "--lang", "en", "--ads", "ready"); }
+        finally { Environment.SetEnvironmentVariable("SINKHOLE_DEVICE_ID", null); }
+        using (game)
+        {
+            game.WaitForLog("Scene 'Main' loaded.", TimeSpan.FromSeconds(60));
+            Thread.Sleep(2500);
+            game.ClickUntilLog(270, 680, $"Level {level + 1} begins."); // play
+            Thread.Sleep(1500);
+            game.Click(270, 698); // the tutorial's start
+            Thread.Sleep(1500);
+            game.DragUp(270, 860);
+            game.WaitForLog("the continue panel offers a revive", TimeSpan.FromSeconds(20));
+            Thread.Sleep(1000);
+            game.Shot("continue-panel");
+            game.ClickUntilLog(270, 568, "Revived: the attempt goes on."); // continue: the video plays to its end
+            Thread.Sleep(1000);
+            game.Shot("revived");
+            Assert.DoesNotContain("Level lost", game.Output);
+            Assert.DoesNotContain("EXC", game.Output);
+        }
+    }
+
+    /// <summary>The 0-based index of the first level with a bomb on the hole's starting line, in its first stage.</summary>
+    private static int FirstLevelWithABombAhead()
+    {
+        var path = Path.Combine(GameProcess.RepoRoot, "src", "Sinkhole.Content", "content", "levels", "levels.json");
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        var levels = doc.RootElement.GetProperty("levels");
+        for (var i = 0; i < levels.GetArrayLength(); i++)
+        {
+            foreach (var item in levels[i].GetProperty("items").EnumerateArray())
+            {
+                var p = item.GetProperty("position");
+                // Blockers are wider than the opening and never fall: only an obstacle that fits it will do.
+                var fits = item.GetProperty("scale")[0].GetSingle() < 0.8f;
+                if (item.GetProperty("type").GetString() == "Obstacle" && fits && Math.Abs(p[0].GetSingle() - 2.75f) < 0.2f && p[2].GetSingle() < 9f) return i;
+            }
+        }
+        throw new InvalidOperationException("No level has a bomb straight ahead of the hole.");
+    }
+
     /// <summary>The win page's video claim, over the plain claim, when a level paid coins and a video is ready.</summary>
     private const int WinExtraClaimY = 560;
 

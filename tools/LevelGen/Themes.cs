@@ -19,7 +19,7 @@ public static class Themes
     ];
 
     /// <summary>Obstacles at least this big cannot drop through the opening: they are shown as blockers.</summary>
-    private const float BlockerSize = 0.9f;
+    private const float BlockerSize = 1.1f;
 
     private sealed record Theme(string Name, string[] Round, string[] Boxy, string[] Upright, string[] Pointed);
 

@@ -23,6 +23,29 @@ internal static class Effects
         yield return ("wheel_win", WheelWin, -16f);
         yield return ("coin", Coin, -18f);
         yield return ("toast", Toast, -21f);
+        yield return ("stage_clear", StageClear, -18f);
+    }
+
+    /// <summary>A stage cleared: a quick rising fifth of bells with a shimmer on top, shorter and lighter than the win.</summary>
+    private static float[] StageClear()
+    {
+        var x = Dsp.Seconds(0.9, Rate);
+        float[] notes = [76, 83, 88];
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var hz = Dsp.MidiToHz(notes[i]);
+            var at = (int)(i * 0.08f * Rate);
+            Dsp.Mix(x, Voice.Fm(Rate, hz, 0.6f, 3.5f, 1.4f, 0.12f, 0.002f, 0.3f), at, 0.4f);
+            Dsp.Mix(x, Voice.Sine(Rate, _ => hz / 2f, 0.5f, t => Dsp.Env(t, 0.004f, 0.18f)), at, 0.25f);
+        }
+        var noise = new Noise(31);
+        for (var i = 0; i < 6; i++)
+        {
+            var at = 0.18f + i * 0.05f + noise.Unit() * 0.02f;
+            Dsp.Mix(x, Voice.Fm(Rate, Dsp.MidiToHz(95 + i % 3 * 2), 0.25f, 3.5f, 1.1f, 0.05f, 0.001f, 0.08f), (int)(at * Rate), 0.12f);
+        }
+        new Reverb(Rate, 0.6f).Apply(x, 0.2f);
+        return x;
     }
 
     /// <summary>A soft wooden tick: a damped mid tone and a breath of noise.</summary>

@@ -110,14 +110,15 @@ public static class ModelKit
             .Box(V(0f, -0.08f, 0f), V(0.9f, 0.84f, 0.9f), paper)
             .Box(V(0f, -0.08f, 0f), V(0.92f, 0.86f, 0.16f), ribbon)
             .Box(V(0f, -0.08f, 0f), V(0.16f, 0.86f, 0.92f), ribbon)
-            .Torus(V(-0.13f, 0.42f, 0f), 0.1f, 0.04f, 8, 4, ribbon, Matrix4x4.CreateRotationZ(1.1f) * Matrix4x4.CreateTranslation(-0.05f, 0.02f, 0f))
-            .Torus(V(0.13f, 0.42f, 0f), 0.1f, 0.04f, 8, 4, ribbon, Matrix4x4.CreateRotationZ(-1.1f) * Matrix4x4.CreateTranslation(0.05f, 0.02f, 0f));
+            .Torus(Vector3.Zero, 0.1f, 0.04f, 8, 4, ribbon, Matrix4x4.CreateRotationZ(1.1f) * Matrix4x4.CreateTranslation(-0.11f, 0.42f, 0f))
+            .Torus(Vector3.Zero, 0.1f, 0.04f, 8, 4, ribbon, Matrix4x4.CreateRotationZ(-1.1f) * Matrix4x4.CreateTranslation(0.11f, 0.42f, 0f));
         return Def(Level.Item.GiftBox, ModelTheme.Fruit, b, new Box(V(0.9f, 1f, 0.9f), Vector3.Zero));
     }
 
     private static ModelDefinition Donut()
     {
-        var b = new ModelBuilder().Torus(V(0f, -0.32f, 0f), 0.29f, 0.17f, 12, 6, Hex("#D4A373"), topColor: Hex("#FF8FAB"));
+        // Six steps round the tube: its lowest points sit at 0.866 of the tube's radius below the ring.
+        var b = new ModelBuilder().Torus(V(0f, -0.5f + 0.17f * 0.866f, 0f), 0.29f, 0.17f, 12, 6, Hex("#D4A373"), topColor: Hex("#FF8FAB"));
         var sprinkles = new[] { Hex("#FFFFFF"), Hex("#4CC9F0"), Hex("#FFD166") };
         for (var i = 0; i < 9; i++)
         {
@@ -413,8 +414,10 @@ public static class ModelKit
     private static ModelDefinition Mine()
     {
         var body = Hex("#26262B");
-        var b = new ModelBuilder().Sphere(V(0f, -0.12f, 0f), new Vector3(0.3f), 10, 6, body, bandColor: j => j == 3 ? Hex("#FFFFFF") : body);
-        var centre = V(0f, -0.12f, 0f);
+        var centre = V(0f, -0.14f, 0f);
+        var b = new ModelBuilder()
+            .Sphere(centre, new Vector3(0.3f), 10, 6, body, bandColor: j => j == 3 ? Hex("#FFFFFF") : body)
+            .Cylinder(V(0f, -0.5f, 0f), 0.14f, 0.1f, 0.1f, 8, Hex("#3A3A40"));
         Vector3[] directions =
         [
             V(1f, 0f, 0f), V(-1f, 0f, 0f), V(0f, 0f, 1f), V(0f, 0f, -1f), V(0f, 1f, 0f),

@@ -20,6 +20,8 @@ public static class GameScene
     private const float WallThickness = 0.3f;
     private const float StripHeight = 0.12f;
 
+    private static readonly Color Haze = new(0.8f, 0.9f, 0.97f);
+
     /// <summary>Loads and checks the level content, registers the templates and the scene "Game".</summary>
     public static void Register(Runtime runtime, int buildIndex = DefaultBuildIndex)
     {
@@ -46,6 +48,7 @@ public static class GameScene
         var canvas = b.CreateUIRoot("GameCanvas");
         GameObject.CreateUI(canvas.Transform, "TapToPlay").AddComponent<TapToPlayButton>();
         var hud = Screens.HudScreen.Add(b);
+        GameJuice.Add(b);
         Screens.OverlayScreen.Add(b);
 
         // Store screenshots (G) while the developer row is shown (F9).
@@ -86,6 +89,8 @@ public static class GameScene
         assist.groundColliders.Add(ground.connectingPathMeshCollider);
 
         AddBorders(b, m);
+        Scenery.Add(b, m);
+        b.CreateRoot("ObstaclePulse").AddComponent<ObstaclePulse>().obstacleMaterial = m.Obstacle;
         var gates = AddGates(b, m);
         var marker = AddPathMarker(b);
         AddLight(b);
@@ -256,16 +261,28 @@ public static class GameScene
         var shakeObj = GameObject.Create(rig.Transform, "Shake");
         var shake = shakeObj.AddComponent<CameraShake>();
         shake.transformRef = shakeObj.Transform;
-        shake.magnitude = 0.25f;
-        shake.roughness = 8f;
-        shake.fadeInDuration = 0.05f;
-        shake.fadeOutDuration = 0.6f;
-        shake.positionInfluence = new Vector3(0.3f);
-        shake.rotationInfluence = new Vector3(1.5f);
+        // A jolt of about a degree and a half and a tenth of a unit, gone in half a second: felt, not blinding.
+        shake.magnitude = 2.5f;
+        shake.roughness = 12f;
+        shake.fadeInDuration = 0.03f;
+        shake.fadeOutDuration = 0.5f;
+        shake.positionInfluence = new Vector3(0.5f);
+        shake.rotationInfluence = new Vector3(1.2f, 1.2f, 0.6f);
         shakeObj.Tag = Camera.MainCameraTag;
         var camera = shakeObj.AddComponent<Camera>();
         camera.FieldOfView = table.FieldOfView;
-        camera.ClearColor = new Color(0.55f, 0.78f, 0.95f);
+        // Haze at the horizon, deeper blue overhead; the far sea and islands fade into the haze.
+        camera.ClearFlags = CameraClearFlags.Sky;
+        camera.ClearColor = Haze;
+        camera.SkyTopColor = new Color(0.42f, 0.67f, 0.95f);
+        camera.Fog.Enabled = true;
+        camera.Fog.Color = Haze;
+        camera.Fog.Start = 22f;
+        camera.Fog.End = 46f;
+        var sky = rig.AddComponent<SkyFromSea>();
+        sky.cameraRef = camera;
+        sky.seaMaterial = assets.Materials.BackSea;
+        sky.haze = Haze;
 
         var aspect = rig.AddComponent<CameraAspectSetuper>();
         aspect.aspectRatiosSettings = table.CopyEntries();
@@ -273,6 +290,8 @@ public static class GameScene
         var controller = rig.AddComponent<CameraController>();
         controller.stageOnePosition = CameraController.STAGE_ONE_CAM_POS_EDITOR;
         controller.stageTwoPosition = CameraController.STAGE_TWO_CAM_POS_EDITOR;
+        // Fast enough that the camera settles as the hole arrives (15.5 units in about 1.8 s).
+        controller.movingSpeed = 12.5f;
         controller.cameraShake = shake;
         controller.aspectSetuper = aspect;
         controller.transformRef = rig.Transform;

@@ -12,6 +12,18 @@ public sealed class GameSceneMaterials
     public Material Item { get; } = new("Item") { Color = new Color(0.98f, 0.75f, 0.2f) };
     /// <summary>Under the models' own vertex colours: white, so they keep them.</summary>
     public Material Themed { get; } = new("Themed") { Color = Color.White };
+    public Material Fence { get; } = new("Fence") { Color = new Color(0.96f, 0.93f, 0.86f) };
+
+    /// <summary>The soft shade along the inside of the kerbs.</summary>
+    public Material EdgeShade { get; } = new("EdgeShade")
+    {
+        Color = new Color(0f, 0f, 0f, 0.22f),
+        MainTexture = GroundPattern.EdgeFade(),
+        Transparent = true,
+        Unlit = true,
+        DoubleSided = true,
+    };
+
     public Material Obstacle { get; } = new("Obstacle") { Color = new Color(0.85f, 0.2f, 0.25f) };
     public Material HoleInside { get; } = new("HoleInside") { Color = new Color(0.04f, 0.04f, 0.07f) };
     public Material HoleRim { get; } = new("HoleRim") { Color = new Color(0.12f, 0.12f, 0.16f) };

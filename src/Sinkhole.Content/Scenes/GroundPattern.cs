@@ -35,4 +35,19 @@ public static class GroundPattern
         }
         return Texture2D.FromPixels(Size, Size, rgba, "GroundPattern");
     }
+
+    /// <summary>A fade from opaque (v = 0) to clear (v = 1), eased, for soft edges.</summary>
+    public static Texture2D EdgeFade()
+    {
+        const int height = 32;
+        var rgba = new byte[height * 4];
+        for (var y = 0; y < height; y++)
+        {
+            var t = Math.Clamp(y / (height - 2f), 0f, 1f);
+            var a = (1f - t) * (1f - t);
+            rgba[y * 4] = rgba[y * 4 + 1] = rgba[y * 4 + 2] = 255;
+            rgba[y * 4 + 3] = (byte)MathF.Round(a * 255f);
+        }
+        return Texture2D.FromPixels(1, height, rgba, "EdgeFade");
+    }
 }

@@ -149,6 +149,7 @@ public sealed class GameController : DummyGame
     {
         levelState = LevelState.Changing;
         firstStageCompleted = true;
+        SwallowFeedback.OnStageCleared(withSound: true);
         LevelController.instance?.OnFirstStageCompleted();
     }
 
@@ -169,9 +170,10 @@ public sealed class GameController : DummyGame
             Vibration.Vibrate(vibration.shortVibration);
             c.vibrationTime = now;
         }
+        var pitch = SwallowFeedback.OnSwallowed();
         if (now >= c.soundTime + c.soundCooldown)
         {
-            SoundPlayer.Of(c.Runtime).Play(c.absorbedAudioClip, 1f, 1f);
+            SoundPlayer.Of(c.Runtime).Play(c.absorbedAudioClip, 1f, pitch);
             c.soundTime = now;
         }
 
@@ -196,6 +198,7 @@ public sealed class GameController : DummyGame
     {
         if (instance is not { } c) return;
         if (c.levelState is not (LevelState.First or LevelState.Second)) return;
+        Log.Info("An obstacle fell in: the attempt is lost.");
         if (SettingsStore.Of(c.Runtime).VibrationOn && c.vibrationSettings.longVibration != 0)
             Vibration.Vibrate(c.vibrationSettings.longVibration);
         SoundPlayer.Of(c.Runtime).Play(c.audioSettings.gameOverClip, 1f, 1f);
@@ -214,6 +217,7 @@ public sealed class GameController : DummyGame
     {
         _playSeconds = Runtime.Time.Time - _playStartTime;
         SoundPlayer.Of(Runtime).Play(audioSettings.winClip, 1f, 1f);
+        SwallowFeedback.OnStageCleared(withSound: false);
         levelState = LevelState.GameNotActive;
         TouchController.Deactivate();
         SettingsStore.Of(Runtime).SetInt(SettingsStore.CurrentLevel, currentLevel);
@@ -236,6 +240,7 @@ public sealed class GameController : DummyGame
             return;
         }
         _reviveOffered = true;
+        Log.Info("An obstacle fell: the continue panel offers a revive by video.");
         hud.ShowGameOverPanel(currentLevel);
     }
 
@@ -244,6 +249,7 @@ public sealed class GameController : DummyGame
         reviveUsed = true;
         _reviveOffered = false;
         levelState = _stateBeforeLoss;
+        Log.Info("Revived: the attempt goes on.");
         TouchController.Activate();
         // Pieces that fell with the obstacle counted while the attempt stood still: they may finish the stage now.
         if (levelState == LevelState.First && currentItemsAbsorbed >= firstStageItemsAmount && firstStageItemsAmount > 0)

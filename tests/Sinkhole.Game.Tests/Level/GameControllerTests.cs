@@ -81,7 +81,8 @@ public sealed class GameControllerTests : IDisposable
     [Fact]
     public void Sounds_keep_their_cooldown_and_vibration_off_silences_only_vibration()
     {
-        var game = new GameFixture(Item(1f, 4f), Item(2f, 4f), Item(3f, 4f), Item(1f, 20f));
+        // One piece more than the test swallows, so the stage is not cleared (that has a chime of its own).
+        var game = new GameFixture(Item(1f, 4f), Item(2f, 4f), Item(3f, 4f), Item(4f, 4f), Item(1f, 20f));
         SettingsStore.Of(game.Host.Runtime).VibrationOn = false;
         var sounds = SoundPlayer.Of(game.Host.Runtime);
         using var log = Log.Capture();

@@ -120,8 +120,6 @@ public class GameCanvasController : Behaviour
                     Log.Info($"Collected in this level: {amount} of currency {i}.");
                     AddAwardLine(amount, i < currencies.Length ? currencies[i].icon : null);
                 }
-                // The level's coins must not wait for the next win to reach the file: the player may quit here.
-                BrontelManager.gameSaveManager?.SaveData();
             }
             else
             {
