@@ -55,7 +55,7 @@ public sealed class ClickThroughTests
         game.Shot("win");
 
         // Level 1 pays coins: the claim leads on to the day's first daily reward, then its prize, then level 2.
-        game.Click(270, 648); // claim
+        game.Click(270, 692); // claim
         game.WaitForLog("Daily reward opens on day 1.", TimeSpan.FromSeconds(10));
         Thread.Sleep(2800); // the normal claim fades in before it can be pressed
         game.Shot("daily-reward");

@@ -102,7 +102,7 @@ public sealed class LookScreenshotTests
             Thread.Sleep(1500);
             Rendered(game, "look-obstacle-before.png");
             game.DragUp(270, 860, steps: 40);
-            game.WaitForLog("An obstacle fell in: the attempt is lost.", TimeSpan.FromSeconds(20));
+            game.WaitForLog("An obstacle fell in.", TimeSpan.FromSeconds(20));
             for (var k = 1; k <= 3; k++) Rendered(game, $"look-obstacle-shake-{k}.png");
             Assert.DoesNotContain(" ERR ", game.Output);
         }

@@ -123,7 +123,7 @@ public sealed partial class RewardWindowTests
     }
 
     /// <summary>The win page's video claim, over the plain claim, when a level paid coins and a video is ready.</summary>
-    private const int WinExtraClaimY = 560;
+    private const int WinExtraClaimY = 603;
 
     [GeneratedRegex(@"Collected in this level: (\d+) of currency 0\.")]
     private static partial Regex Collected();

@@ -9,10 +9,10 @@ namespace Sinkhole.WindowTests;
 [Collection(WindowCollection.Name)]
 public sealed class SpreadWindowTests
 {
-    private const int IconX = 70, IconY = 830;
+    private const int IconX = 470, IconY = 830;
 
-    // The icon's box in the window over its whole bob: 95 pixels square, resting at y 795, up to 25 pixels higher.
-    private const int BoxX = 22, BoxY = 770, BoxWidth = 96, BoxHeight = 120;
+    // What the icon covers wherever its bob has it: 95 pixels square, resting at y 795, up to 25 pixels higher.
+    private const int BoxX = 425, BoxY = 797, BoxWidth = 90, BoxHeight = 66;
 
     [WindowFact]
     public void Following_the_promoted_game_opens_its_page_and_the_next_game_takes_the_menu()

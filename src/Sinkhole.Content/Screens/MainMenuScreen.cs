@@ -65,7 +65,7 @@ public static class MainMenuScreen
         Pulse(play);
         LocalButton(body, "Levels", "button_blue", "MENU_LEVELS", Bottom, new Vector2(0f, 340f), new Vector2(520f, 170f), menu.OpenCategory, icon: "icon_star", fontSize: 60f);
         IconButton(body, "Settings", "button_round_white", "icon_settings", new Vector2(1f, 1f), new Vector2(-40f, -40f), 150f, menu.OpenSetting);
-        SpreadScreens.AddIconButton(body, Vector2.Zero, new Vector2(40f, 70f));
+        SpreadScreens.AddIconButton(body, new Vector2(1f, 0f), new Vector2(-40f, 70f));
         RewardMenuButtons.Add(body);
 
         CoinBalance(body, new Vector2(0f, 1f), new Vector2(40f, -60f));

@@ -47,6 +47,7 @@ public static class SpreadScreens
         var root = Node(parent, IconButtonName, anchor, position, new Vector2(200f, 260f));
         // Wired while inactive: the view reads its references the moment it is enabled.
         root.SetActive(false);
+        OutOfLayout(root);
         var spread = root.AddComponent<SpreadIconButton>();
         // The bob starts from the anchored position (0, 0): that is where the icon rests.
         var bob = Node(root.Transform, "IconRoot", Top, Vector2.Zero, new Vector2(190f, 190f));
@@ -64,6 +65,7 @@ public static class SpreadScreens
     {
         var root = Node(parent, WinPromotionName, anchor, position, new Vector2(170f, 170f));
         root.SetActive(false);
+        OutOfLayout(root);
         var spread = root.AddComponent<SpreadController>();
         var bob = Node(root.Transform, "IconRoot", Center, Vector2.Zero, new Vector2(160f, 160f));
         var icon = Icon(bob.Transform);
@@ -73,6 +75,7 @@ public static class SpreadScreens
 
         // The cover panel spans the screen from the page's centre, whatever corner the icon sits in.
         var cover = Node(parent, "SpreadCover", Center, Vector2.Zero, new Vector2(1400f, 2400f));
+        OutOfLayout(cover);
         var dim = cover.AddComponent<Image>();
         dim.Color = Backdrop;
         spread.spreadCover = Cover(cover.Transform, new Vector2(0f, 90f));
@@ -83,6 +86,9 @@ public static class SpreadScreens
         root.SetActive(true);
         return spread;
     }
+
+    // The promotion sits over its page wherever it is put; a page that lays its parts out in a column leaves it be.
+    private static void OutOfLayout(GameObject part) => part.AddComponent<LayoutElement>().IgnoreLayout = true;
 
     private static Image Cover(Transform parent, Vector2 position) => Image(parent, "Cover", "", Center, position, CoverSize);
 

@@ -198,7 +198,7 @@ public sealed class GameController : DummyGame
     {
         if (instance is not { } c) return;
         if (c.levelState is not (LevelState.First or LevelState.Second)) return;
-        Log.Info("An obstacle fell in: the attempt is lost.");
+        Log.Info("An obstacle fell in.");
         if (SettingsStore.Of(c.Runtime).VibrationOn && c.vibrationSettings.longVibration != 0)
             Vibration.Vibrate(c.vibrationSettings.longVibration);
         SoundPlayer.Of(c.Runtime).Play(c.audioSettings.gameOverClip, 1f, 1f);
