@@ -14,7 +14,7 @@ public sealed class ShopWindowTests
         using var game = GameWindowSession.Start("shop-en", "--lang", "en", "--ads", "ready");
         game.WaitForLog("Scene 'Main' loaded.", TimeSpan.FromSeconds(60));
         Thread.Sleep(2500);
-        game.Click(70, 745); // the home page's shop button
+        game.Click(62, 680); // the home page's shop button
         Thread.Sleep(1500);
         game.Shot("shop");
 

@@ -42,10 +42,13 @@ public static class ShopScreen
         prefabs.Register(new Prefab(AttributeBarPrefab, BuildBar) { IsUi = true });
     }
 
-    /// <summary>The round shop button of the home page, badged while something in the shop is new.</summary>
+    /// <summary>
+    /// The round shop button of the home page, badged while something in the shop is new: in the left column,
+    /// between the reward buttons above and the promotion icon below.
+    /// </summary>
     public static Button AddHomeButton(Transform body, MainCanvasController menu)
     {
-        var button = IconButton(body, HomeButtonName, "button_round_orange", "icon_shop", Bottom, new Vector2(-400f, 350f), 160f, menu.OpenShop);
+        var button = IconButton(body, HomeButtonName, "button_round_orange", "icon_shop", Vector2.Zero, new Vector2(45f, 480f), 160f, menu.OpenShop);
         LocalLabel(button.Transform, "Label", "MENU_SHOP", 40f, Color.White, Bottom, new Vector2(0f, -56f), new Vector2(220f, 60f), outlined: true);
         Image(button.Transform, "New", "badge_new", new Vector2(1f, 1f), new Vector2(6f, 6f), new Vector2(64f, 64f)).GameObject.AddComponent<NotableMark>();
         return button;
