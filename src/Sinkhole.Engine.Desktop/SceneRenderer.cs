@@ -273,18 +273,24 @@ internal sealed class SceneRenderer : IDisposable
             _shadows.Add(centre.X, 0.004f, centre.Z, width, depth, 0.45f * fade);
         }
         if (!_shadows.Bind()) return;
-        _effect.World = XnaMatrix.Identity;
-        _effect.LightingEnabled = false;
-        _effect.VertexColorEnabled = true;
+        UseVertexColoursUnlit();
         _effect.TextureEnabled = true;
         _effect.Texture = _shadowTexture;
-        _effect.DiffuseColor = XnaVector3.One;
-        _effect.EmissiveColor = XnaVector3.Zero;
-        _effect.Alpha = 1f;
         _device.RasterizerState = CullNone;
         _effect.CurrentTechnique.Passes[0].Apply();
         _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, _shadows.Count * 2);
         DrawCalls++;
+    }
+
+    /// <summary>World-space geometry whose vertex colours are the whole colour: no lights, no material tint.</summary>
+    private void UseVertexColoursUnlit()
+    {
+        _effect.World = XnaMatrix.Identity;
+        _effect.LightingEnabled = false;
+        _effect.VertexColorEnabled = true;
+        _effect.DiffuseColor = XnaVector3.One;
+        _effect.EmissiveColor = XnaVector3.Zero;
+        _effect.Alpha = 1f;
     }
 
     /// <summary>The sky: a vertical gradient over the whole picture, behind everything.</summary>
@@ -296,16 +302,11 @@ internal sealed class SceneRenderer : IDisposable
         _sky[1] = new VertexPositionColor(new XnaVector3(1f, 1f, 0f), top);
         _sky[2] = new VertexPositionColor(new XnaVector3(-1f, -1f, 0f), bottom);
         _sky[3] = new VertexPositionColor(new XnaVector3(1f, -1f, 0f), bottom);
-        _effect.World = XnaMatrix.Identity;
+        UseVertexColoursUnlit();
         _effect.View = XnaMatrix.Identity;
         _effect.Projection = XnaMatrix.Identity;
-        _effect.LightingEnabled = false;
-        _effect.VertexColorEnabled = true;
         _effect.TextureEnabled = false;
         _effect.FogEnabled = false;
-        _effect.DiffuseColor = XnaVector3.One;
-        _effect.EmissiveColor = XnaVector3.Zero;
-        _effect.Alpha = 1f;
         _device.BlendState = BlendState.Opaque;
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = CullNone;

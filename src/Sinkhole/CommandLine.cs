@@ -33,29 +33,36 @@ public sealed record CommandLine
 
     public const string Usage = """
         Usage: Sinkhole [options]
-          --frames N          quit after N frames
-          --screenshot PATH   save the last frame as a PNG
-          --data-dir DIR      keep saves, preferences and logs in DIR
-          --lang zh|en        force the language (default: the system's)
-          --seed N            seed the game's random numbers
-          --headless          no window: step the game at 60 frames per second as fast as possible
-          --autoplay          let the autopilot play, level after level
-          --level N           start play at level N, if the level page would offer it (won, or the next to win)
-          --verify-levels     (with --headless) play every level with the autopilot and report
-          --screen NAME       open one screen alone with sample data
-          --screens           list the screens --screen can open
-          --window WxH        window size in pixels (default 540x960)
-          --fps N             at most N frames a second; 0: no cap (default: the display's rate or 60,
-                              no cap with --frames or --frame-stats)
-          --ads ready|none|real  rewarded videos: all ready and short, never, or loading like real networks (default)
-          --service-host URL  the configuration server for ads and cross-promotion (default http://127.0.0.1:8765)
-          --url-log FILE      write the web pages the game would open to FILE, one a line, instead of opening them
-          --demo              open the engine demo scene
-          --demo-objects N    (with --demo) add N small lit objects, for measuring
-          --frame-stats       print the frame times of the last scene (median, p95, p99) at exit
-          --verbose           show every log line in the terminal (default: warnings and errors; the log file keeps all)
-          --version           print the version
-          --help              show this text
+          --frames N               quit after N frames (default: run until closed; 3600 with --headless)
+          --screenshot PATH        save the last frame as a PNG (default: none)
+          --data-dir DIR           keep saves, preferences and logs in DIR
+                                   (default: $XDG_DATA_HOME/sinkhole, else ~/.local/share/sinkhole)
+          --lang zh|en             force the language (default: the system's)
+          --seed N                 seed the game's random numbers (default: from the clock)
+          --headless               no window: step the game at 60 frames per second as fast as possible
+          --autoplay               let the autopilot play, level after level
+          --level N                start play at level N, if the level page would offer it (won, or the next
+                                   to win) (default: the menu's choice, the first level not yet won)
+          --verify-levels          (with --headless) play every level with the autopilot and report
+          --screen NAME            open one screen alone with sample data (default: the whole game)
+          --screens                list the screens --screen can open
+          --window WxH             window size in pixels (default: 540x960)
+          --fps N                  at most N frames a second; 0: no cap (default: the display's rate or 60;
+                                   no cap with --frames or --frame-stats)
+          --ads ready|none|real    rewarded videos: all ready and short, never, or loading like real
+                                   networks (default: real)
+          --service-host URL       the configuration server for ads and cross-promotion
+                                   (default: http://127.0.0.1:8765)
+          --url-log FILE           write the web pages the game would open to FILE, one a line, instead of
+                                   opening them (default: open them in the browser)
+          --demo                   open the engine demo scene
+          --demo-objects N         (with --demo) add N small lit objects, for measuring (default: 0)
+          --frame-stats            print the frame times of the last scene (median, p95, p99) at exit
+          --verbose                show every log line in the terminal (default: warnings and errors; the
+                                   log file keeps all)
+          --version                print the version
+          --help                   show this text
+        Options without a value are off unless given.
         """;
 
     /// <summary>Parses the arguments; an error names the option and what was wrong with it.</summary>

@@ -98,11 +98,18 @@ public sealed class LookScreenshotTests
             using var game = GameWindowSession.StartIn(data, "look", "--window", "540x960", "--lang", "en");
             game.WaitForLog("Scene 'Main' loaded.", TimeSpan.FromSeconds(60));
             Thread.Sleep(2500);
-            game.ClickUntilLog(270, 615, "Level 10 begins."); // Play
+            game.ClickUntilLog(270, 680, "Level 10 begins."); // Play, at its centre: its top edge breathes in and out
             Thread.Sleep(1500);
             Rendered(game, "look-obstacle-before.png");
-            game.DragUp(270, 860, steps: 40);
-            game.WaitForLog("An obstacle fell in.", TimeSpan.FromSeconds(20));
+            // Straight up from the start; a drag the loaded machine loses short of the bomb is tried again.
+            const string Fell = "An obstacle fell in.";
+            for (var attempt = 0; attempt < 3 && !game.HasLog(Fell); attempt++)
+            {
+                game.DragUp(270, 860, steps: 40);
+                var until = DateTime.UtcNow + TimeSpan.FromSeconds(6);
+                while (!game.HasLog(Fell) && DateTime.UtcNow < until) Thread.Sleep(50);
+            }
+            Assert.True(game.HasLog(Fell), "the hole never reached the bomb\n" + game.Output);
             for (var k = 1; k <= 3; k++) Rendered(game, $"look-obstacle-shake-{k}.png");
             Assert.DoesNotContain(" ERR ", game.Output);
         }

@@ -18,7 +18,7 @@ public static class ModelGallery
     {
         foreach (var root in runtime.Scenes.ActiveScene.RootObjects)
         {
-            if (root.Name == "GalleryBackdrop") root.SetActive(false);
+            if (root.Name == Screens.MenuBackdrop.Name) root.SetActive(false);
         }
         var materials = GameSceneAssets.For(runtime).Materials;
         var camera = runtime.CreateObject("Camera");
@@ -52,7 +52,7 @@ public static class ModelGallery
                 obj.Transform.LocalEulerAngles = new Vector3(0f, 20f, 0f);
                 obj.AddComponent<MeshFilter>().Mesh = m.Mesh;
                 var renderer = obj.AddComponent<MeshRenderer>();
-                renderer.SharedMaterial = theme == ModelTheme.Danger ? materials.Obstacle : materials.Themed;
+                renderer.SharedMaterial = m.Size == SizeClass.Fits && theme == ModelTheme.Danger ? materials.Obstacle : materials.Themed;
                 renderer.CastsShadow = true;
             }
             row++;

@@ -44,10 +44,40 @@ public sealed class ModelBuilder
         _indices.Add(i + 2);
     }
 
+    /// <summary>
+    /// A flat four-sided face as two triangles over four shared vertices (a third fewer to light than two separate
+    /// triangles); a face that collapses to a triangle is drawn as one.
+    /// </summary>
     private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 inside, Color color)
     {
-        Triangle(a, b, c, inside, color);
-        Triangle(a, c, d, inside, color);
+        if (Vector3.DistanceSquared(a, b) < 1e-12f || Vector3.DistanceSquared(c, d) < 1e-12f
+            || Vector3.DistanceSquared(b, c) < 1e-12f || Vector3.DistanceSquared(a, d) < 1e-12f)
+        {
+            Triangle(a, b, c, inside, color);
+            Triangle(a, c, d, inside, color);
+            return;
+        }
+        var face = Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a);
+        if (face.LengthSquared() < 1e-12f) return;
+        if (Vector3.Dot(face, (a + b + c + d) / 4f - inside) < 0f)
+        {
+            (b, d) = (d, b);
+            face = -face;
+        }
+        var n = Vector3.Normalize(face);
+        var i = _positions.Count;
+        foreach (var p in (ReadOnlySpan<Vector3>)[a, b, c, d])
+        {
+            _positions.Add(p);
+            _normals.Add(n);
+            _colors.Add(color);
+        }
+        _indices.Add(i);
+        _indices.Add(i + 1);
+        _indices.Add(i + 2);
+        _indices.Add(i);
+        _indices.Add(i + 2);
+        _indices.Add(i + 3);
     }
 
     /// <summary>An axis-aligned box of the given size centred at <paramref name="centre"/>, then placed by <paramref name="place"/>.</summary>
@@ -118,8 +148,9 @@ public sealed class ModelBuilder
                 var b = Point(i + 1, j);
                 var d = Point(i, j + 1);
                 var e = Point(i + 1, j + 1);
-                if (j > 0) Triangle(a, b, e, inside, c);
-                if (j < up - 1) Triangle(a, e, d, inside, c);
+                if (j > 0 && j < up - 1) Quad(a, b, e, d, inside, c);
+                else if (j > 0) Triangle(a, b, e, inside, c);
+                else Triangle(a, e, d, inside, c);
             }
         }
         return this;

@@ -117,7 +117,12 @@ public static class HudScreen
         body.RaycastTarget = true;
         var ribbon = Image(body.Transform, "Ribbon", "ribbon_header", Top, new Vector2(0f, 60f), new Vector2(780f, 200f), sliced: true);
         hud.gameOverStageText = Label(ribbon.Transform, "Stage", UIController.ReviveHeadingFallback, 70f, Color.White, Center, new Vector2(0f, 12f), new Vector2(560f, 120f), outlined: true);
-        Localize(Label(body.Transform, "Offer", "Watch a video to take back the last move", 46f, Ink, Top, new Vector2(0f, -200f), new Vector2(760f, 120f)), "HUD_REVIVE_TEXT");
+        var offer = Label(body.Transform, "Offer", "Watch a video to take back the last move", 46f, Ink, Top, new Vector2(0f, -200f), new Vector2(760f, 120f));
+        Localize(offer, "HUD_REVIVE_TEXT");
+        // The line speaks of a video only while one can be watched.
+        var whenVideo = panel.AddComponent<ActiveWhenVideoAvailable>();
+        whenVideo.target = offer.GameObject;
+        whenVideo.index = Kit.RewardedVideo.PlacementOf(Kit.RewardedVideoType.Revive);
 
         Image(body.Transform, "RingTrack", "ring_track", Center, new Vector2(0f, 60f), new Vector2(340f, 340f));
         var ring = Image(body.Transform, "Ring", "ring_radial", Center, new Vector2(0f, 60f), new Vector2(340f, 340f));

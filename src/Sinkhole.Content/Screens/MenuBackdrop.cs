@@ -10,10 +10,11 @@ namespace Sinkhole.Content.Screens;
 public static class MenuBackdrop
 {
     public const int SortingOrder = -10;
+    public const string Name = "MenuBackdrop";
 
     public static GameObject Add(SceneBuilder b)
     {
-        var backdrop = b.CreateUIRoot("MenuBackdrop");
+        var backdrop = b.CreateUIRoot(Name);
         backdrop.AddComponent<Canvas>().SortingOrder = SortingOrder;
         ((RectTransform)backdrop.Transform).StretchToParent();
         var cover = ScreenKit.Fill(backdrop.Transform, "Cover").AddComponent<Image>();

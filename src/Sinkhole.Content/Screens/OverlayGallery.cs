@@ -38,7 +38,9 @@ public static class OverlayGallery
         hud.gameOverPanel!.SetActive(true);
         hud.gameOverStageText!.Content = UIController.ReviveHeading(4);
         if (Brontel.Localization.Localizer.Manager(runtime) is { } localization) hud.gameOverStageText.FontName = localization.font;
+        // As in play, where the panel only opens while a video is ready.
         hud.continueButton!.Interactable = true;
+        hud.gameOverPanel.Transform.Find("Body")?.Find("Offer")?.GameObject.SetActive(true);
         hud.countDownText!.Content = UIController.CountDownLabel(3.4f);
         hud.countDownFillImage!.FillAmount = 0.68f;
     }
