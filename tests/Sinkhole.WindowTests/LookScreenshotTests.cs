@@ -95,10 +95,9 @@ public sealed class LookScreenshotTests
         }
         try
         {
-            using var game = GameWindowSession.StartIn(data, "look", "--window", "540x960", "--lang", "en");
-            game.WaitForLog("Scene 'Main' loaded.", TimeSpan.FromSeconds(60));
-            Thread.Sleep(2500);
-            game.ClickUntilLog(270, 680, "Level 10 begins."); // Play, at its centre: its top edge breathes in and out
+            // The headless run may have won level 10 too before it was stopped: ask for level 10 itself.
+            using var game = GameWindowSession.StartIn(data, "look", "--window", "540x960", "--lang", "en", "--level", "10");
+            game.WaitForLog("Level 10 begins.", TimeSpan.FromSeconds(60));
             Thread.Sleep(1500);
             Rendered(game, "look-obstacle-before.png");
             // Straight up from the start; a drag the loaded machine loses short of the bomb is tried again.
