@@ -24,6 +24,13 @@ public sealed class ExecutableTests(ITestOutputHelper output) : IDisposable
     {
         using var game = GameExe.Start(Playing());
         Assert.True(_data.WaitForLog(WonAndSaved, Patience, game), "no level was won\n" + game.Output);
+        if (IgnoredByThisProcess(number))
+        {
+            // Started under nohup (or the like): the game inherits the ignored signal and keeps playing, as asked.
+            game.Signal(signal);
+            Assert.False(game.WaitForExit(TimeSpan.FromSeconds(2)), $"SIG{signal} was to be ignored here\n{game.Output}");
+            (signal, number) = ("TERM", 15);
+        }
         game.Signal(signal);
         Assert.True(game.WaitForExit(Patience), $"SIG{signal} did not end the game\n{game.Output}");
 
@@ -99,5 +106,12 @@ public sealed class ExecutableTests(ITestOutputHelper output) : IDisposable
             foreach (var level in recorded) Assert.True(save.GetUserPref(level, -1).value == 1f, $"run {run}: {level} was recorded as won and saved but the save lost it");
         }
         return (kills, folder.LogLines().Count(l => l.Contains(WonAndSaved, StringComparison.Ordinal)));
+    }
+
+    // The SigIgn mask of /proc/self/status: a signal ignored here is ignored by every process this one starts.
+    private static bool IgnoredByThisProcess(int signal)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (signal - 1))) != 0;
     }
 }

@@ -84,57 +84,23 @@ internal sealed class FakeAdsHost : IHostActivity
 /// <summary>A local stand-in for the ads endpoint: answers every GET with <see cref="Body"/> after <see cref="Delay"/>.</summary>
 internal sealed class ConfigEndpoint : IDisposable
 {
-    private readonly HttpListener _listener = new();
-    private readonly List<string> _requests = [];
+    private readonly LocalHttpServer _server;
 
-    public ConfigEndpoint()
-    {
-        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        Port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        _listener.Start();
-        _ = Task.Run(Serve);
-    }
+    public ConfigEndpoint() => _server = new LocalHttpServer(Answer);
 
-    public int Port { get; }
-    public string Url => $"http://127.0.0.1:{Port}/ads/update.php";
+    public int Port => _server.Port;
+    public string Url => _server.Url("/ads/update.php");
     public volatile string Body = "";
     public volatile int Status = 200;
     public TimeSpan Delay { get; set; }
 
-    public IReadOnlyList<string> Requests
-    {
-        get { lock (_requests) return [.. _requests]; }
-    }
+    public IReadOnlyList<string> Requests => _server.Requests;
 
-    public void Dispose()
-    {
-        try { _listener.Stop(); } catch (ObjectDisposedException) { }
-        _listener.Close();
-    }
+    public void Dispose() => _server.Dispose();
 
-    private async Task Serve()
+    private async Task<(int, byte[])> Answer(HttpListenerRequest request)
     {
-        while (_listener.IsListening)
-        {
-            HttpListenerContext ctx;
-            try { ctx = await _listener.GetContextAsync(); }
-            catch (Exception) { return; }
-            lock (_requests) _requests.Add(ctx.Request.RawUrl ?? "");
-            _ = Task.Run(async () =>
-            {
-                try
-                {
-                    if (Delay > TimeSpan.Zero) await Task.Delay(Delay);
-                    ctx.Response.StatusCode = Status;
-                    var bytes = Encoding.UTF8.GetBytes(Body);
-                    ctx.Response.OutputStream.Write(bytes);
-                    ctx.Response.Close();
-                }
-                catch (Exception) { /* the client gave up */ }
-            });
-        }
+        if (Delay > TimeSpan.Zero) await Task.Delay(Delay);
+        return (Status, Encoding.UTF8.GetBytes(Body));
     }
 }

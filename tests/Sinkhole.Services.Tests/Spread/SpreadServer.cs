@@ -10,52 +10,21 @@ namespace Sinkhole.Services.Tests.Spread;
 /// </summary>
 internal sealed class SpreadServer : IDisposable
 {
-    private readonly HttpListener _listener = new();
-    private readonly ConcurrentQueue<string> _requests = new();
+    private readonly LocalHttpServer _server;
     private readonly ConcurrentDictionary<string, (int Status, byte[] Body)> _answers = new(StringComparer.Ordinal);
 
-    public SpreadServer()
-    {
-        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        Port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        _listener.Start();
-        _ = Task.Run(Serve);
-    }
+    public SpreadServer() => _server = new LocalHttpServer(Answer);
 
-    public int Port { get; }
-    public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
+    public int Port => _server.Port;
+    public string Url(string path) => _server.Url(path);
     public string UpdateUrl => Url("/spread/update.php");
-    public IReadOnlyList<string> Requests => [.. _requests];
+    public IReadOnlyList<string> Requests => _server.Requests;
 
     public void Answer(string path, int status, byte[] body) => _answers[path] = (status, body);
     public void Answer(string path, int status, string body) => Answer(path, status, Encoding.UTF8.GetBytes(body));
 
-    public void Dispose()
-    {
-        try { _listener.Stop(); } catch (ObjectDisposedException) { }
-        _listener.Close();
-    }
+    public void Dispose() => _server.Dispose();
 
-    private async Task Serve()
-    {
-        while (_listener.IsListening)
-        {
-            HttpListenerContext ctx;
-            try { ctx = await _listener.GetContextAsync(); }
-            catch (Exception) { return; }
-            var path = ctx.Request.Url?.AbsolutePath ?? "";
-            _requests.Enqueue(ctx.Request.RawUrl ?? "");
-            try
-            {
-                var (status, body) = _answers.TryGetValue(path, out var a) ? a : (404, Encoding.UTF8.GetBytes("not found"));
-                ctx.Response.StatusCode = status;
-                ctx.Response.OutputStream.Write(body);
-                ctx.Response.Close();
-            }
-            catch (Exception) { /* the client gave up */ }
-        }
-    }
+    private Task<(int, byte[])> Answer(HttpListenerRequest request) =>
+        Task.FromResult(_answers.TryGetValue(request.Url?.AbsolutePath ?? "", out var a) ? a : (404, Encoding.UTF8.GetBytes("not found")));
 }
