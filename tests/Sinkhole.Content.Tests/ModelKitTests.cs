@@ -37,12 +37,12 @@ public sealed class ModelKitTests
         }
     }
 
-    private static float Lowest(ColliderSpec c) => c switch
+    private static float Lowest(ColliderPart c) => c switch
     {
-        ColliderSpec.Box b => b.Center.Y - b.Size.Y / 2f,
-        ColliderSpec.Sphere s => s.Center.Y - s.Radius,
-        ColliderSpec.Cylinder y => y.Center.Y - y.Height / 2f,
-        ColliderSpec.Hull h => h.Points.Min(p => p.Y),
+        ColliderPart.Box b => b.Center.Y - b.Size.Y / 2f,
+        ColliderPart.Sphere s => s.Center.Y - s.Radius,
+        ColliderPart.Cylinder y => y.Center.Y - y.Height / 2f,
+        ColliderPart.Hull h => h.Points.Min(p => p.Y),
         _ => throw new InvalidOperationException(c.GetType().Name),
     };
 }

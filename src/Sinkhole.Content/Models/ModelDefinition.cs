@@ -3,7 +3,7 @@ using Sinkhole.Engine.Rendering;
 namespace Sinkhole.Content.Models;
 
 /// <summary>A themed level piece: its shape value, look, colliders and whether it fits the opening.</summary>
-public sealed record ModelDefinition(Level.Item Item, ModelTheme Theme, SizeClass Size, Mesh Mesh, IReadOnlyList<ColliderSpec> Colliders)
+public sealed record ModelDefinition(Level.Item Item, ModelTheme Theme, SizeClass Size, Mesh Mesh, IReadOnlyList<ColliderPart> Colliders)
 {
     /// <summary>The template's (and its pool's) name.</summary>
     public string PrefabName => "Model" + Item;

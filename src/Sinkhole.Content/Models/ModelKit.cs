@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Sinkhole.Engine.Core;
-using static Sinkhole.Content.Models.ColliderSpec;
+using static Sinkhole.Content.Models.ColliderPart;
 
 namespace Sinkhole.Content.Models;
 
@@ -45,7 +45,7 @@ public static class ModelKit
 
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
-    private static ModelDefinition Def(Level.Item item, ModelTheme theme, ModelBuilder b, params ColliderSpec[] colliders) =>
+    private static ModelDefinition Def(Level.Item item, ModelTheme theme, ModelBuilder b, params ColliderPart[] colliders) =>
         new(item, theme, SizeClass.Fits, b.Build("Model" + item), colliders);
 
     private static Vector3[] Ring(float y, float radius, int count, float phase = 0f)

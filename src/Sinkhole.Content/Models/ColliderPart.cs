@@ -5,14 +5,14 @@ using Sinkhole.Engine.Physics;
 namespace Sinkhole.Content.Models;
 
 /// <summary>One collider of a model, in the model's unit coordinates (base at y = −0.5).</summary>
-public abstract record ColliderSpec(Vector3 Center)
+public abstract record ColliderPart(Vector3 Center)
 {
     /// <summary>The farthest the collider reaches from the model's upright axis.</summary>
     public abstract float Reach { get; }
 
     public abstract void AddTo(GameObject obj);
 
-    public sealed record Box(Vector3 Size, Vector3 Center) : ColliderSpec(Center)
+    public sealed record Box(Vector3 Size, Vector3 Center) : ColliderPart(Center)
     {
         public override float Reach => new Vector2(MathF.Abs(Center.X) + Size.X / 2f, MathF.Abs(Center.Z) + Size.Z / 2f).Length();
 
@@ -24,7 +24,7 @@ public abstract record ColliderSpec(Vector3 Center)
         }
     }
 
-    public sealed record Sphere(float Radius, Vector3 Center) : ColliderSpec(Center)
+    public sealed record Sphere(float Radius, Vector3 Center) : ColliderPart(Center)
     {
         public override float Reach => new Vector2(Center.X, Center.Z).Length() + Radius;
 
@@ -36,7 +36,7 @@ public abstract record ColliderSpec(Vector3 Center)
         }
     }
 
-    public sealed record Cylinder(float Radius, float Height, Vector3 Center) : ColliderSpec(Center)
+    public sealed record Cylinder(float Radius, float Height, Vector3 Center) : ColliderPart(Center)
     {
         public override float Reach => new Vector2(Center.X, Center.Z).Length() + Radius;
 
@@ -50,7 +50,7 @@ public abstract record ColliderSpec(Vector3 Center)
     }
 
     /// <summary>The convex hull of a few points (keep them few: each costs in every contact test).</summary>
-    public sealed record Hull(Vector3[] Points) : ColliderSpec(Vector3.Zero)
+    public sealed record Hull(Vector3[] Points) : ColliderPart(Vector3.Zero)
     {
         public override float Reach
         {
