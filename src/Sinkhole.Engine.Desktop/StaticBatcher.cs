@@ -9,11 +9,13 @@ using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 namespace Sinkhole.Engine.Desktop;
 
 /// <summary>
-/// Merges small opaque meshes that have stopped moving into one world-space buffer per material and layer, so a
-/// playground of a thousand pieces costs a handful of draw calls instead of one each (a call costs about 13 µs
-/// under software GL). A piece that moves, changes or goes away leaves a gap that the batch draws around at once;
-/// pieces that have settled join at the next rebuild, which waits a little so a busy moment does not rebuild every
-/// frame. Nothing is allocated once the buffers have grown to the scene.
+/// Merges small opaque meshes that have stopped moving into one world-space buffer per material, layer and patch of
+/// ground, so a playground of a thousand pieces costs a few dozen draw calls instead of one each (a call costs about
+/// 13 µs under software GL). The patches keep culling worth having: under software GL every triangle sent costs
+/// setup time even off screen, and one batch for a whole level would send the stages and scenery the camera cannot
+/// see. A piece that moves, changes or goes away leaves a gap that the batch draws around at once; pieces that have
+/// settled join at the next rebuild, which waits a little so a busy moment does not rebuild every frame. Nothing is
+/// allocated once the buffers have grown to the scene.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
@@ -22,6 +24,9 @@ internal sealed class StaticBatcher : IDisposable
 
     /// <summary>Largest mesh batched; bigger ones gain little from it.</summary>
     public const int MaxMeshVertices = 4096;
+
+    /// <summary>Side of the square patch of ground (x, z) that one batch covers, by where a piece's centre stands.</summary>
+    public const float CellSize = 4f;
 
     private const int RebuildInterval = 20;
 
@@ -72,8 +77,8 @@ internal sealed class StaticBatcher : IDisposable
                 m.Settled = 0;
                 continue;
             }
-            if (m.Settled < SettleFrames) m.Settled++;
-            if (m.Settled >= SettleFrames && !m.Valid) BatchFor(material, layer).Waiting = true;
+            if (m.Settled < SettleFrames && ++m.Settled == SettleFrames) m.Cell = CellOf(r.WorldBounds.Center);
+            if (m.Settled >= SettleFrames && !m.Valid) BatchFor(material, layer, m.Cell).Waiting = true;
         }
 
         for (var i = _members.Count - 1; i >= 0; i--)
@@ -97,13 +102,16 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>True when this renderer is drawn by its batch this frame.</summary>
     public bool IsBatched(MeshRenderer renderer) => _byRenderer.TryGetValue(renderer, out var m) && m.Valid;
 
-    private Batch BatchFor(Material material, int layer)
+    internal static (int X, int Z) CellOf(Vector3 centre) =>
+        ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+
+    private Batch BatchFor(Material material, int layer, (int X, int Z) cell)
     {
         foreach (var b in _batches)
         {
-            if (b.Material == material && b.Layer == layer) return b;
+            if (b.Material == material && b.Layer == layer && b.Cell == cell) return b;
         }
-        var batch = new Batch(material, layer);
+        var batch = new Batch(material, layer, cell);
         _batches.Add(batch);
         return batch;
     }
@@ -118,7 +126,7 @@ internal sealed class StaticBatcher : IDisposable
         var indexCount = 0;
         foreach (var m in _members)
         {
-            if (m.Material != batch.Material || m.Layer != batch.Layer || m.Settled < SettleFrames) continue;
+            if (m.Material != batch.Material || m.Layer != batch.Layer || m.Cell != batch.Cell || m.Settled < SettleFrames) continue;
             batch.Members.Add(m);
             vertexCount += m.Mesh!.VertexCount;
             indexCount += m.Mesh.Indices.Length - m.Mesh.Indices.Length % 3;
@@ -194,6 +202,7 @@ internal sealed class StaticBatcher : IDisposable
         public int MeshVersion;
         public int TransformVersion;
         public int Settled;
+        public (int X, int Z) Cell;
         public int SeenFrame;
         public Batch? Batch;
         public int Start;
@@ -215,14 +224,15 @@ internal sealed class StaticBatcher : IDisposable
         }
     }
 
-    /// <summary>The merged buffer of one material on one layer.</summary>
-    internal sealed class Batch(Material material, int layer) : IDisposable
+    /// <summary>The merged buffer of one material on one layer in one patch of ground.</summary>
+    internal sealed class Batch(Material material, int layer, (int X, int Z) cell) : IDisposable
     {
         private VertexBuffer? _vertices;
         private IndexBuffer? _indices;
 
         public Material Material { get; } = material;
         public int Layer { get; } = layer;
+        public (int X, int Z) Cell { get; } = cell;
         public List<Member> Members { get; } = [];
         public bool Waiting { get; set; }
         public int LastRebuild { get; set; } = int.MinValue / 2;
