@@ -56,7 +56,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Counters of the last frame, for the frame statistics.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Render(Runtime runtime, RenderTarget2D surface)
+    /// <summary>Draws into <paramref name="surface"/>, or into the back buffer when it is null.</summary>
+    public void Render(Runtime runtime, RenderTarget2D? surface)
     {
         _frame++;
         DrawCalls = 0;
