@@ -108,7 +108,7 @@ internal sealed class SceneRenderer : IDisposable
         _device.DepthStencilState = DepthStencilState.Default;
         // The UI pass leaves a clamping sampler behind; ground patterns repeat.
         _device.SamplerStates[0] = SamplerState.LinearWrap;
-        DrawBatches(mask);
+        DrawBatches(mask, cameraPosition);
         var transparentCount = 0;
         var renderers = rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -158,7 +158,7 @@ internal sealed class SceneRenderer : IDisposable
         return _frustum.Intersects(new BoundingBox(XnaConvert.ToXna(b.Min), XnaConvert.ToXna(b.Max)));
     }
 
-    private void DrawBatches(int mask)
+    private void DrawBatches(int mask, System.Numerics.Vector3 eye)
     {
         var batches = _batcher.Batches;
         for (var i = 0; i < batches.Count; i++)
@@ -167,13 +167,21 @@ internal sealed class SceneRenderer : IDisposable
             if ((mask & (1 << batch.Layer)) == 0 || batch.PrimitiveCount == 0) continue;
             var b = batch.Bounds;
             if (!_frustum.Intersects(new BoundingBox(XnaConvert.ToXna(b.Min), XnaConvert.ToXna(b.Max)))) continue;
-            if (!batch.Bind(_device)) continue;
             var material = batch.Material;
+            var doubleSided = material.DoubleSided;
+            var frontFaces = doubleSided ? 0 : batch.BindFrontFaces(_device, eye);
+            if (doubleSided ? !batch.Bind(_device) : frontFaces == 0) continue;
             _effect.World = XnaMatrix.Identity;
             SetMaterial(material, 1f);
             _effect.VertexColorEnabled = true;
-            _device.RasterizerState = material.DoubleSided ? CullNone : CullBack;
+            _device.RasterizerState = doubleSided ? CullNone : CullBack;
             _effect.CurrentTechnique.Passes[0].Apply();
+            if (!doubleSided)
+            {
+                _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, frontFaces);
+                DrawCalls++;
+                continue;
+            }
             // Runs of members still in place draw in one call each; a piece that moved leaves a gap.
             var members = batch.Members;
             var start = -1;

@@ -170,13 +170,16 @@ internal sealed class StaticBatcher : IDisposable
             var whole = source.Length - source.Length % 3;
             var mirrored = world.GetDeterminant() < 0f;
             m.Start = k;
+            var planes = batch.Planes;
             for (var t = 0; t < whole; t += 3)
             {
                 int a = source[t], b = source[t + 1], c = source[t + 2];
                 if ((uint)a >= (uint)positions.Length || (uint)b >= (uint)positions.Length || (uint)c >= (uint)positions.Length) a = b = c = 0;
+                if (mirrored) (b, c) = (c, b);
+                planes[k / 3] = FacePlane(vertices[v + a].Position, vertices[v + b].Position, vertices[v + c].Position);
                 indices[k++] = v + a;
-                indices[k++] = mirrored ? v + c : v + b;
-                indices[k++] = mirrored ? v + b : v + c;
+                indices[k++] = v + b;
+                indices[k++] = v + c;
             }
             m.Count = k - m.Start;
             v += positions.Length;
@@ -184,6 +187,14 @@ internal sealed class StaticBatcher : IDisposable
         }
         batch.Upload(_device, v, k);
         batch.Bounds = batch.Members.Count > 0 ? Bounds.FromMinMax(min, max) : default;
+    }
+
+    /// <summary>The triangle's plane, its normal pointing to the side it is seen from (the winding we draw as front).</summary>
+    private static Vector4 FacePlane(XnaVector3 a, XnaVector3 b, XnaVector3 c)
+    {
+        var p0 = new Vector3(a.X, a.Y, a.Z);
+        var n = Vector3.Cross(new Vector3(b.X, b.Y, b.Z) - p0, new Vector3(c.X, c.Y, c.Z) - p0);
+        return new Vector4(n, Vector3.Dot(n, p0));
     }
 
     public void Dispose()
@@ -211,7 +222,11 @@ internal sealed class StaticBatcher : IDisposable
         /// <summary>In a batch whose buffer still holds it as it is.</summary>
         public bool Valid => Batch is not null;
 
-        public void Invalidate() => Batch = null;
+        public void Invalidate()
+        {
+            if (Batch is not null) Batch.Changes++;
+            Batch = null;
+        }
 
         public void Reset(MeshRenderer? renderer)
         {
@@ -224,11 +239,20 @@ internal sealed class StaticBatcher : IDisposable
         }
     }
 
-    /// <summary>The merged buffer of one material on one layer in one patch of ground.</summary>
+    /// <summary>
+    /// The merged buffer of one material on one layer in one patch of ground. Under software GL most of a triangle's
+    /// cost comes before the back-face test, so the batch sends only the triangles that face the camera: it keeps
+    /// each triangle's plane and rewrites the index buffer when the camera or the batch has changed.
+    /// </summary>
     internal sealed class Batch(Material material, int layer, (int X, int Z) cell) : IDisposable
     {
         private VertexBuffer? _vertices;
         private IndexBuffer? _indices;
+        private int[] _frontIndices = [];
+        private DynamicIndexBuffer? _frontBuffer;
+        private int _frontCount;
+        private Vector3 _frontEye = new(float.NaN);
+        private int _frontChanges = -1;
 
         public Material Material { get; } = material;
         public int Layer { get; } = layer;
@@ -239,7 +263,11 @@ internal sealed class StaticBatcher : IDisposable
         public Bounds Bounds { get; set; }
         public VertexPositionNormalColorTexture[] VertexData { get; private set; } = [];
         public int[] IndexData { get; private set; } = [];
+        public Vector4[] Planes { get; private set; } = [];
         public int PrimitiveCount { get; private set; }
+
+        /// <summary>Bumped whenever the buffer's contents or its members' places in it change.</summary>
+        public int Changes { get; set; }
 
         public bool NeedsRebuild(int frame, int interval)
         {
@@ -260,10 +288,12 @@ internal sealed class StaticBatcher : IDisposable
         {
             if (VertexData.Length < vertices) VertexData = new VertexPositionNormalColorTexture[Math.Max(vertices, VertexData.Length * 3 / 2)];
             if (IndexData.Length < indices) IndexData = new int[Math.Max(indices, IndexData.Length * 3 / 2)];
+            if (Planes.Length < indices / 3) Planes = new Vector4[IndexData.Length / 3];
         }
 
         public void Upload(GraphicsDevice device, int vertexCount, int indexCount)
         {
+            Changes++;
             PrimitiveCount = indexCount / 3;
             if (indexCount == 0) return;
             if (_vertices is null || _vertices.VertexCount < vertexCount)
@@ -289,10 +319,58 @@ internal sealed class StaticBatcher : IDisposable
             return true;
         }
 
+        /// <summary>
+        /// Binds the vertices with an index buffer of the members still in place that face <paramref name="eye"/>;
+        /// returns how many triangles to draw.
+        /// </summary>
+        public int BindFrontFaces(GraphicsDevice device, Vector3 eye)
+        {
+            if (!Bind(device)) return 0;
+            if (eye != _frontEye || Changes != _frontChanges) WriteFrontFaces(device, eye);
+            if (_frontCount == 0) return 0;
+            device.Indices = _frontBuffer;
+            return _frontCount / 3;
+        }
+
+        private void WriteFrontFaces(GraphicsDevice device, Vector3 eye)
+        {
+            _frontEye = eye;
+            _frontChanges = Changes;
+            if (_frontIndices.Length < PrimitiveCount * 3) _frontIndices = new int[IndexData.Length];
+            var source = IndexData;
+            var planes = Planes;
+            var output = _frontIndices;
+            var k = 0;
+            var eye4 = new Vector4(eye, -1f);
+            foreach (var m in Members)
+            {
+                if (m.Batch != this) continue;
+                var end = (m.Start + m.Count) / 3;
+                for (var t = m.Start / 3; t < end; t++)
+                {
+                    if (Vector4.Dot(planes[t], eye4) <= 0f) continue;
+                    var i = t * 3;
+                    output[k] = source[i];
+                    output[k + 1] = source[i + 1];
+                    output[k + 2] = source[i + 2];
+                    k += 3;
+                }
+            }
+            _frontCount = k;
+            if (k == 0) return;
+            if (_frontBuffer is null || _frontBuffer.IndexCount < k)
+            {
+                _frontBuffer?.Dispose();
+                _frontBuffer = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, Math.Max(k, output.Length), BufferUsage.WriteOnly);
+            }
+            _frontBuffer.SetData(output, 0, k, SetDataOptions.Discard);
+        }
+
         public void Dispose()
         {
             _vertices?.Dispose();
             _indices?.Dispose();
+            _frontBuffer?.Dispose();
         }
     }
 }
