@@ -248,6 +248,11 @@ internal sealed class StaticBatcher : IDisposable
     {
         private VertexBuffer? _vertices;
         private IndexBuffer? _indices;
+        private int _vertexCount;
+        private VertexPositionColorTexture[] _litData = [];
+        private DynamicVertexBuffer? _litBuffer;
+        private int _litChanges = -1;
+        private SceneLighting _litBy;
         private int[] _frontIndices = [];
         private DynamicIndexBuffer? _frontBuffer;
         private int _frontCount;
@@ -295,6 +300,7 @@ internal sealed class StaticBatcher : IDisposable
         {
             Changes++;
             PrimitiveCount = indexCount / 3;
+            _vertexCount = vertexCount;
             if (indexCount == 0) return;
             if (_vertices is null || _vertices.VertexCount < vertexCount)
             {
@@ -310,7 +316,7 @@ internal sealed class StaticBatcher : IDisposable
             ((DynamicIndexBuffer)_indices).SetData(IndexData, 0, indexCount, SetDataOptions.Discard);
         }
 
-        /// <summary>Binds the buffers; false when the batch holds nothing.</summary>
+        /// <summary>Binds the vertices as they are (lit by the effect) and every index; false when the batch holds nothing.</summary>
         public bool Bind(GraphicsDevice device)
         {
             if (PrimitiveCount == 0 || _vertices is null || _indices is null) return false;
@@ -320,12 +326,46 @@ internal sealed class StaticBatcher : IDisposable
         }
 
         /// <summary>
-        /// Binds the vertices with an index buffer of the members still in place that face <paramref name="eye"/>;
-        /// returns how many triangles to draw.
+        /// Binds the vertices already lit by <paramref name="lighting"/> (relit when it or the batch has changed) and
+        /// every index, for drawing without the effect's lighting. The colours are halved so that light up to twice
+        /// full strength still fits a byte: the material's colour is drawn doubled.
+        /// </summary>
+        public bool BindLit(GraphicsDevice device, in SceneLighting lighting)
+        {
+            if (!Bind(device)) return false;
+            if (Changes != _litChanges || !lighting.Equals(_litBy)) Relight(device, lighting);
+            device.SetVertexBuffer(_litBuffer);
+            return true;
+        }
+
+        private void Relight(GraphicsDevice device, in SceneLighting lighting)
+        {
+            _litChanges = Changes;
+            _litBy = lighting;
+            if (_litData.Length < _vertexCount) _litData = new VertexPositionColorTexture[VertexData.Length];
+            for (var i = 0; i < _vertexCount; i++)
+            {
+                ref readonly var v = ref VertexData[i];
+                var light = lighting.At(new Vector3(v.Normal.X, v.Normal.Y, v.Normal.Z)) * 0.5f;
+                var c = v.Color;
+                _litData[i] = new VertexPositionColorTexture(v.Position,
+                    new XnaColor(Math.Min(255, (int)(c.R * light.X + 0.5f)), Math.Min(255, (int)(c.G * light.Y + 0.5f)), Math.Min(255, (int)(c.B * light.Z + 0.5f)), c.A),
+                    v.TextureCoordinate);
+            }
+            if (_litBuffer is null || _litBuffer.VertexCount < _vertexCount)
+            {
+                _litBuffer?.Dispose();
+                _litBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, _litData.Length, BufferUsage.WriteOnly);
+            }
+            _litBuffer.SetData(_litData, 0, _vertexCount, SetDataOptions.Discard);
+        }
+
+        /// <summary>
+        /// Binds an index buffer of the members still in place that face <paramref name="eye"/> (after one of the
+        /// Bind calls); returns how many triangles to draw.
         /// </summary>
         public int BindFrontFaces(GraphicsDevice device, Vector3 eye)
         {
-            if (!Bind(device)) return 0;
             if (eye != _frontEye || Changes != _frontChanges) WriteFrontFaces(device, eye);
             if (_frontCount == 0) return 0;
             device.Indices = _frontBuffer;
@@ -371,6 +411,7 @@ internal sealed class StaticBatcher : IDisposable
             _vertices?.Dispose();
             _indices?.Dispose();
             _frontBuffer?.Dispose();
+            _litBuffer?.Dispose();
         }
     }
 }
