@@ -333,16 +333,16 @@ public sealed class PhysicsWorld
     {
         var jb = body.Body;
         if (body.Owner is not { } rb) { jb.MotionType = MotionType.Static; return; }
+        // A kinematic body is only ever placed by its transform, so to the solver it is static: it joins no
+        // island, needs no update while it stands, and pairs in the broad phase only with bodies that move
+        // (kinematic pieces crowded on the ground had filled the pair set with pairs of each other). Jitter wakes
+        // what touches a static body when it is moved.
         if (rb.IsKinematic)
         {
-            jb.MotionType = MotionType.Kinematic;
-            jb.Velocity = JVector.Zero;
-            jb.AngularVelocity = JVector.Zero;
+            jb.MotionType = MotionType.Static;
+            return;
         }
-        else
-        {
-            jb.MotionType = MotionType.Dynamic;
-        }
+        jb.MotionType = MotionType.Dynamic;
         jb.SetActivationState(true);
     }
 
