@@ -26,6 +26,18 @@ internal abstract class ColliderShape : RigidBodyShape
         _rotated = MathF.Abs(rotation.W) < 0.999999f;
     }
 
+    /// <summary>A point of the shape's own frame in its body's frame.</summary>
+    public JVector ToBody(in JVector local) => _rotated ? JVector.Transform(local, _rotation) + _offset : local + _offset;
+
+    /// <summary>A point of the body's frame in the shape's own frame.</summary>
+    public JVector FromBody(in JVector body) => _rotated ? JVector.ConjugatedTransform(body - _offset, _rotation) : body - _offset;
+
+    /// <summary>A direction of the shape's own frame in its body's frame.</summary>
+    public JVector DirectionToBody(in JVector local) => _rotated ? JVector.Transform(local, _rotation) : local;
+
+    /// <summary>A direction of the body's frame in the shape's own frame.</summary>
+    public JVector DirectionFromBody(in JVector body) => _rotated ? JVector.ConjugatedTransform(body, _rotation) : body;
+
     public sealed override void SupportMap(in JVector direction, out JVector result)
     {
         if (!_rotated)

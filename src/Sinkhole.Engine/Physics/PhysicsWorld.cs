@@ -333,16 +333,16 @@ public sealed class PhysicsWorld
     {
         var jb = body.Body;
         if (body.Owner is not { } rb) { jb.MotionType = MotionType.Static; return; }
+        // A kinematic body is only ever placed by its transform, so to the solver it is static: it joins no
+        // island, needs no update while it stands, and pairs in the broad phase only with bodies that move
+        // (kinematic pieces crowded on the ground had filled the pair set with pairs of each other). Jitter wakes
+        // what touches a static body when it is moved.
         if (rb.IsKinematic)
         {
-            jb.MotionType = MotionType.Kinematic;
-            jb.Velocity = JVector.Zero;
-            jb.AngularVelocity = JVector.Zero;
+            jb.MotionType = MotionType.Static;
+            return;
         }
-        else
-        {
-            jb.MotionType = MotionType.Dynamic;
-        }
+        jb.MotionType = MotionType.Dynamic;
         jb.SetActivationState(true);
     }
 
@@ -767,6 +767,9 @@ public sealed class PhysicsWorld
         {
             SolveMode = SolveMode.Deterministic,
             AllowDeactivation = true,
+            // Jitter's default is 6 and 4. The playground's stacks are a few pieces high and its pieces fall or
+            // sit still; fewer passes rest them as well (the resting and stacking tests hold) for a third less solve.
+            SolverIterations = (4, 2),
             Gravity = PhysicsMath.ToJ(_gravity),
         };
         world.BroadPhaseFilter = new ContactFilter(this);
@@ -801,13 +804,42 @@ public sealed class PhysicsWorld
         return ((long)lo << 32) | (uint)hi;
     }
 
-    /// <summary>Drops contact pairs by layer and by ignored collider pairs, checked at every step.</summary>
+    /// <summary>
+    /// Drops contact pairs by layer and by ignored collider pairs, checked at every step, and finds the contacts of
+    /// the pairs that have a closed form itself (<see cref="ClosedFormContacts"/>); the rest go on to Jitter's search.
+    /// </summary>
     private sealed class ContactFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
+        private readonly JVector[] _pointsA = new JVector[ClosedFormContacts.MaxPoints];
+        private readonly JVector[] _pointsB = new JVector[ClosedFormContacts.MaxPoints];
+
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
-            return owner.Collides(a.Owner, b.Owner);
+            var bodyA = a.RigidBody;
+            var bodyB = b.RigidBody;
+            ref var da = ref bodyA.Data;
+            ref var db = ref bodyB.Data;
+            // Jitter's own first tests, asked before ours: most pairs in the set are of bodies at rest.
+            if (!da.IsActive && !db.IsActive) return false;
+            if (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic) return false;
+            if (!owner.Collides(a.Owner, b.Owner)) return false;
+            // A swept body's pairs are Jitter's: its continuous search runs with the discrete one.
+            if (bodyA.EnableCcd || bodyB.EnableCcd) return true;
+            // Jitter files a pair's contacts under the lower shape id first; ours go in the same place.
+            if (b.ShapeId < a.ShapeId)
+            {
+                (a, b) = (b, a);
+                (bodyA, bodyB) = (bodyB, bodyA);
+            }
+            var count = ClosedFormContacts.Find(a, ClosedFormContacts.BodyPose.Of(bodyA), b, ClosedFormContacts.BodyPose.Of(bodyB),
+                _pointsA, _pointsB, out var normal);
+            if (count == ClosedFormContacts.NotHandled) return true;
+            if (count == 0) return false;
+            var world = owner.World;
+            world.GetOrCreateArbiter(a.ShapeId, b.ShapeId, bodyA, bodyB, out var arbiter);
+            for (var i = 0; i < count; i++) world.RegisterContact(arbiter, _pointsA[i], _pointsB[i], normal);
+            return false;
         }
     }
 }

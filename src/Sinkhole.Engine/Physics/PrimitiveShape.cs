@@ -14,6 +14,12 @@ internal sealed class PrimitiveShape : ColliderShape
 
     public PrimitiveShape(Collider owner, Kind kind) : base(owner) => _kind = kind;
 
+    public Kind ShapeKind => _kind;
+
+    public JVector HalfExtents => _halfExtents;
+
+    public float Radius => _radius;
+
     /// <summary>Box: half extents. Sphere: radius in x. Capsule / cylinder: radius in x, half height in y.</summary>
     public void SetDimensions(in JVector halfExtents, float radius, float halfHeight)
     {

@@ -54,6 +54,9 @@ internal sealed class PrismShape : ColliderShape
     /// <summary>True when the last change left the loose box: the tree must re-file the prism.</summary>
     public bool BoxChanged { get; private set; }
 
+    /// <summary>The face's normal, pointing away from the prism (up for ground, whatever the winding).</summary>
+    public JVector FaceNormal => _back * (-1f / Thickness);
+
     /// <summary>The face's corners, in the body's frame (empty while parked).</summary>
     public ReadOnlySpan<JVector> Corners => IsDegenerate ? [] : _corners.AsSpan(0, _count);
 

@@ -118,7 +118,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>True while the simulation has put the body to sleep (it wakes when touched or pushed).</summary>
-    public bool IsSleeping => Live is { } b && !b.Body.IsActive;
+    public bool IsSleeping => Live is { } b && b.Body.MotionType == MotionType.Dynamic && !b.Body.IsActive;
 
     internal PhysicsBody? Body { get; set; }
     internal bool InPending { get; set; }

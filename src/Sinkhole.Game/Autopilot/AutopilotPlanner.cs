@@ -139,6 +139,13 @@ public sealed class AutopilotPlanner
         foreach (var (centre, radius) in _obstacles)
         {
             var ab = b - a;
+            // A hole already within an obstacle's keep-away circle (the margin widened again, or a push) may
+            // leave it by any line that does not head closer; otherwise no line is clear and it stands for good.
+            if (Vector2.DistanceSquared(a, centre) < radius * radius)
+            {
+                if (ab.LengthSquared() > 1e-8f && Vector2.Dot(centre - a, ab) > 0f) return false;
+                continue;
+            }
             var len2 = ab.LengthSquared();
             var t = len2 > 0f ? Math.Clamp(Vector2.Dot(centre - a, ab) / len2, 0f, 1f) : 0f;
             if (Vector2.DistanceSquared(a + ab * t, centre) < radius * radius) return false;

@@ -51,6 +51,28 @@ public sealed class RigidbodyTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Sleeper_on_a_kinematic_body_falls_with_it_once_it_turns_dynamic(bool moveFirst)
+    {
+        // A level piece stacked on another: the lower one stands still until the hole takes it.
+        var host = NewHost();
+        var lower = Box(host.Runtime, "lower", new Vector3(0, 2, 0), kinematic: true);
+        var upper = Box(host.Runtime, "upper", new Vector3(0, 3.05f, 0));
+        Assert.True(host.StepUntil(() => upper.IsSleeping, maxFrames: 600), "the upper box never fell asleep");
+        var rest = upper.Transform.Position.Y;
+        Assert.InRange(rest, 2.95f, 3.05f);
+        Assert.False(lower.IsSleeping);
+
+        if (moveFirst) lower.Transform.Position = new Vector3(0, 1.99f, 0);
+        lower.IsKinematic = false;
+        host.StepSeconds(0.5f);
+
+        Assert.True(lower.Transform.Position.Y < 1f, $"the lower box should fall, y = {lower.Transform.Position.Y}");
+        Assert.True(upper.Transform.Position.Y < rest - 1f, $"the upper box stayed up, y = {upper.Transform.Position.Y}");
+    }
+
+    [Theory]
     [InlineData(ForceMode.Force, 10f, 2f, 0.1f)]
     [InlineData(ForceMode.Acceleration, 10f, 2f, 0.2f)]
     [InlineData(ForceMode.Impulse, 10f, 2f, 5f)]

@@ -26,4 +26,26 @@ public sealed class AutopilotPlannerTests
         // A piece under the bomb itself cannot be taken without touching it.
         Assert.Null(planner.Approach(new Vector2(2.75f, 5.05f)));
     }
+
+    [Fact]
+    public void A_hole_inside_an_obstacles_keep_away_circle_is_led_out_of_it_not_left_standing()
+    {
+        // The circle widens again when the tight margin used for the last pieces is dropped.
+        var host = new HeadlessHost(new RuntimeOptions { Headless = true, RethrowExceptions = true });
+        var barrier = host.Runtime.CreateObject("Barrier").AddComponent<LevelItemBehaviour>();
+        barrier.footprint = 0.85f;
+        barrier.Type = LevelItemBehaviour.ItemType.Obstacle;
+        barrier.Transform.Position = new Vector3(4.4f, 0.6f, 3.1f);
+        var planner = new AutopilotPlanner();
+        planner.SetStage(false, [barrier], margin: 0.2f);
+        var hole = new Vector2(2.9999998f, 3.7000003f);
+        Assert.False(planner.IsReachable(hole));
+
+        planner.Plan(hole, new Vector2(3.46f, 6.56f));
+        var next = planner.NextWaypoint(hole);
+
+        Assert.True(Vector2.Distance(next, hole) > 0.5f, $"the hole stays at {hole}, heading for {next}");
+        var centre = new Vector2(4.4f, 3.1f);
+        Assert.True(Vector2.Distance(next, centre) > Vector2.Distance(hole, centre));
+    }
 }
