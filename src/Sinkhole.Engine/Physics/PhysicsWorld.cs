@@ -36,9 +36,10 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> _pendingBodies = [];
     private readonly List<Collider> _pendingColliders = [];
     private readonly List<TriggerState> _triggers = [];
-    private readonly List<IDynamicTreeProxy> _hits = [];
-    private readonly HashSet<ulong> _changedShapes = [];
-    private readonly List<RigidBody> _touched = [];
+    // Room for what a busy step meets under the hole and around the moving ground, so play never grows them.
+    private readonly List<IDynamicTreeProxy> _hits = new(256);
+    private readonly HashSet<ulong> _changedShapes = new(128);
+    private readonly List<RigidBody> _touched = new(128);
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     /// <summary>A continuous body is swept from a step's travel of this part of its half thickness...</summary>
     private const float SweepOnFraction = 0.5f;
