@@ -20,6 +20,9 @@ internal static class ClosedFormContacts
     /// <summary>Corners this close above a face count as touching it, so a box resting flat keeps four supports.</summary>
     public const float TouchMargin = 0.01f;
 
+    /// <summary>How far below a face a box's corner beside its outline may lie and still be taken as level with it.</summary>
+    public const float SeamDepth = 0.02f;
+
     /// <summary>Not a case the closed forms cover: Jitter's search decides.</summary>
     public const int NotHandled = -1;
 
@@ -145,8 +148,13 @@ internal static class ClosedFormContacts
         for (var i = 0; i < 8; i++)
         {
             if (heights[i] >= TouchMargin) continue;
-            // A corner at the face but outside its outline meets the prism's side or edge: Jitter's case.
-            if (Beyond(corners, up, local[i]) > 0f) return NotHandled;
+            if (Beyond(corners, up, local[i]) > 0f)
+            {
+                // A box lying across a seam has corners level with this face over its neighbour: they are the
+                // neighbour's contacts. One that has sunk past the face's edge meets the prism's side: Jitter's.
+                if (heights[i] < -SeamDepth) return NotHandled;
+                continue;
+            }
             var slot = count;
             if (count < MaxPoints)
             {
@@ -165,7 +173,8 @@ internal static class ClosedFormContacts
             boxPoints[slot] = world[i];
             facePoints[slot] = world[i] - worldUp * heights[i];
         }
-        return count;
+        // No corner over the face, yet the box reaches into its plane: the face's own corners meet the box.
+        return count == 0 ? NotHandled : count;
     }
 
     private static float Depth(in JVector facePoint, in JVector boxPoint, in JVector up) => JVector.Dot(facePoint - boxPoint, up);
