@@ -17,6 +17,9 @@ public sealed class ClosedFormContactsTests
     [InlineData("ball", "box", 0.6f, 0.2f, 0.1f, 0f)]
     [InlineData("box", "ball", 0.5f, 0.4f, 0.2f, 30f)]
     [InlineData("box", "ball", 0.55f, 0.55f, 0f, 0f)]
+    [InlineData("box", "box", 0.1f, 0.45f, 0.05f, 0f)]
+    [InlineData("box", "box", 0.45f, 0.1f, 0f, 30f)]
+    [InlineData("box", "box", 0.52f, 0.3f, 0f, 45f)]
     [InlineData("face", "ball", 0.5f, 0.45f, 0.5f, 0f)]
     [InlineData("face", "ball", 0.1f, 0.49f, 0.9f, 0f)]
     [InlineData("face", "box", 0.5f, 0.24f, 0.5f, 0f)]
@@ -46,6 +49,8 @@ public sealed class ClosedFormContactsTests
     [InlineData("face", "ball", 1.6f, 0.2f, 0.5f, 0f, 0)]
     [InlineData("face", "box", 0.5f, 0.26f, 0.5f, 0f, 0)]
     [InlineData("face", "box", 0.5f, 0.245f, 0.5f, 0f, 4)]
+    [InlineData("box", "box", 0.6f, 0.1f, 0f, 0f, 0)]
+    [InlineData("box", "box", 0.65f, 0f, 0f, 45f, 0)]
     // Left to the general search: a centre inside a box, a body sunk past the face's edge or deep in it.
     [InlineData("box", "ball", 0.2f, 0.1f, 0f, 0f, ClosedFormContacts.NotHandled)]
     [InlineData("face", "ball", 1.2f, 0.2f, 0.5f, 0f, ClosedFormContacts.NotHandled)]
