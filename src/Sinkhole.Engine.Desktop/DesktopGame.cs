@@ -8,8 +8,10 @@ using Color = Microsoft.Xna.Framework.Color;
 namespace Sinkhole.Engine.Desktop;
 
 /// <summary>
-/// The MonoGame side of <see cref="DesktopHost"/>. Frames are driven by Draw with the real time elapsed (clamped);
-/// the game draws into a surface the size of its viewport, which is then shown inside the window's letterbox.
+/// The MonoGame side of <see cref="DesktopHost"/>. Frames are driven by Draw with the real time elapsed (clamped).
+/// When the game fills the window it draws straight into the back buffer; when the window's shape needs bars, it
+/// draws into a surface the size of its viewport, which is then shown inside the letterbox (under software GL that
+/// copy costs about a millisecond a frame, so it is made only when needed).
 /// </summary>
 internal sealed class DesktopGame : Game, IFrameRenderer
 {
@@ -27,6 +29,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     private FullScreenSwitch? _fullScreen;
     private FrameCap _cap = new(0);
     private RenderTarget2D? _surface;
+    private Color[] _shot = [];
     private GameViewport _viewport;
     private bool _resizePending;
     private long _lastTicks;
@@ -47,7 +50,12 @@ internal sealed class DesktopGame : Game, IFrameRenderer
             SynchronizeWithVerticalRetrace = options.VSync,
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferMultiSampling = false,
+            PreferredDepthStencilFormat = DepthFormat.Depth24,
         };
+        // A camera drawing into a texture (the shop's preview) switches away from the back buffer and back within
+        // a frame: what was drawn before must still be there.
+        _graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = options.Title;
@@ -124,8 +132,8 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     /// <summary>Called by the runtime inside its frame: the scene and the UI into the surface.</summary>
     public void RenderFrame(Runtime runtime)
     {
-        _scene!.Render(runtime, _surface!);
-        _ui!.Render(runtime, _surface!);
+        _scene!.Render(runtime, _surface);
+        _ui!.Render(runtime, _surface, _viewport.Width, _viewport.Height);
         _textures!.CollectDead();
     }
 
@@ -137,7 +145,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (_options.ScreenshotPath is not null && !_screenshotTaken && _surface is not null && Failure is null) SaveOptionScreenshot();
+        if (_options.ScreenshotPath is not null && !_screenshotTaken && _frames > 0 && Failure is null) SaveOptionScreenshot();
         var seconds = _clock.Elapsed.TotalSeconds;
         Log.Info($"{_frames} frames in {seconds:0.0} s ({(seconds > 0 ? _frames / seconds : 0):0.0} a second).");
         if (_options.ReportFrameTimes)
@@ -189,6 +197,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     private void Present()
     {
         GraphicsDevice.SetRenderTarget(null);
+        if (_surface is null) return;
         GraphicsDevice.Clear(Color.Black);
         _present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         _present.Draw(_surface, new Rectangle(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height), Color.White);
@@ -209,20 +218,28 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         RebuildSurface();
     }
 
-    /// <summary>The viewport and the surface from the back buffer's size, reported to the game.</summary>
+    /// <summary>
+    /// The viewport from the back buffer's size, reported to the game; a surface only when the viewport leaves bars.
+    /// </summary>
     private void RebuildSurface()
     {
         var pp = GraphicsDevice.PresentationParameters;
         _viewport = GameViewport.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
-        if (_surface is null || _surface.Width != _viewport.Width || _surface.Height != _viewport.Height)
+        var fillsWindow = _viewport.Width == pp.BackBufferWidth && _viewport.Height == pp.BackBufferHeight;
+        if (fillsWindow)
+        {
+            _surface?.Dispose();
+            _surface = null;
+        }
+        else if (_surface is null || _surface.Width != _viewport.Width || _surface.Height != _viewport.Height)
         {
             _surface?.Dispose();
             _surface = new RenderTarget2D(GraphicsDevice, _viewport.Width, _viewport.Height, false, SurfaceFormat.Color,
                 DepthFormat.Depth24, 0, RenderTargetUsage.PreserveContents);
         }
-        _input?.SetViewport(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height, _surface.Width, _surface.Height);
-        _runtime.Rendering.SetScreenSize(_surface.Width, _surface.Height);
-        _runtime.Input.EnqueueScreenSize(_surface.Width, _surface.Height);
+        _input?.SetViewport(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height, _viewport.Width, _viewport.Height);
+        _runtime.Rendering.SetScreenSize(_viewport.Width, _viewport.Height);
+        _runtime.Input.EnqueueScreenSize(_viewport.Width, _viewport.Height);
     }
 
     /// <summary>The game asked for a window size: windowed, at least the smallest window we open.</summary>
@@ -245,13 +262,29 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         if (SaveScreenshot(Path.GetFullPath(_options.ScreenshotPath!))) _screenshotTaken = true;
     }
 
+    /// <summary>The game's picture as PNG: the surface, or the back buffer before it is shown.</summary>
+    private void WritePicture(Stream stream)
+    {
+        if (_surface is not null)
+        {
+            _surface.SaveAsPng(stream, _surface.Width, _surface.Height);
+            return;
+        }
+        var (width, height) = (_viewport.Width, _viewport.Height);
+        if (_shot.Length != width * height) _shot = new Color[width * height];
+        GraphicsDevice.GetBackBufferData(_shot);
+        using var picture = new Texture2D(GraphicsDevice, width, height);
+        picture.SetData(_shot);
+        picture.SaveAsPng(stream, width, height);
+    }
+
     private bool SaveScreenshot(string path)
     {
         try
         {
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = File.Create(path)) _surface!.SaveAsPng(stream, _surface.Width, _surface.Height);
+            using (var stream = File.Create(path)) WritePicture(stream);
             Log.Info($"Screenshot of frame {_frames} saved to '{path}'.");
             return true;
         }

@@ -38,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BoundingFrustum _frustum = new(XnaMatrix.Identity);
     private readonly VertexPositionColor[] _sky = new VertexPositionColor[4];
     private readonly bool _ownsShadowTexture;
+    private readonly bool _perPixelLighting;
     private SortItem[] _transparent = new SortItem[64];
     private int _frame;
 
@@ -46,6 +47,7 @@ internal sealed class SceneRenderer : IDisposable
         _device = device;
         _textures = textures;
         _effect = new BasicEffect(device) { PreferPerPixelLighting = perPixelLighting, SpecularPower = 16f };
+        _perPixelLighting = perPixelLighting;
         var fromContent = textures.TryGetOptionalFile("sprites/blob_shadow.png");
         _ownsShadowTexture = fromContent is null;
         _shadowTexture = fromContent ?? MakeBlobTexture(device);
@@ -56,7 +58,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Counters of the last frame, for the frame statistics.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Render(Runtime runtime, RenderTarget2D surface)
+    /// <summary>Draws into <paramref name="surface"/>, or into the back buffer when it is null.</summary>
+    public void Render(Runtime runtime, RenderTarget2D? surface)
     {
         _frame++;
         DrawCalls = 0;
@@ -107,7 +110,7 @@ internal sealed class SceneRenderer : IDisposable
         _device.DepthStencilState = DepthStencilState.Default;
         // The UI pass leaves a clamping sampler behind; ground patterns repeat.
         _device.SamplerStates[0] = SamplerState.LinearWrap;
-        DrawBatches(mask);
+        DrawBatches(mask, cameraPosition, SceneLighting.Of(rendering));
         var transparentCount = 0;
         var renderers = rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -157,7 +160,12 @@ internal sealed class SceneRenderer : IDisposable
         return _frustum.Intersects(new BoundingBox(XnaConvert.ToXna(b.Min), XnaConvert.ToXna(b.Max)));
     }
 
-    private void DrawBatches(int mask)
+    /// <summary>
+    /// The static batches the camera can see. Their lighting was worked out once per vertex (they stand still and
+    /// there is no specular), so they draw with the effect's lighting off, a large part of a vertex's cost under
+    /// software GL; a glowing material (its emission may pulse) or per-pixel lighting keeps the effect's lighting.
+    /// </summary>
+    private void DrawBatches(int mask, System.Numerics.Vector3 eye, in SceneLighting lighting)
     {
         var batches = _batcher.Batches;
         for (var i = 0; i < batches.Count; i++)
@@ -166,13 +174,28 @@ internal sealed class SceneRenderer : IDisposable
             if ((mask & (1 << batch.Layer)) == 0 || batch.PrimitiveCount == 0) continue;
             var b = batch.Bounds;
             if (!_frustum.Intersects(new BoundingBox(XnaConvert.ToXna(b.Min), XnaConvert.ToXna(b.Max)))) continue;
-            if (!batch.Bind(_device)) continue;
             var material = batch.Material;
+            var prelit = !material.Unlit && !material.EmissionEnabled && !_perPixelLighting;
+            if (!(prelit ? batch.BindLit(_device, lighting) : batch.Bind(_device))) continue;
+            var doubleSided = material.DoubleSided;
+            var frontFaces = doubleSided ? 0 : batch.BindFrontFaces(_device, eye);
+            if (!doubleSided && frontFaces == 0) continue;
             _effect.World = XnaMatrix.Identity;
             SetMaterial(material, 1f);
+            if (prelit)
+            {
+                _effect.LightingEnabled = false;
+                _effect.DiffuseColor *= 2f;
+            }
             _effect.VertexColorEnabled = true;
-            _device.RasterizerState = material.DoubleSided ? CullNone : CullBack;
+            _device.RasterizerState = doubleSided ? CullNone : CullBack;
             _effect.CurrentTechnique.Passes[0].Apply();
+            if (!doubleSided)
+            {
+                _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, frontFaces);
+                DrawCalls++;
+                continue;
+            }
             // Runs of members still in place draw in one call each; a piece that moved leaves a gap.
             var members = batch.Members;
             var start = -1;

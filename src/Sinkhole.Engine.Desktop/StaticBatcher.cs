@@ -9,11 +9,13 @@ using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 namespace Sinkhole.Engine.Desktop;
 
 /// <summary>
-/// Merges small opaque meshes that have stopped moving into one world-space buffer per material and layer, so a
-/// playground of a thousand pieces costs a handful of draw calls instead of one each (a call costs about 13 µs
-/// under software GL). A piece that moves, changes or goes away leaves a gap that the batch draws around at once;
-/// pieces that have settled join at the next rebuild, which waits a little so a busy moment does not rebuild every
-/// frame. Nothing is allocated once the buffers have grown to the scene.
+/// Merges small opaque meshes that have stopped moving into one world-space buffer per material, layer and patch of
+/// ground, so a playground of a thousand pieces costs a few dozen draw calls instead of one each (a call costs about
+/// 13 µs under software GL). The patches keep culling worth having: under software GL every triangle sent costs
+/// setup time even off screen, and one batch for a whole level would send the stages and scenery the camera cannot
+/// see. A piece that moves, changes or goes away leaves a gap that the batch draws around at once; pieces that have
+/// settled join at the next rebuild, which waits a little so a busy moment does not rebuild every frame. Nothing is
+/// allocated once the buffers have grown to the scene.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
@@ -22,6 +24,9 @@ internal sealed class StaticBatcher : IDisposable
 
     /// <summary>Largest mesh batched; bigger ones gain little from it.</summary>
     public const int MaxMeshVertices = 4096;
+
+    /// <summary>Side of the square patch of ground (x, z) that one batch covers, by where a piece's centre stands.</summary>
+    public const float CellSize = 4f;
 
     private const int RebuildInterval = 20;
 
@@ -72,8 +77,8 @@ internal sealed class StaticBatcher : IDisposable
                 m.Settled = 0;
                 continue;
             }
-            if (m.Settled < SettleFrames) m.Settled++;
-            if (m.Settled >= SettleFrames && !m.Valid) BatchFor(material, layer).Waiting = true;
+            if (m.Settled < SettleFrames && ++m.Settled == SettleFrames) m.Cell = CellOf(r.WorldBounds.Center);
+            if (m.Settled >= SettleFrames && !m.Valid) BatchFor(material, layer, m.Cell).Waiting = true;
         }
 
         for (var i = _members.Count - 1; i >= 0; i--)
@@ -97,13 +102,16 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>True when this renderer is drawn by its batch this frame.</summary>
     public bool IsBatched(MeshRenderer renderer) => _byRenderer.TryGetValue(renderer, out var m) && m.Valid;
 
-    private Batch BatchFor(Material material, int layer)
+    internal static (int X, int Z) CellOf(Vector3 centre) =>
+        ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+
+    private Batch BatchFor(Material material, int layer, (int X, int Z) cell)
     {
         foreach (var b in _batches)
         {
-            if (b.Material == material && b.Layer == layer) return b;
+            if (b.Material == material && b.Layer == layer && b.Cell == cell) return b;
         }
-        var batch = new Batch(material, layer);
+        var batch = new Batch(material, layer, cell);
         _batches.Add(batch);
         return batch;
     }
@@ -118,7 +126,7 @@ internal sealed class StaticBatcher : IDisposable
         var indexCount = 0;
         foreach (var m in _members)
         {
-            if (m.Material != batch.Material || m.Layer != batch.Layer || m.Settled < SettleFrames) continue;
+            if (m.Material != batch.Material || m.Layer != batch.Layer || m.Cell != batch.Cell || m.Settled < SettleFrames) continue;
             batch.Members.Add(m);
             vertexCount += m.Mesh!.VertexCount;
             indexCount += m.Mesh.Indices.Length - m.Mesh.Indices.Length % 3;
@@ -162,13 +170,16 @@ internal sealed class StaticBatcher : IDisposable
             var whole = source.Length - source.Length % 3;
             var mirrored = world.GetDeterminant() < 0f;
             m.Start = k;
+            var planes = batch.Planes;
             for (var t = 0; t < whole; t += 3)
             {
                 int a = source[t], b = source[t + 1], c = source[t + 2];
                 if ((uint)a >= (uint)positions.Length || (uint)b >= (uint)positions.Length || (uint)c >= (uint)positions.Length) a = b = c = 0;
+                if (mirrored) (b, c) = (c, b);
+                planes[k / 3] = FacePlane(vertices[v + a].Position, vertices[v + b].Position, vertices[v + c].Position);
                 indices[k++] = v + a;
-                indices[k++] = mirrored ? v + c : v + b;
-                indices[k++] = mirrored ? v + b : v + c;
+                indices[k++] = v + b;
+                indices[k++] = v + c;
             }
             m.Count = k - m.Start;
             v += positions.Length;
@@ -176,6 +187,14 @@ internal sealed class StaticBatcher : IDisposable
         }
         batch.Upload(_device, v, k);
         batch.Bounds = batch.Members.Count > 0 ? Bounds.FromMinMax(min, max) : default;
+    }
+
+    /// <summary>The triangle's plane, its normal pointing to the side it is seen from (the winding we draw as front).</summary>
+    private static Vector4 FacePlane(XnaVector3 a, XnaVector3 b, XnaVector3 c)
+    {
+        var p0 = new Vector3(a.X, a.Y, a.Z);
+        var n = Vector3.Cross(new Vector3(b.X, b.Y, b.Z) - p0, new Vector3(c.X, c.Y, c.Z) - p0);
+        return new Vector4(n, Vector3.Dot(n, p0));
     }
 
     public void Dispose()
@@ -194,6 +213,7 @@ internal sealed class StaticBatcher : IDisposable
         public int MeshVersion;
         public int TransformVersion;
         public int Settled;
+        public (int X, int Z) Cell;
         public int SeenFrame;
         public Batch? Batch;
         public int Start;
@@ -202,7 +222,11 @@ internal sealed class StaticBatcher : IDisposable
         /// <summary>In a batch whose buffer still holds it as it is.</summary>
         public bool Valid => Batch is not null;
 
-        public void Invalidate() => Batch = null;
+        public void Invalidate()
+        {
+            if (Batch is not null) Batch.Changes++;
+            Batch = null;
+        }
 
         public void Reset(MeshRenderer? renderer)
         {
@@ -215,21 +239,40 @@ internal sealed class StaticBatcher : IDisposable
         }
     }
 
-    /// <summary>The merged buffer of one material on one layer.</summary>
-    internal sealed class Batch(Material material, int layer) : IDisposable
+    /// <summary>
+    /// The merged buffer of one material on one layer in one patch of ground. Under software GL most of a triangle's
+    /// cost comes before the back-face test, so the batch sends only the triangles that face the camera: it keeps
+    /// each triangle's plane and rewrites the index buffer when the camera or the batch has changed.
+    /// </summary>
+    internal sealed class Batch(Material material, int layer, (int X, int Z) cell) : IDisposable
     {
         private VertexBuffer? _vertices;
         private IndexBuffer? _indices;
+        private int _vertexCount;
+        private VertexPositionColorTexture[] _litData = [];
+        private DynamicVertexBuffer? _litBuffer;
+        private int _litChanges = -1;
+        private SceneLighting _litBy;
+        private int[] _frontIndices = [];
+        private DynamicIndexBuffer? _frontBuffer;
+        private int _frontCount;
+        private Vector3 _frontEye = new(float.NaN);
+        private int _frontChanges = -1;
 
         public Material Material { get; } = material;
         public int Layer { get; } = layer;
+        public (int X, int Z) Cell { get; } = cell;
         public List<Member> Members { get; } = [];
         public bool Waiting { get; set; }
         public int LastRebuild { get; set; } = int.MinValue / 2;
         public Bounds Bounds { get; set; }
         public VertexPositionNormalColorTexture[] VertexData { get; private set; } = [];
         public int[] IndexData { get; private set; } = [];
+        public Vector4[] Planes { get; private set; } = [];
         public int PrimitiveCount { get; private set; }
+
+        /// <summary>Bumped whenever the buffer's contents or its members' places in it change.</summary>
+        public int Changes { get; set; }
 
         public bool NeedsRebuild(int frame, int interval)
         {
@@ -250,11 +293,14 @@ internal sealed class StaticBatcher : IDisposable
         {
             if (VertexData.Length < vertices) VertexData = new VertexPositionNormalColorTexture[Math.Max(vertices, VertexData.Length * 3 / 2)];
             if (IndexData.Length < indices) IndexData = new int[Math.Max(indices, IndexData.Length * 3 / 2)];
+            if (Planes.Length < indices / 3) Planes = new Vector4[IndexData.Length / 3];
         }
 
         public void Upload(GraphicsDevice device, int vertexCount, int indexCount)
         {
+            Changes++;
             PrimitiveCount = indexCount / 3;
+            _vertexCount = vertexCount;
             if (indexCount == 0) return;
             if (_vertices is null || _vertices.VertexCount < vertexCount)
             {
@@ -270,7 +316,7 @@ internal sealed class StaticBatcher : IDisposable
             ((DynamicIndexBuffer)_indices).SetData(IndexData, 0, indexCount, SetDataOptions.Discard);
         }
 
-        /// <summary>Binds the buffers; false when the batch holds nothing.</summary>
+        /// <summary>Binds the vertices as they are (lit by the effect) and every index; false when the batch holds nothing.</summary>
         public bool Bind(GraphicsDevice device)
         {
             if (PrimitiveCount == 0 || _vertices is null || _indices is null) return false;
@@ -279,10 +325,93 @@ internal sealed class StaticBatcher : IDisposable
             return true;
         }
 
+        /// <summary>
+        /// Binds the vertices already lit by <paramref name="lighting"/> (relit when it or the batch has changed) and
+        /// every index, for drawing without the effect's lighting. The colours are halved so that light up to twice
+        /// full strength still fits a byte: the material's colour is drawn doubled.
+        /// </summary>
+        public bool BindLit(GraphicsDevice device, in SceneLighting lighting)
+        {
+            if (!Bind(device)) return false;
+            if (Changes != _litChanges || !lighting.Equals(_litBy)) Relight(device, lighting);
+            device.SetVertexBuffer(_litBuffer);
+            return true;
+        }
+
+        private void Relight(GraphicsDevice device, in SceneLighting lighting)
+        {
+            _litChanges = Changes;
+            _litBy = lighting;
+            if (_litData.Length < _vertexCount) _litData = new VertexPositionColorTexture[VertexData.Length];
+            for (var i = 0; i < _vertexCount; i++)
+            {
+                ref readonly var v = ref VertexData[i];
+                var light = lighting.At(new Vector3(v.Normal.X, v.Normal.Y, v.Normal.Z)) * 0.5f;
+                var c = v.Color;
+                _litData[i] = new VertexPositionColorTexture(v.Position,
+                    new XnaColor(Math.Min(255, (int)(c.R * light.X + 0.5f)), Math.Min(255, (int)(c.G * light.Y + 0.5f)), Math.Min(255, (int)(c.B * light.Z + 0.5f)), c.A),
+                    v.TextureCoordinate);
+            }
+            if (_litBuffer is null || _litBuffer.VertexCount < _vertexCount)
+            {
+                _litBuffer?.Dispose();
+                _litBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, _litData.Length, BufferUsage.WriteOnly);
+            }
+            _litBuffer.SetData(_litData, 0, _vertexCount, SetDataOptions.Discard);
+        }
+
+        /// <summary>
+        /// Binds an index buffer of the members still in place that face <paramref name="eye"/> (after one of the
+        /// Bind calls); returns how many triangles to draw.
+        /// </summary>
+        public int BindFrontFaces(GraphicsDevice device, Vector3 eye)
+        {
+            if (eye != _frontEye || Changes != _frontChanges) WriteFrontFaces(device, eye);
+            if (_frontCount == 0) return 0;
+            device.Indices = _frontBuffer;
+            return _frontCount / 3;
+        }
+
+        private void WriteFrontFaces(GraphicsDevice device, Vector3 eye)
+        {
+            _frontEye = eye;
+            _frontChanges = Changes;
+            if (_frontIndices.Length < PrimitiveCount * 3) _frontIndices = new int[IndexData.Length];
+            var source = IndexData;
+            var planes = Planes;
+            var output = _frontIndices;
+            var k = 0;
+            var eye4 = new Vector4(eye, -1f);
+            foreach (var m in Members)
+            {
+                if (m.Batch != this) continue;
+                var end = (m.Start + m.Count) / 3;
+                for (var t = m.Start / 3; t < end; t++)
+                {
+                    if (Vector4.Dot(planes[t], eye4) <= 0f) continue;
+                    var i = t * 3;
+                    output[k] = source[i];
+                    output[k + 1] = source[i + 1];
+                    output[k + 2] = source[i + 2];
+                    k += 3;
+                }
+            }
+            _frontCount = k;
+            if (k == 0) return;
+            if (_frontBuffer is null || _frontBuffer.IndexCount < k)
+            {
+                _frontBuffer?.Dispose();
+                _frontBuffer = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, Math.Max(k, output.Length), BufferUsage.WriteOnly);
+            }
+            _frontBuffer.SetData(output, 0, k, SetDataOptions.Discard);
+        }
+
         public void Dispose()
         {
             _vertices?.Dispose();
             _indices?.Dispose();
+            _frontBuffer?.Dispose();
+            _litBuffer?.Dispose();
         }
     }
 }

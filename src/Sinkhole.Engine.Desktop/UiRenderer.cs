@@ -47,15 +47,16 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Lets layout measure with the real fonts.</summary>
     public void Attach(Runtime runtime) => runtime.UI.TextMeasurer = Measurer;
 
-    public void Render(Runtime runtime, RenderTarget2D surface)
+    /// <summary>Draws into <paramref name="surface"/>, or into the back buffer when it is null, sized width × height.</summary>
+    public void Render(Runtime runtime, RenderTarget2D? surface, int width, int height)
     {
         _device.SetRenderTarget(surface);
-        _surfaceWidth = surface.Width;
-        _surfaceHeight = surface.Height;
+        _surfaceWidth = width;
+        _surfaceHeight = height;
         _clipping = false;
         Draw(runtime.UI.DrawList);
         End();
-        _device.ScissorRectangle = new Rectangle(0, 0, surface.Width, surface.Height);
+        _device.ScissorRectangle = new Rectangle(0, 0, width, height);
         _layout.EndFrame();
     }
 

@@ -20,14 +20,59 @@ public sealed class DemoWindowTests(ITestOutputHelper output)
 
         Assert.Equal(0, run.ExitCode);
         Assert.True(File.Exists(shot), $"no screenshot at {shot}");
-        var (width, height, colours) = PngColours(shot);
+        var (width, height, rgb) = DecodePng(shot);
         Assert.Equal((540, 960), (width, height));
+        var colours = new HashSet<int>();
+        for (var i = 0; i < rgb.Length; i += 3) colours.Add(rgb[i] << 16 | rgb[i + 1] << 8 | rgb[i + 2]);
         // Sky, ground, five lit shapes in shades, text: a blank or broken frame has one or two colours.
-        Assert.True(colours > 50, $"only {colours} distinct colours in the screenshot");
+        Assert.True(colours.Count > 50, $"only {colours.Count} distinct colours in the screenshot");
     }
 
-    /// <summary>Size and number of distinct colours of an 8-bit RGBA or RGB PNG, decoded with nothing but zlib.</summary>
-    private static (int Width, int Height, int Colours) PngColours(string path)
+    [WindowFact]
+    public void A_crowd_at_rest_drawn_from_its_batches_looks_as_it_did_drawn_piece_by_piece()
+    {
+        var (display, reason) = Display.Get();
+        Assert.True(display is not null, $"No display for window tests: {reason}");
+        // For its first frames the crowd is drawn piece by piece, lit by the effect; once it has stood still it is
+        // drawn from batches by patch of ground, lit in advance, with only the faces turned to the camera sent.
+        var single = Shot(display!, "window-demo-crowd-single.png", 4);
+        var batched = Shot(display!, "window-demo-crowd-batched.png", 60);
+
+        Assert.Equal((single.Width, single.Height), (batched.Width, batched.Height));
+        var differing = 0;
+        var compared = 0;
+        for (var y = 0; y < single.Height; y++)
+        {
+            for (var x = 0; x < single.Width; x++)
+            {
+                // The cone in the middle turns between the two frames.
+                if (x is > 200 and < 340 && y is > 420 and < 580) continue;
+                compared++;
+                var i = (y * single.Width + x) * 3;
+                for (var c = 0; c < 3; c++)
+                {
+                    if (Math.Abs(single.Rgb[i + c] - batched.Rgb[i + c]) <= 6) continue;
+                    differing++;
+                    break;
+                }
+            }
+        }
+        Assert.True(differing < compared / 200, $"{differing} of {compared} pixels differ between the two pictures");
+    }
+
+    private (int Width, int Height, byte[] Rgb) Shot(string display, string name, int frame)
+    {
+        var shot = Path.Combine(GameProcess.ArtifactsFolder, name);
+        File.Delete(shot);
+        var run = GameProcess.Run(display, $"--demo-objects 300 --frames {frame} --screenshot \"{shot}\"", TimeSpan.FromSeconds(90));
+        output.WriteLine(run.Output);
+        Assert.Equal(0, run.ExitCode);
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}");
+        return DecodePng(shot);
+    }
+
+    /// <summary>Size and RGB bytes of an 8-bit RGBA or RGB PNG, decoded with nothing but zlib.</summary>
+    private static (int Width, int Height, byte[] Rgb) DecodePng(string path)
     {
         var bytes = File.ReadAllBytes(path);
         var width = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16));
@@ -47,7 +92,7 @@ public sealed class DemoWindowTests(ITestOutputHelper output)
         z.ReadExactly(raw);
         var previous = new byte[stride];
         var current = new byte[stride];
-        var colours = new HashSet<int>();
+        var rgb = new byte[width * height * 3];
         for (var y = 0; y < height; y++)
         {
             var filter = raw[y * (stride + 1)];
@@ -64,10 +109,16 @@ public sealed class DemoWindowTests(ITestOutputHelper output)
                     _ => 0,
                 });
             }
-            for (var x = 0; x < width; x++) colours.Add(current[x * channels] << 16 | current[x * channels + 1] << 8 | current[x * channels + 2]);
+            for (var x = 0; x < width; x++)
+            {
+                var o = (y * width + x) * 3;
+                rgb[o] = current[x * channels];
+                rgb[o + 1] = current[x * channels + 1];
+                rgb[o + 2] = current[x * channels + 2];
+            }
             (previous, current) = (current, previous);
         }
-        return (width, height, colours.Count);
+        return (width, height, rgb);
     }
 
     private static int Paeth(int a, int b, int c)

@@ -22,8 +22,8 @@ public static class LevelItems
     public static IReadOnlyDictionary<Level.Item, Prefab> Register(Runtime runtime, GameSceneMaterials materials)
     {
         var cube = Primitives.Cube(1f);
-        var sphere = Primitives.Sphere(0.5f, 20, 14);
-        var cylinder = Primitives.Cylinder(0.5f, 1f, 20);
+        var sphere = Primitives.Sphere(0.5f, 16, 10);
+        var cylinder = Primitives.Cylinder(0.5f, 1f, 16);
         var pyramid = Primitives.Pyramid(1f, 1f);
         var prefabs = new Dictionary<Level.Item, Prefab>
         {

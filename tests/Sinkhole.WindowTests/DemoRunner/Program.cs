@@ -4,7 +4,8 @@ using Sinkhole.Engine.Desktop;
 using Sinkhole.Engine.Desktop.Demo;
 using Sinkhole.Engine.Hosting;
 
-// --frames N, --screenshot PATH, --novsync, --objects N (extra lit objects, for measuring), --times, --perpixel
+// --frames N, --screenshot PATH, --novsync, --objects N or --demo-objects N (extra lit objects, as the game's
+// option), --times, --perpixel
 var frames = (int?)null;
 string? screenshot = null;
 var vsync = true;
@@ -18,7 +19,7 @@ for (var i = 0; i < args.Length; i++)
         case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--screenshot": screenshot = args[++i]; break;
         case "--novsync": vsync = false; break;
-        case "--objects": extra = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--objects" or "--demo-objects": extra = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--times": times = true; break;
         case "--perpixel": perPixel = true; break;
         default: Console.Error.WriteLine($"unknown option '{args[i]}'"); return 2;
