@@ -16,6 +16,12 @@ public sealed class MeshCollider : Collider
 {
     private readonly FaceMerger _faces = new();
     private JVector[] _local = [];
+    // The vertices the prisms were last built from, in the body's frame; -1 until there is a build to keep.
+    private JVector[] _built = [];
+    private int[] _builtIndices = [];
+    private int _builtCount = -1;
+    private int _builtVertices;
+    private int _builtIndexCount;
     private Mesh? _mesh;
     private bool _warnedBadIndex;
 
@@ -37,6 +43,7 @@ public sealed class MeshCollider : Collider
         var count = TriangleCount;
         if (Shapes.Capacity < count) Shapes.Capacity = count;
         for (var i = 0; i < count; i++) Shapes.Add(new PrismShape(this, i));
+        _builtCount = -1;
     }
 
     internal override bool ApplyGeometry(in Matrix4x4 toBody, Quaternion rotation, Vector3 scale)
@@ -49,6 +56,18 @@ public sealed class MeshCollider : Collider
         if (_local.Length < vertices.Length) _local = new JVector[vertices.Length];
         for (var v = 0; v < vertices.Length; v++) _local[v] = PhysicsMath.ToJ(Vector3.Transform(vertices[v], toBody));
         var local = _local.AsSpan(0, vertices.Length);
+        // The mesh handed over again unchanged (the ground rewritten while the hole stands still): every prism
+        // stands as it is.
+        if (count == _builtCount && vertices.Length == _builtVertices && indices.Length == _builtIndexCount
+            && local.SequenceEqual(_built.AsSpan(0, vertices.Length))
+            && indices.AsSpan().SequenceEqual(_builtIndices.AsSpan(0, indices.Length))) return false;
+        if (_built.Length < vertices.Length) _built = new JVector[vertices.Length];
+        if (_builtIndices.Length < indices.Length) _builtIndices = new int[indices.Length];
+        local.CopyTo(_built);
+        indices.CopyTo(_builtIndices, 0);
+        _builtCount = count;
+        _builtVertices = vertices.Length;
+        _builtIndexCount = indices.Length;
         _faces.Build(local, indices, count);
         Span<JVector> corners = stackalloc JVector[PrismShape.MaxCorners];
         for (var t = 0; t < count; t++)

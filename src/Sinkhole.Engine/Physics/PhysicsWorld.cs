@@ -36,9 +36,10 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> _pendingBodies = [];
     private readonly List<Collider> _pendingColliders = [];
     private readonly List<TriggerState> _triggers = [];
-    private readonly List<IDynamicTreeProxy> _hits = [];
-    private readonly HashSet<ulong> _changedShapes = [];
-    private readonly List<RigidBody> _touched = [];
+    // Room for what a busy step meets under the hole and around the moving ground, so play never grows them.
+    private readonly List<IDynamicTreeProxy> _hits = new(256);
+    private readonly HashSet<ulong> _changedShapes = new(128);
+    private readonly List<RigidBody> _touched = new(128);
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     /// <summary>A continuous body is swept from a step's travel of this part of its half thickness...</summary>
     private const float SweepOnFraction = 0.5f;
@@ -644,6 +645,8 @@ public sealed class PhysicsWorld
     private void UpdateTriggers()
     {
         var tree = World.DynamicTree;
+        Span<JVector> pointsA = stackalloc JVector[ClosedFormContacts.MaxPoints];
+        Span<JVector> pointsB = stackalloc JVector[ClosedFormContacts.MaxPoints];
         for (var i = 0; i < _triggers.Count; i++)
         {
             var state = _triggers[i];
@@ -652,6 +655,7 @@ public sealed class PhysicsWorld
             RefreshTriggerGeometry(trigger);
             var orientation = PhysicsMath.ToJ(trigger.Transform.WorldRotation);
             var position = PhysicsMath.ToJ(trigger.Transform.Position);
+            var triggerPose = new ClosedFormContacts.BodyPose(orientation, position);
             var shapes = trigger.Shapes;
             shapes[0].CalculateBoundingBox(orientation, position, out var box);
             for (var s = 1; s < shapes.Count; s++)
@@ -675,9 +679,14 @@ public sealed class PhysicsWorld
                 if (shape is PrismShape { IsDegenerate: true }) continue;
                 var bodyOrientation = body.Body.Orientation;
                 var bodyPosition = body.Body.Position;
+                var bodyPose = new ClosedFormContacts.BodyPose(bodyOrientation, bodyPosition);
                 for (var s = 0; s < shapes.Count; s++)
                 {
-                    if (NarrowPhase.Overlap(shapes[s], shape, orientation, bodyOrientation, position, bodyPosition))
+                    var found = ClosedFormContacts.Find(shapes[s], triggerPose, shape, bodyPose, pointsA, pointsB, out _);
+                    var overlap = found == ClosedFormContacts.NotHandled
+                        ? NarrowPhase.Overlap(shapes[s], shape, orientation, bodyOrientation, position, bodyPosition)
+                        : found > 0;
+                    if (overlap)
                     {
                         next.Add(other);
                         break;

@@ -32,6 +32,7 @@ internal sealed class PrismShape : ColliderShape
     private const float ParkingSpacing = 4f;
 
     private readonly JVector[] _corners = new JVector[MaxCorners];
+    private readonly JVector[] _outward = new JVector[MaxCorners];
     private int _count;
     private JVector _back;
     private JVector _center;
@@ -56,6 +57,9 @@ internal sealed class PrismShape : ColliderShape
 
     /// <summary>The face's normal, pointing away from the prism (up for ground, whatever the winding).</summary>
     public JVector FaceNormal => _back * (-1f / Thickness);
+
+    /// <summary>Edge i's (from corner i to the next) unit normal in the face's plane, pointing out of the outline.</summary>
+    public ReadOnlySpan<JVector> EdgeNormals => IsDegenerate ? [] : _outward.AsSpan(0, _count);
 
     /// <summary>The face's corners, in the body's frame (empty while parked).</summary>
     public ReadOnlySpan<JVector> Corners => IsDegenerate ? [] : _corners.AsSpan(0, _count);
@@ -111,10 +115,24 @@ internal sealed class PrismShape : ColliderShape
             sum += corners[i];
         }
         _count = count;
+        FindEdgeNormals(normal);
         _area = length * 0.5f;
         _center = sum * (1f / count) + _back * 0.5f;
         FitBox();
         return true;
+    }
+
+    private void FindEdgeNormals(in JVector up)
+    {
+        for (var i = 0; i < _count; i++)
+        {
+            var p = _corners[i];
+            var outward = JVector.Cross(_corners[i + 1 == _count ? 0 : i + 1] - p, up);
+            // Another corner lies inside the outline: it tells the winding.
+            if (JVector.Dot(_corners[i + 2 >= _count ? i + 2 - _count : i + 2] - p, outward) > 0f) outward = -outward;
+            var length = outward.Length();
+            _outward[i] = length > 1e-12f ? outward * (1f / length) : JVector.Zero;
+        }
     }
 
     private bool Same(ReadOnlySpan<JVector> corners)

@@ -5,16 +5,28 @@ namespace Sinkhole.Engine.Rendering;
 
 /// <summary>
 /// A one-shot burst of coloured quads or cubes thrown out from the object's position on <see cref="Play"/>,
-/// pulled by gravity and faded out over their lifetime. The particle array is allocated once.
+/// pulled by gravity and faded out over their lifetime.
 /// </summary>
 public sealed class ParticleBurst : Component
 {
     private static readonly Color[] DefaultPalette = [Color.White];
 
-    private Particle[] _particles = [];
-    private int _alive;
+    private const int DefaultCount = 40;
 
-    public int Count { get; set; } = 40;
+    // Made with the burst and grown when the count is set, so the first burst in play allocates nothing.
+    private Particle[] _particles = new Particle[DefaultCount];
+    private int _alive;
+    private int _count = DefaultCount;
+
+    public int Count
+    {
+        get => _count;
+        set
+        {
+            _count = value;
+            if (_particles.Length < value) _particles = new Particle[value];
+        }
+    }
     public float MinSpeed { get; set; } = 2f;
     public float MaxSpeed { get; set; } = 5f;
     public float MinLifetime { get; set; } = 0.8f;

@@ -22,7 +22,8 @@ public sealed class Autopilot : Behaviour
 
     private readonly AutopilotPlanner _planner = new();
     private readonly List<LevelItemBehaviour> _items = [];
-    private readonly Dictionary<LevelItemBehaviour, float> _skippedUntil = new(ReferenceEqualityComparer.Instance);
+    // Sized for a level's worth of pieces, so skipping one in play never grows it.
+    private readonly Dictionary<LevelItemBehaviour, float> _skippedUntil = new(128, ReferenceEqualityComparer.Instance);
     private Vector2 _pointer;
     private bool _pressed;
     private LevelItemBehaviour? _target;

@@ -16,7 +16,8 @@ public sealed class AutopilotPlanner
     private readonly float[] _cost = new float[Nx * Nz];
     private readonly int[] _from = new int[Nx * Nz];
     private readonly PriorityQueue<int, float> _open = new(Nx * Nz);
-    private readonly List<Vector2> _path = [];
+    // Room for a path across the whole stage, so planning in play never grows it.
+    private readonly List<Vector2> _path = new(Nx + Nz);
     private readonly List<(Vector2 Centre, float Radius)> _obstacles = [];
     private float _offsetZ;
     private int _waypoint;

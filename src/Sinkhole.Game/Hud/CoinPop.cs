@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Tweening;
@@ -23,6 +22,7 @@ public sealed class CoinPop : Behaviour
     /// <summary>Height above the hole's centre, in world units, where a pop starts.</summary>
     public float worldLift = 0.4f;
 
+    private static readonly NumberLabels Amounts = new("+", 99);
     private int _next;
     private Action[] _hide = [];
 
@@ -53,7 +53,7 @@ public sealed class CoinPop : Behaviour
         _next = (_next + 1) % pops.Length;
         var pop = pops[i];
         var group = groups[i];
-        counts[i].Content = "+" + coins.ToString(CultureInfo.InvariantCulture);
+        counts[i].Content = Amounts.For(coins);
         var tweens = Runtime.Tweens;
         tweens.Kill(pop);
         tweens.Kill(group);

@@ -37,6 +37,8 @@ public sealed class SwallowFeedback : Behaviour
     private const float FlashSeconds = 0.45f;
     private const float FlashAlpha = 0.6f;
     private const int LoggedChain = 3;
+    private static readonly string LoggedChainMessage = $"A chain of {LoggedChain} swallows.";
+    private static readonly NumberLabels ChainLabels = new("x", 99);
 
     private int _chain;
     private float _lastSwallow = float.NegativeInfinity;
@@ -77,7 +79,7 @@ public sealed class SwallowFeedback : Behaviour
         var now = f.Runtime.Time.Time;
         f._chain = now - f._lastSwallow <= f.chainWindow ? f._chain + 1 : 1;
         f._lastSwallow = now;
-        if (f._chain == LoggedChain) Log.Info($"A chain of {LoggedChain} swallows.");
+        if (f._chain == LoggedChain) Log.Info(LoggedChainMessage);
         if (f.rimPop is not null && HoleBehabiour.Transform is { } hole)
         {
             f.rimPop.Transform.Position = hole.Position + new Vector3(0f, 0.05f, 0f);
@@ -85,7 +87,7 @@ public sealed class SwallowFeedback : Behaviour
         }
         if (f._chain >= f.comboFrom && f.comboLabel is not null)
         {
-            f.comboLabel.Content = "x" + f._chain;
+            f.comboLabel.Content = ChainLabels.For(f._chain);
             f.comboLabel.GameObject.SetActive(true);
             f._comboShownAt = now;
         }

@@ -17,6 +17,9 @@ public sealed class ClosedFormContactsTests
     [InlineData("ball", "box", 0.6f, 0.2f, 0.1f, 0f)]
     [InlineData("box", "ball", 0.5f, 0.4f, 0.2f, 30f)]
     [InlineData("box", "ball", 0.55f, 0.55f, 0f, 0f)]
+    [InlineData("box", "box", 0.1f, 0.45f, 0.05f, 0f)]
+    [InlineData("box", "box", 0.45f, 0.1f, 0f, 30f)]
+    [InlineData("box", "box", 0.52f, 0.3f, 0f, 45f)]
     [InlineData("face", "ball", 0.5f, 0.45f, 0.5f, 0f)]
     [InlineData("face", "ball", 0.1f, 0.49f, 0.9f, 0f)]
     [InlineData("face", "box", 0.5f, 0.24f, 0.5f, 0f)]
@@ -46,10 +49,13 @@ public sealed class ClosedFormContactsTests
     [InlineData("face", "ball", 1.6f, 0.2f, 0.5f, 0f, 0)]
     [InlineData("face", "box", 0.5f, 0.26f, 0.5f, 0f, 0)]
     [InlineData("face", "box", 0.5f, 0.245f, 0.5f, 0f, 4)]
-    // Left to the general search: a centre inside a box, a body over the face's edge or sunk deep in it.
+    [InlineData("box", "box", 0.6f, 0.1f, 0f, 0f, 0)]
+    [InlineData("box", "box", 0.65f, 0f, 0f, 45f, 0)]
+    // Left to the general search: a centre inside a box, a body sunk past the face's edge or deep in it.
     [InlineData("box", "ball", 0.2f, 0.1f, 0f, 0f, ClosedFormContacts.NotHandled)]
     [InlineData("face", "ball", 1.2f, 0.2f, 0.5f, 0f, ClosedFormContacts.NotHandled)]
-    [InlineData("face", "box", 1f, 0.24f, 0.5f, 0f, ClosedFormContacts.NotHandled)]
+    [InlineData("face", "box", 1f, 0.24f, 0.5f, 0f, 2)] // across a seam: the other two are the neighbour's
+    [InlineData("face", "box", 1f, 0.2f, 0.5f, 0f, ClosedFormContacts.NotHandled)]
     [InlineData("face", "box", 0.5f, 0.1f, 0.5f, 0f, ClosedFormContacts.NotHandled)]
     public void Apart_flat_resting_and_uncovered_cases_are_told_apart(string first, string second, float x, float y, float z, float angle, int expected)
     {
@@ -66,11 +72,13 @@ public sealed class ClosedFormContactsTests
     }
 
     [Fact]
-    public void Box_on_the_ground_rests_flat_and_a_ball_rolls_across_the_seams_of_the_faces()
+    public void Boxes_on_the_ground_rest_flat_on_a_face_and_across_seams_and_a_ball_rolls_over_them()
     {
         var host = NewHost();
         Ground(host.Runtime, GridMesh(4));
         var box = Box(host.Runtime, "box", new Vector3(1.5f, 0.6f, 1.5f), 0.5f);
+        var seam = Box(host.Runtime, "seam", new Vector3(2f, 0.6f, 0.5f), 0.5f);
+        var corner = Box(host.Runtime, "corner", new Vector3(3f, 0.6f, 3f), 0.5f);
         var ball = Sphere(host.Runtime, "ball", new Vector3(0.3f, 0.2f, 2.5f), 0.2f);
         ball.Velocity = new Vector3(2f, 0f, 0f);
 
@@ -85,6 +93,10 @@ public sealed class ClosedFormContactsTests
 
         Assert.InRange(box.Transform.Position.Y, 0.24f, 0.26f);
         Assert.InRange(Vector3.Distance(box.Transform.Position, new Vector3(1.5f, 0.25f, 1.5f)), 0f, 0.02f);
+        Assert.InRange(Vector3.Distance(seam.Transform.Position, new Vector3(2f, 0.25f, 0.5f)), 0f, 0.02f);
+        Assert.InRange(Vector3.Distance(corner.Transform.Position, new Vector3(3f, 0.25f, 3f)), 0f, 0.02f);
+        Assert.True(MathF.Abs(Quaternion.Dot(seam.Transform.WorldRotation, Quaternion.Identity)) > 0.9999f);
+        Assert.True(MathF.Abs(Quaternion.Dot(corner.Transform.WorldRotation, Quaternion.Identity)) > 0.9999f);
         // Over the seams at x = 1 and x = 2 without a bump or a dip.
         Assert.True(ball.Transform.Position.X > 2.05f, $"the ball stopped at x = {ball.Transform.Position.X}");
         Assert.InRange(low, 0.185f, 0.2f);

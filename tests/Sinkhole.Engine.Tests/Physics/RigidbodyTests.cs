@@ -50,6 +50,24 @@ public sealed class RigidbodyTests
         Assert.Equal(Vector3.Zero, rb.Velocity);
     }
 
+    [Fact]
+    public void Stack_of_boxes_on_the_ground_settles_upright_and_sleeps()
+    {
+        var host = NewHost();
+        Ground(host.Runtime, GridMesh(3));
+        var boxes = new List<Rigidbody>();
+        for (var i = 0; i < 4; i++) boxes.Add(Box(host.Runtime, $"box{i}", new Vector3(1.5f + 0.02f * i, 0.26f + 0.5f * i, 1.5f), 0.5f));
+
+        Assert.True(host.StepUntil(() => boxes.TrueForAll(b => b.IsSleeping), maxFrames: 900), "the stack never came to rest");
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            var p = boxes[i].Transform.Position;
+            Assert.InRange(p.Y, 0.25f + 0.5f * i - 0.02f, 0.25f + 0.5f * i + 0.01f);
+            Assert.InRange(p.X, 1.5f + 0.02f * i - 0.02f, 1.5f + 0.02f * i + 0.02f);
+            Assert.True(MathF.Abs(Quaternion.Dot(boxes[i].Transform.WorldRotation, Quaternion.Identity)) > 0.9995f, $"box {i} tilted");
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
