@@ -129,7 +129,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         if (_runtime.QuitRequested || (_options.FrameLimit is { } limit && _frames >= limit)) Exit();
     }
 
-    /// <summary>Called by the runtime inside its frame: the scene and the UI into the surface.</summary>
+    /// <summary>Called by the runtime inside its frame: the scene and the UI into the back buffer or the surface.</summary>
     public void RenderFrame(Runtime runtime)
     {
         _scene!.Render(runtime, _surface);

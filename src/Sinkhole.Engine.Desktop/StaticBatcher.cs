@@ -102,7 +102,7 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>True when this renderer is drawn by its batch this frame.</summary>
     public bool IsBatched(MeshRenderer renderer) => _byRenderer.TryGetValue(renderer, out var m) && m.Valid;
 
-    internal static (int X, int Z) CellOf(Vector3 centre) =>
+    private static (int X, int Z) CellOf(Vector3 centre) =>
         ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
 
     private Batch BatchFor(Material material, int layer, (int X, int Z) cell)
