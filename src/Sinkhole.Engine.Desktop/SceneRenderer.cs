@@ -163,7 +163,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>
     /// The static batches the camera can see. Their lighting was worked out once per vertex (they stand still and
     /// there is no specular), so they draw with the effect's lighting off, a large part of a vertex's cost under
-    /// software GL; a glowing material (its emission may pulse) or per-pixel lighting keeps the effect's lighting.
+    /// software GL; a glowing material (its emission may pulse), a textured one or per-pixel lighting keeps the
+    /// effect's lighting.
     /// </summary>
     private void DrawBatches(int mask, System.Numerics.Vector3 eye, in SceneLighting lighting)
     {
@@ -175,7 +176,7 @@ internal sealed class SceneRenderer : IDisposable
             var b = batch.Bounds;
             if (!_frustum.Intersects(new BoundingBox(XnaConvert.ToXna(b.Min), XnaConvert.ToXna(b.Max)))) continue;
             var material = batch.Material;
-            var prelit = !material.Unlit && !material.EmissionEnabled && !_perPixelLighting;
+            var prelit = !material.Unlit && !material.EmissionEnabled && !_perPixelLighting && material.MainTexture is null;
             if (!(prelit ? batch.BindLit(_device, lighting) : batch.Bind(_device))) continue;
             var doubleSided = material.DoubleSided;
             var frontFaces = doubleSided ? 0 : batch.BindFrontFaces(_device, eye);

@@ -249,7 +249,7 @@ internal sealed class StaticBatcher : IDisposable
         private VertexBuffer? _vertices;
         private IndexBuffer? _indices;
         private int _vertexCount;
-        private VertexPositionColorTexture[] _litData = [];
+        private VertexPositionColor[] _litData = [];
         private DynamicVertexBuffer? _litBuffer;
         private int _litChanges = -1;
         private SceneLighting _litBy;
@@ -327,8 +327,9 @@ internal sealed class StaticBatcher : IDisposable
 
         /// <summary>
         /// Binds the vertices already lit by <paramref name="lighting"/> (relit when it or the batch has changed) and
-        /// every index, for drawing without the effect's lighting. The colours are halved so that light up to twice
-        /// full strength still fits a byte: the material's colour is drawn doubled.
+        /// every index, for drawing untextured without the effect's lighting (position and colour only: a smaller
+        /// vertex to fetch). The colours are halved so that light up to twice full strength still fits a byte: the
+        /// material's colour is drawn doubled.
         /// </summary>
         public bool BindLit(GraphicsDevice device, in SceneLighting lighting)
         {
@@ -342,20 +343,19 @@ internal sealed class StaticBatcher : IDisposable
         {
             _litChanges = Changes;
             _litBy = lighting;
-            if (_litData.Length < _vertexCount) _litData = new VertexPositionColorTexture[VertexData.Length];
+            if (_litData.Length < _vertexCount) _litData = new VertexPositionColor[VertexData.Length];
             for (var i = 0; i < _vertexCount; i++)
             {
                 ref readonly var v = ref VertexData[i];
                 var light = lighting.At(new Vector3(v.Normal.X, v.Normal.Y, v.Normal.Z)) * 0.5f;
                 var c = v.Color;
-                _litData[i] = new VertexPositionColorTexture(v.Position,
-                    new XnaColor(Math.Min(255, (int)(c.R * light.X + 0.5f)), Math.Min(255, (int)(c.G * light.Y + 0.5f)), Math.Min(255, (int)(c.B * light.Z + 0.5f)), c.A),
-                    v.TextureCoordinate);
+                _litData[i] = new VertexPositionColor(v.Position,
+                    new XnaColor(Math.Min(255, (int)(c.R * light.X + 0.5f)), Math.Min(255, (int)(c.G * light.Y + 0.5f)), Math.Min(255, (int)(c.B * light.Z + 0.5f)), c.A));
             }
             if (_litBuffer is null || _litBuffer.VertexCount < _vertexCount)
             {
                 _litBuffer?.Dispose();
-                _litBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, _litData.Length, BufferUsage.WriteOnly);
+                _litBuffer = new DynamicVertexBuffer(device, VertexPositionColor.VertexDeclaration, _litData.Length, BufferUsage.WriteOnly);
             }
             _litBuffer.SetData(_litData, 0, _vertexCount, SetDataOptions.Discard);
         }
