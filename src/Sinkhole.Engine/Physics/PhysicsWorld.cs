@@ -262,6 +262,7 @@ public sealed class PhysicsWorld
         jb.Restitution = DefaultRestitution;
         jb.Tag = body;
         BodyCapacity.Reserve(jb, staticOwner is MeshCollider ? BodyCapacity.Ground : BodyCapacity.Moving);
+        if (owner is not null) BodyCapacity.ReserveIsland(jb);
         if (owner is not null)
         {
             jb.AffectedByGravity = owner.UseGravity;
@@ -782,6 +783,7 @@ public sealed class PhysicsWorld
             Gravity = PhysicsMath.ToJ(_gravity),
         };
         world.BroadPhaseFilter = new ContactFilter(this);
+        BodyCapacity.ReserveArbiters(world);
         return world;
     }
 

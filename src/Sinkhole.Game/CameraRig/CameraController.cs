@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Sinkhole.Engine.Core;
 
@@ -25,7 +24,9 @@ public sealed class CameraController : Behaviour
     public CameraAspectSetuper? aspectSetuper;
     public Transform? transformRef;
 
-    private Coroutine? _glide;
+    // Gliding to the second stage, a step each physics step (FixedUpdate): a coroutine would cost a new routine and
+    // its handle at every stage change.
+    private bool _gliding;
 
     protected override void Awake()
     {
@@ -44,15 +45,19 @@ public sealed class CameraController : Behaviour
     /// <summary>Puts the rig over the first stage (every level start); stops a glide still under way.</summary>
     public void InitCameraOnFirstStage()
     {
-        StopCoroutine(_glide);
-        _glide = null;
+        _gliding = false;
         Rig.Position = stageOnePosition;
     }
 
     public void MoveToSecondStage()
     {
-        StopCoroutine(_glide);
-        _glide = StartCoroutine(MoveToSecondStageRoutine());
+        _gliding = true;
+        GlideOneStep();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_gliding) GlideOneStep();
     }
 
     /// <summary>A one-off shake from the shake's current intensity.</summary>
@@ -68,17 +73,17 @@ public sealed class CameraController : Behaviour
     private Transform Rig => transformRef ?? Transform;
 
     /// <summary>Eases along z once per physics step, in step with the hole's journey, then snaps onto the stage.</summary>
-    private IEnumerator MoveToSecondStageRoutine()
+    private void GlideOneStep()
     {
         var rig = Rig;
-        while (MathF.Abs(rig.Position.Z - stageTwoPosition.Z) > 0.01f)
+        if (MathF.Abs(rig.Position.Z - stageTwoPosition.Z) > 0.01f)
         {
             var position = rig.Position;
             var step = Mathf.MoveTowards(position, position with { Z = stageTwoPosition.Z }, movingSpeed * Runtime.Time.FixedDeltaTime);
             rig.Position = Vector3.Lerp(position, step, 0.7f);
-            yield return WaitForFixedUpdate.Instance;
+            return;
         }
         rig.Position = stageTwoPosition;
-        _glide = null;
+        _gliding = false;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Kit;
 using Sinkhole.Engine.Core;
@@ -32,7 +31,13 @@ public sealed class LevelController : Behaviour
     private readonly List<LevelItemBehaviour> firstStageObstaclesList = [];
     private Level? currentLevel;
     private Pool? cubes;
-    private Coroutine? _journey;
+    // The journey to the second stage, one leg after the other, a move each physics step (FixedUpdate): a
+    // coroutine would cost a new routine and its handle at every stage change.
+    private enum JourneyLeg { None, ToCentreLine, ToSecondStage }
+
+    private JourneyLeg _leg;
+    private Transform? _journeyHole;
+    private Action? _gatesOpened;
 
     /// <summary>The scene's pools; configured with the catalogues.</summary>
     public ObjectPool? objectPool;
@@ -47,6 +52,7 @@ public sealed class LevelController : Behaviour
     protected override void Awake()
     {
         instance = this;
+        _gatesOpened = () => { if (gatesTransform is { } gates) gates.LocalScale = Vector3.Zero; };
         if (objectPool is null)
         {
             Log.Error("LevelController has no object pool configured.");
@@ -95,7 +101,12 @@ public sealed class LevelController : Behaviour
             return;
         }
         StopJourney();
-        _journey = StartCoroutine(MoveHoleToNextStage(hole));
+        SetOff(hole);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_leg != JourneyLeg.None) TravelOneStep();
     }
 
     private void ClearPlayground()
@@ -117,9 +128,9 @@ public sealed class LevelController : Behaviour
     /// </summary>
     private void StopJourney()
     {
-        if (_journey is null) return;
-        StopCoroutine(_journey);
-        _journey = null;
+        if (_leg == JourneyLeg.None) return;
+        _leg = JourneyLeg.None;
+        _journeyHole = null;
         HoleBehabiour.DisableAroundHoleMesh();
         GroundGenerator.stopVerticalMeshGen = false;
     }
@@ -180,46 +191,59 @@ public sealed class LevelController : Behaviour
     private void OpenGates()
     {
         if (gatesTransform is not { } gates) return;
-        ScaleTween.To(gates, new Vector3(1f, 0f, 1f), GatesOpenSeconds, Ease.OutCubic, () => gates.LocalScale = Vector3.Zero);
+        ScaleTween.To(gates, new Vector3(1f, 0f, 1f), GatesOpenSeconds, Ease.OutCubic, _gatesOpened);
     }
 
-    private IEnumerator MoveHoleToNextStage(Transform hole)
+    private void SetOff(Transform hole)
     {
         Log.Info("The hole sets off for the second stage.");
         TouchController.Deactivate();
         foreach (var obstacle in firstStageObstaclesList) obstacle.Deactivate();
         OpenGates();
-        var centreX = GroundGenerator.PlaygroundCenter;
-        var step = Runtime.Time.FixedDeltaTime;
+        _journeyHole = hole;
+        _leg = JourneyLeg.ToCentreLine;
+        // The first move at once, the others a physics step apart.
+        TravelOneStep();
+    }
 
-        while (MathF.Abs(hole.Position.X - centreX) > 0.01f)
+    /// <summary>Sideways to the playground's centre line, then along it to the second stage; then steering is back.</summary>
+    private void TravelOneStep()
+    {
+        var hole = _journeyHole!;
+        var step = Runtime.Time.FixedDeltaTime;
+        if (_leg == JourneyLeg.ToCentreLine)
         {
-            var p = hole.Position;
-            hole.Position = Mathf.MoveTowards(p, new Vector3(centreX, p.Y, p.Z), 2f * step);
-            GroundGenerator.UpdateGround();
-            yield return WaitForFixedUpdate.Instance;
+            var centreX = GroundGenerator.PlaygroundCenter;
+            if (MathF.Abs(hole.Position.X - centreX) > 0.01f)
+            {
+                var p = hole.Position;
+                hole.Position = Mathf.MoveTowards(p, new Vector3(centreX, p.Y, p.Z), 2f * step);
+                GroundGenerator.UpdateGround();
+                return;
+            }
+            HoleBehabiour.EnableAroundHoleMesh();
+            var centred = hole.Position;
+            hole.Position = new Vector3(centreX, centred.Y, centred.Z);
+            CameraController.instance?.MoveToSecondStage();
+            GroundGenerator.stopVerticalMeshGen = true;
+            _leg = JourneyLeg.ToSecondStage;
         }
 
-        HoleBehabiour.EnableAroundHoleMesh();
-        var centred = hole.Position;
-        hole.Position = new Vector3(centreX, centred.Y, centred.Z);
         var targetZ = SecondStageArrivalZ;
-        CameraController.instance?.MoveToSecondStage();
-        GroundGenerator.stopVerticalMeshGen = true;
-
-        while (MathF.Abs(hole.Position.Z - targetZ) > 0.01f)
+        if (MathF.Abs(hole.Position.Z - targetZ) > 0.01f)
         {
             var p = hole.Position;
             hole.Position = Mathf.MoveTowards(p, new Vector3(p.X, p.Y, targetZ), 4f * step);
             GroundGenerator.UpdateGround();
             GroundGenerator.UpdateConnectingPath();
-            yield return WaitForFixedUpdate.Instance;
+            return;
         }
 
         foreach (var obstacle in firstStageObstaclesList) obstacle.Activate();
         HoleBehabiour.DisableAroundHoleMesh();
         Log.Info("The hole has reached the second stage.");
-        _journey = null;
+        _leg = JourneyLeg.None;
+        _journeyHole = null;
         GameController.OnSecondStageReached();
         GroundGenerator.stopVerticalMeshGen = false;
         GroundGenerator.RecalculateNormals();
