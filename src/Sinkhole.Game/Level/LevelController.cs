@@ -101,7 +101,7 @@ public sealed class LevelController : Behaviour
             return;
         }
         StopJourney();
-        SetOff(hole);
+        MoveHoleToNextStage(hole);
     }
 
     protected override void FixedUpdate()
@@ -194,7 +194,8 @@ public sealed class LevelController : Behaviour
         ScaleTween.To(gates, new Vector3(1f, 0f, 1f), GatesOpenSeconds, Ease.OutCubic, _gatesOpened);
     }
 
-    private void SetOff(Transform hole)
+    /// <summary>The journey's start: its first move at once, the others one a physics step (<see cref="FixedUpdate"/>).</summary>
+    private void MoveHoleToNextStage(Transform hole)
     {
         Log.Info("The hole sets off for the second stage.");
         TouchController.Deactivate();
