@@ -28,7 +28,8 @@ internal sealed class FaceMerger
     private int[] _faceCount = [];
     private int[] _corners = [];
     private JVector[] _normals = [];
-    private readonly List<int> _ring = [];
+    // Room for the longest outline from the start: a face larger than any before would otherwise grow it in play.
+    private readonly List<int> _ring = new(MaxRing);
 
     /// <summary>
     /// Groups triangles 0 to count − 1 (indices[3t..3t+2] into vertices; a triangle with an index outside the
