@@ -59,13 +59,7 @@ public sealed class InputWindowTests(ITestOutputHelper output)
         lock (lines) return expected.All(lines.Contains);
     }
 
-    private static string XDoTool(string display, string args)
-    {
-        var info = new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.Environment["DISPLAY"] = display;
-        using var p = Process.Start(info)!;
-        var text = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return text;
-    }
+    // Through the X tools' runner, so a hung xdotool cannot hold the test.
+    private static void XDoTool(string display, string args) =>
+        XWindow.Tool(display, "xdotool", args.Split(' ', StringSplitOptions.RemoveEmptyEntries));
 }
