@@ -333,9 +333,10 @@ internal sealed class StaticBatcher : IDisposable
         /// </summary>
         public bool BindLit(GraphicsDevice device, in SceneLighting lighting)
         {
-            if (!Bind(device)) return false;
+            if (PrimitiveCount == 0 || _vertices is null || _indices is null) return false;
             if (Changes != _litChanges || !lighting.Equals(_litBy)) Relight(device, lighting);
             device.SetVertexBuffer(_litBuffer);
+            device.Indices = _indices;
             return true;
         }
 

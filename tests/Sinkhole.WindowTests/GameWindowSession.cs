@@ -207,16 +207,7 @@ internal sealed class GameWindowSession : IDisposable
 
     public void Dispose()
     {
-        try
-        {
-            if (!_process.HasExited)
-            {
-                _process.Kill(entireProcessTree: true);
-                _process.WaitForExit(5000);
-            }
-        }
-        catch (InvalidOperationException) { }
-        _process.Dispose();
+        ProcessStop.StopAndDispose(_process);
         if (_ownsDataDir) try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
     }
 

@@ -262,9 +262,9 @@ public sealed class PhysicsWorld
         jb.Restitution = DefaultRestitution;
         jb.Tag = body;
         BodyCapacity.Reserve(jb, staticOwner is MeshCollider ? BodyCapacity.Ground : BodyCapacity.Moving);
-        if (owner is not null) BodyCapacity.ReserveIsland(jb);
         if (owner is not null)
         {
+            BodyCapacity.ReserveIsland(jb);
             jb.AffectedByGravity = owner.UseGravity;
             ApplyDamping(body);
         }
