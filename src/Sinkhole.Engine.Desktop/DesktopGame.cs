@@ -73,7 +73,8 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         if (!Directory.Exists(ContentRoot)) Log.Warning($"Content folder '{ContentRoot}' does not exist; sprites and fonts fall back.");
         _textures = new TextureCache(GraphicsDevice, ContentRoot);
         _fonts = new FontLibrary(ContentRoot);
-        _scene = new SceneRenderer(GraphicsDevice, _textures, _options.PerPixelLighting);
+        var graphics = DeviceNames.Graphics();
+        _scene = new SceneRenderer(GraphicsDevice, _textures, _options.PerPixelLighting, EarlyFlush.For(graphics));
         _ui = new UiRenderer(GraphicsDevice, _textures, _fonts);
         _present = new SpriteBatch(GraphicsDevice);
         _input = new SdlInputSource(_runtime.Input);
@@ -86,7 +87,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _runtime.Scenes.SceneLoaded += _ => _stats.Clear();
         _runtime.Rendering.ScreenRequestsSupported = true;
         _clock.Start();
-        Log.Info($"Window {_options.WindowWidth}x{_options.WindowHeight}; graphics: {DeviceNames.Graphics()}; " +
+        Log.Info($"Window {_options.WindowWidth}x{_options.WindowHeight}; graphics: {graphics}; " +
                  (_cap.FramesPerSecond > 0 ? $"at most {_cap.FramesPerSecond:0} frames a second." : "frames not capped."));
     }
 
@@ -151,7 +152,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         if (_options.ReportFrameTimes)
         {
             Console.Out.WriteLine(_stats.Summary(skipFirst: 10));
-            Log.Info($"{_scene?.DrawCalls} draw calls in the last frame.");
+            Log.Info($"{_scene?.DrawCalls} draw calls and {_scene?.Triangles} triangles of the scene in the last frame.");
         }
         DisposeOwned(_owned);
         base.OnExiting(sender, args);

@@ -15,13 +15,19 @@ internal static unsafe class DeviceNames
     /// <summary>"renderer, OpenGL version" of the current context; call it with the window's context current.</summary>
     public static string Graphics()
     {
-        if (!TryLoad(["libSDL2-2.0.so.0", "SDL2"], out var sdl) || !NativeLibrary.TryGetExport(sdl, "SDL_GL_GetProcAddress", out var lookup))
-            return "unknown (SDL2 not found)";
-        nint getString;
-        fixed (byte* name = "glGetString\0"u8) getString = ((delegate* unmanaged[Cdecl]<byte*, nint>)lookup)(name);
+        var getString = GlFunction("glGetString");
         if (getString == 0) return "unknown (no glGetString)";
         var glGetString = (delegate* unmanaged[Cdecl]<uint, byte*>)getString;
         return $"{Text(glGetString(GlRenderer))}, OpenGL {Text(glGetString(GlVersion))}";
+    }
+
+    /// <summary>An OpenGL function of the current context, or 0 when SDL2 or the function cannot be found.</summary>
+    public static nint GlFunction(string name)
+    {
+        if (!TryLoad(["libSDL2-2.0.so.0", "SDL2"], out var sdl) || !NativeLibrary.TryGetExport(sdl, "SDL_GL_GetProcAddress", out var lookup))
+            return 0;
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* text = bytes) return ((delegate* unmanaged[Cdecl]<byte*, nint>)lookup)(text);
     }
 
     /// <summary>The OpenAL device of the current context, or null when none is open.</summary>

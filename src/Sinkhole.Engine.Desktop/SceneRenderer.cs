@@ -39,12 +39,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly VertexPositionColor[] _sky = new VertexPositionColor[4];
     private readonly bool _ownsShadowTexture;
     private readonly bool _perPixelLighting;
+    private readonly EarlyFlush _flush;
     private SortItem[] _transparent = new SortItem[64];
     private int _frame;
 
-    public SceneRenderer(GraphicsDevice device, TextureCache textures, bool perPixelLighting)
+    public SceneRenderer(GraphicsDevice device, TextureCache textures, bool perPixelLighting, EarlyFlush flush)
     {
         _device = device;
+        _flush = flush;
         _textures = textures;
         _effect = new BasicEffect(device) { PreferPerPixelLighting = perPixelLighting, SpecularPower = 16f };
         _perPixelLighting = perPixelLighting;
@@ -58,11 +60,15 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Counters of the last frame, for the frame statistics.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <inheritdoc cref="DrawCalls"/>
+    public int Triangles { get; private set; }
+
     /// <summary>Draws into <paramref name="surface"/>, or into the back buffer when it is null.</summary>
     public void Render(Runtime runtime, RenderTarget2D? surface)
     {
         _frame++;
         DrawCalls = 0;
+        Triangles = 0;
         var rendering = runtime.Rendering;
         _device.SetRenderTarget(surface);
         _device.Clear(Microsoft.Xna.Framework.Color.Black);
@@ -105,12 +111,13 @@ internal sealed class SceneRenderer : IDisposable
         var cameraPosition = camera.Transform.Position;
         var cameraForward = camera.Transform.Forward;
         var mask = camera.CullingMask;
+        var detail = DetailView.Of(camera, _device.Viewport.Height);
 
         _device.BlendState = BlendState.Opaque;
         _device.DepthStencilState = DepthStencilState.Default;
         // The UI pass leaves a clamping sampler behind; ground patterns repeat.
         _device.SamplerStates[0] = SamplerState.LinearWrap;
-        DrawBatches(mask, cameraPosition, SceneLighting.Of(rendering));
+        DrawBatches(mask, detail, SceneLighting.Of(rendering));
         var transparentCount = 0;
         var renderers = rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -129,7 +136,7 @@ internal sealed class SceneRenderer : IDisposable
                 _transparent[transparentCount++] = new SortItem(r, depth, r.SortingOrder);
                 continue;
             }
-            DrawMesh(mesh, material, r.Transform.LocalToWorldMatrix, 1f);
+            DrawMesh(Detailed(r, mesh, detail), material, r.Transform.LocalToWorldMatrix, 1f);
         }
 
         _device.BlendState = BlendState.AlphaBlend;
@@ -140,7 +147,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < transparentCount; i++)
         {
             var r = _transparent[i].Renderer;
-            DrawMesh(r.Mesh!, r.SharedMaterial ?? _fallback, r.Transform.LocalToWorldMatrix, 1f);
+            DrawMesh(Detailed(r, r.Mesh!, detail), r.SharedMaterial ?? _fallback, r.Transform.LocalToWorldMatrix, 1f);
         }
         Array.Clear(_transparent, 0, transparentCount);
 
@@ -160,13 +167,21 @@ internal sealed class SceneRenderer : IDisposable
         return _frustum.Intersects(new BoundingBox(XnaConvert.ToXna(b.Min), XnaConvert.ToXna(b.Max)));
     }
 
+    /// <summary>The version of a piece's mesh to draw: the coarsest nobody could tell from the full one at its size on screen.</summary>
+    private static Mesh Detailed(MeshRenderer r, Mesh mesh, in DetailView detail)
+    {
+        if (mesh.Coarser is null) return mesh;
+        var bounds = r.WorldBounds;
+        return mesh.CoarsestWithin(detail.Tolerance(bounds.Center, bounds.Extents.Length(), DetailView.ScaleOf(r.Transform.LocalToWorldMatrix)));
+    }
+
     /// <summary>
     /// The static batches the camera can see. Their lighting was worked out once per vertex (they stand still and
     /// there is no specular), so they draw with the effect's lighting off, a large part of a vertex's cost under
     /// software GL; a glowing material (its emission may pulse), a textured one or per-pixel lighting keeps the
     /// effect's lighting.
     /// </summary>
-    private void DrawBatches(int mask, System.Numerics.Vector3 eye, in SceneLighting lighting)
+    private void DrawBatches(int mask, in DetailView detail, in SceneLighting lighting)
     {
         var batches = _batcher.Batches;
         for (var i = 0; i < batches.Count; i++)
@@ -179,7 +194,7 @@ internal sealed class SceneRenderer : IDisposable
             var prelit = !material.Unlit && !material.EmissionEnabled && !_perPixelLighting && material.MainTexture is null;
             if (!(prelit ? batch.BindLit(_device, lighting) : batch.Bind(_device))) continue;
             var doubleSided = material.DoubleSided;
-            var frontFaces = doubleSided ? 0 : batch.BindFrontFaces(_device, eye);
+            var frontFaces = doubleSided ? 0 : batch.BindFrontFaces(_device, detail);
             if (!doubleSided && frontFaces == 0) continue;
             _effect.World = XnaMatrix.Identity;
             SetMaterial(material, 1f);
@@ -194,7 +209,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!doubleSided)
             {
                 _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, frontFaces);
-                DrawCalls++;
+                Counted(frontFaces);
                 continue;
             }
             // Runs of members still in place draw in one call each; a piece that moved leaves a gap.
@@ -220,7 +235,14 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawRange(int startIndex, int indexCount)
     {
         _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, startIndex, indexCount / 3);
+        Counted(indexCount / 3);
+    }
+
+    private void Counted(int triangles)
+    {
         DrawCalls++;
+        Triangles += triangles;
+        _flush.Sent(triangles);
     }
 
     private void SetLights(RenderSystem rendering)
@@ -262,7 +284,7 @@ internal sealed class SceneRenderer : IDisposable
         _device.RasterizerState = material.DoubleSided ? CullNone : world.GetDeterminant() < 0f ? CullMirrored : CullBack;
         _effect.CurrentTechnique.Passes[0].Apply();
         _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, gpu.PrimitiveCount);
-        DrawCalls++;
+        Counted(gpu.PrimitiveCount);
     }
 
     private void SetMaterial(Material material, float alpha)
@@ -303,7 +325,7 @@ internal sealed class SceneRenderer : IDisposable
         _device.RasterizerState = CullNone;
         _effect.CurrentTechnique.Passes[0].Apply();
         _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, _shadows.Count * 2);
-        DrawCalls++;
+        Counted(_shadows.Count * 2);
     }
 
     /// <summary>World-space geometry whose vertex colours are the whole colour: no lights, no material tint.</summary>
@@ -336,7 +358,7 @@ internal sealed class SceneRenderer : IDisposable
         _device.RasterizerState = CullNone;
         _effect.CurrentTechnique.Passes[0].Apply();
         _device.DrawUserPrimitives(PrimitiveType.TriangleStrip, _sky, 0, 2);
-        DrawCalls++;
+        Counted(2);
     }
 
     private void DrawParticles(RenderSystem rendering, Camera camera, int mask)
@@ -367,7 +389,7 @@ internal sealed class SceneRenderer : IDisposable
                 _effect.Alpha = Math.Clamp(p.Alpha(burst.FadeFraction), 0f, 1f);
                 _effect.CurrentTechnique.Passes[0].Apply();
                 _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, gpu.PrimitiveCount);
-                DrawCalls++;
+                Counted(gpu.PrimitiveCount);
             }
         }
     }

@@ -28,6 +28,9 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Side of the square patch of ground (x, z) that one batch covers, by where a piece's centre stands.</summary>
     public const float CellSize = 4f;
 
+    /// <summary>Versions of a mesh a batch holds: the full one and up to this many less one coarser ones.</summary>
+    public const int MaxLevels = 5;
+
     private const int RebuildInterval = 20;
 
     private readonly GraphicsDevice _device;
@@ -122,18 +125,22 @@ internal sealed class StaticBatcher : IDisposable
         batch.Waiting = false;
         foreach (var m in batch.Members) m.Batch = null;
         batch.Members.Clear();
+        // Only faces turned to the camera are sent, and those are what the coarser versions of a mesh stand in for.
+        var withCoarser = !batch.Material.DoubleSided;
         var vertexCount = 0;
         var indexCount = 0;
         foreach (var m in _members)
         {
             if (m.Material != batch.Material || m.Layer != batch.Layer || m.Cell != batch.Cell || m.Settled < SettleFrames) continue;
             batch.Members.Add(m);
-            vertexCount += m.Mesh!.VertexCount;
-            indexCount += m.Mesh.Indices.Length - m.Mesh.Indices.Length % 3;
+            var levels = 0;
+            for (var mesh = m.Mesh; mesh is not null && levels < MaxLevels && (levels == 0 || withCoarser); mesh = mesh.Coarser, levels++)
+            {
+                vertexCount += mesh.VertexCount;
+                indexCount += mesh.Indices.Length - mesh.Indices.Length % 3;
+            }
         }
         batch.EnsureCapacity(vertexCount, indexCount);
-        var vertices = batch.VertexData;
-        var indices = batch.IndexData;
         var v = 0;
         var k = 0;
         var min = new Vector3(float.MaxValue);
@@ -144,49 +151,76 @@ internal sealed class StaticBatcher : IDisposable
             m.TransformVersion = m.Renderer.Transform.Version;
             Matrix4x4.Invert(world, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
-            var mesh = m.Mesh!;
-            var positions = mesh.Vertices;
-            var normals = mesh.Normals;
-            var uv = mesh.Uv;
-            var colors = mesh.Colors;
-            var hasNormals = normals.Length == positions.Length;
-            var hasUv = uv.Length == positions.Length;
-            var hasColors = colors is not null && colors.Length == positions.Length;
-            for (var i = 0; i < positions.Length; i++)
-            {
-                var p = Vector3.Transform(positions[i], world);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-                var n = hasNormals ? Vector3.TransformNormal(normals[i], normalMatrix) : Vector3.UnitY;
-                var length = n.Length();
-                if (length > 1e-6f) n /= length;
-                ref var o = ref vertices[v + i];
-                o.Position = new XnaVector3(p.X, p.Y, p.Z);
-                o.Normal = new XnaVector3(n.X, n.Y, n.Z);
-                o.Color = hasColors ? XnaConvert.ToXna(colors![i]) : XnaColor.White;
-                o.TextureCoordinate = hasUv ? new XnaVector2(uv[i].X, uv[i].Y) : XnaVector2.Zero;
-            }
-            var source = mesh.Indices;
-            var whole = source.Length - source.Length % 3;
             var mirrored = world.GetDeterminant() < 0f;
-            m.Start = k;
-            var planes = batch.Planes;
-            for (var t = 0; t < whole; t += 3)
+            var worldBounds = m.Renderer.WorldBounds;
+            m.Centre = worldBounds.Center;
+            m.HalfDiagonal = worldBounds.Extents.Length();
+            m.Scale = DetailView.ScaleOf(world);
+            m.LevelCount = 0;
+            var error = 0f;
+            for (var mesh = m.Mesh; mesh is not null && m.LevelCount < MaxLevels && (m.LevelCount == 0 || withCoarser); mesh = mesh.Coarser)
             {
-                int a = source[t], b = source[t + 1], c = source[t + 2];
-                if ((uint)a >= (uint)positions.Length || (uint)b >= (uint)positions.Length || (uint)c >= (uint)positions.Length) a = b = c = 0;
-                if (mirrored) (b, c) = (c, b);
-                planes[k / 3] = FacePlane(vertices[v + a].Position, vertices[v + b].Position, vertices[v + c].Position);
-                indices[k++] = v + a;
-                indices[k++] = v + b;
-                indices[k++] = v + c;
+                var start = k;
+                var firstVertex = v;
+                Append(batch, mesh, world, normalMatrix, mirrored, ref v, ref k);
+                if (m.LevelCount == 0)
+                {
+                    for (var i = firstVertex; i < v; i++)
+                    {
+                        var p = batch.VertexData[i].Position;
+                        min = Vector3.Min(min, new Vector3(p.X, p.Y, p.Z));
+                        max = Vector3.Max(max, new Vector3(p.X, p.Y, p.Z));
+                    }
+                }
+                m.AddLevel(start, k - start, error);
+                error = mesh.CoarserError;
             }
-            m.Count = k - m.Start;
-            v += positions.Length;
+            m.Start = m.Levels[0].Start;
+            m.Count = m.Levels[0].Count;
             m.Batch = batch;
         }
         batch.Upload(_device, v, k);
         batch.Bounds = batch.Members.Count > 0 ? Bounds.FromMinMax(min, max) : default;
+    }
+
+    /// <summary>Writes one mesh into the batch's arrays in world space, with every triangle's plane.</summary>
+    private static void Append(Batch batch, Mesh mesh, in Matrix4x4 world, in Matrix4x4 normalMatrix, bool mirrored, ref int v, ref int k)
+    {
+        var vertices = batch.VertexData;
+        var indices = batch.IndexData;
+        var planes = batch.Planes;
+        var positions = mesh.Vertices;
+        var normals = mesh.Normals;
+        var uv = mesh.Uv;
+        var colors = mesh.Colors;
+        var hasNormals = normals.Length == positions.Length;
+        var hasUv = uv.Length == positions.Length;
+        var hasColors = colors is not null && colors.Length == positions.Length;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var p = Vector3.Transform(positions[i], world);
+            var n = hasNormals ? Vector3.TransformNormal(normals[i], normalMatrix) : Vector3.UnitY;
+            var length = n.Length();
+            if (length > 1e-6f) n /= length;
+            ref var o = ref vertices[v + i];
+            o.Position = new XnaVector3(p.X, p.Y, p.Z);
+            o.Normal = new XnaVector3(n.X, n.Y, n.Z);
+            o.Color = hasColors ? XnaConvert.ToXna(colors![i]) : XnaColor.White;
+            o.TextureCoordinate = hasUv ? new XnaVector2(uv[i].X, uv[i].Y) : XnaVector2.Zero;
+        }
+        var source = mesh.Indices;
+        var whole = source.Length - source.Length % 3;
+        for (var t = 0; t < whole; t += 3)
+        {
+            int a = source[t], b = source[t + 1], c = source[t + 2];
+            if ((uint)a >= (uint)positions.Length || (uint)b >= (uint)positions.Length || (uint)c >= (uint)positions.Length) a = b = c = 0;
+            if (mirrored) (b, c) = (c, b);
+            planes[k / 3] = FacePlane(vertices[v + a].Position, vertices[v + b].Position, vertices[v + c].Position);
+            indices[k++] = v + a;
+            indices[k++] = v + b;
+            indices[k++] = v + c;
+        }
+        v += positions.Length;
     }
 
     /// <summary>The triangle's plane, its normal pointing to the side it is seen from (the winding we draw as front).</summary>
@@ -218,6 +252,11 @@ internal sealed class StaticBatcher : IDisposable
         public Batch? Batch;
         public int Start;
         public int Count;
+        public Vector3 Centre;
+        public float HalfDiagonal;
+        public float Scale;
+        public readonly Level[] Levels = new Level[MaxLevels];
+        public int LevelCount;
 
         /// <summary>In a batch whose buffer still holds it as it is.</summary>
         public bool Valid => Batch is not null;
@@ -226,6 +265,20 @@ internal sealed class StaticBatcher : IDisposable
         {
             if (Batch is not null) Batch.Changes++;
             Batch = null;
+        }
+
+        public void AddLevel(int start, int count, float error) => Levels[LevelCount++] = new Level(start, count, error);
+
+        /// <summary>The coarsest version in the batch that strays from the shape by no more than the view allows.</summary>
+        public ref readonly Level LevelFor(in DetailView view)
+        {
+            var chosen = 0;
+            if (LevelCount > 1)
+            {
+                var tolerance = view.Tolerance(Centre, HalfDiagonal, Scale);
+                while (chosen + 1 < LevelCount && Levels[chosen + 1].Error <= tolerance) chosen++;
+            }
+            return ref Levels[chosen];
         }
 
         public void Reset(MeshRenderer? renderer)
@@ -238,6 +291,9 @@ internal sealed class StaticBatcher : IDisposable
             Batch = null;
         }
     }
+
+    /// <summary>Where one version of a member's mesh lies in the index buffer, and how far it strays from the shape.</summary>
+    internal readonly record struct Level(int Start, int Count, float Error);
 
     /// <summary>
     /// The merged buffer of one material on one layer in one patch of ground. Under software GL most of a triangle's
@@ -256,7 +312,7 @@ internal sealed class StaticBatcher : IDisposable
         private int[] _frontIndices = [];
         private DynamicIndexBuffer? _frontBuffer;
         private int _frontCount;
-        private Vector3 _frontEye = new(float.NaN);
+        private DetailView _frontView = new(new Vector3(float.NaN), default, 0f, 0f);
         private int _frontChanges = -1;
 
         public Material Material { get; } = material;
@@ -362,32 +418,33 @@ internal sealed class StaticBatcher : IDisposable
         }
 
         /// <summary>
-        /// Binds an index buffer of the members still in place that face <paramref name="eye"/> (after one of the
-        /// Bind calls); returns how many triangles to draw.
+        /// Binds an index buffer of the members still in place, each in the coarsest version the view allows, with
+        /// only the faces turned to the eye (after one of the Bind calls); returns how many triangles to draw.
         /// </summary>
-        public int BindFrontFaces(GraphicsDevice device, Vector3 eye)
+        public int BindFrontFaces(GraphicsDevice device, in DetailView view)
         {
-            if (eye != _frontEye || Changes != _frontChanges) WriteFrontFaces(device, eye);
+            if (!view.Equals(_frontView) || Changes != _frontChanges) WriteFrontFaces(device, view);
             if (_frontCount == 0) return 0;
             device.Indices = _frontBuffer;
             return _frontCount / 3;
         }
 
-        private void WriteFrontFaces(GraphicsDevice device, Vector3 eye)
+        private void WriteFrontFaces(GraphicsDevice device, in DetailView view)
         {
-            _frontEye = eye;
+            _frontView = view;
             _frontChanges = Changes;
             if (_frontIndices.Length < PrimitiveCount * 3) _frontIndices = new int[IndexData.Length];
             var source = IndexData;
             var planes = Planes;
             var output = _frontIndices;
             var k = 0;
-            var eye4 = new Vector4(eye, -1f);
+            var eye4 = new Vector4(view.Eye, -1f);
             foreach (var m in Members)
             {
                 if (m.Batch != this) continue;
-                var end = (m.Start + m.Count) / 3;
-                for (var t = m.Start / 3; t < end; t++)
+                ref readonly var level = ref m.LevelFor(view);
+                var end = (level.Start + level.Count) / 3;
+                for (var t = level.Start / 3; t < end; t++)
                 {
                     if (Vector4.Dot(planes[t], eye4) <= 0f) continue;
                     var i = t * 3;

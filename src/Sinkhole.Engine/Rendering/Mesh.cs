@@ -15,6 +15,8 @@ public sealed class Mesh
     private Vector2[] _uv = [];
     private Color[]? _colors;
     private int[] _indices = [];
+    private Mesh? _coarser;
+    private float _coarserError;
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -35,6 +37,45 @@ public sealed class Mesh
     public int[] Indices { get => _indices; set => SetTriangles(value); }
 
     public int VertexCount => _vertices.Length;
+
+    /// <summary>
+    /// A simpler version of this mesh for where it is small on screen, or null. It may have a coarser one in turn.
+    /// Any change to this mesh's arrays drops it, since it would no longer match.
+    /// </summary>
+    public Mesh? Coarser => _coarser;
+
+    /// <summary>The farthest the surface of <see cref="Coarser"/> lies from the shape this mesh stands for, in the mesh's units.</summary>
+    public float CoarserError => _coarserError;
+
+    /// <summary>
+    /// Gives the mesh a simpler version and how far its surface strays from the shape (at least as far as this
+    /// mesh's own). The meshes of the chain are taken as they are: later changes to a coarser mesh are not watched.
+    /// </summary>
+    public void SetCoarser(Mesh? coarser, float error)
+    {
+        if (coarser is not null)
+        {
+            if (!float.IsFinite(error) || error < 0f) throw new ArgumentOutOfRangeException(nameof(error), error, "needs a distance of 0 or more");
+            for (var m = coarser; m is not null; m = m._coarser)
+            {
+                if (m == this) throw new ArgumentException($"Mesh '{Name}' would be its own coarser version", nameof(coarser));
+            }
+        }
+        Changed();
+        _coarser = coarser;
+        _coarserError = coarser is null ? 0f : error;
+    }
+
+    /// <summary>
+    /// The coarsest version in the chain whose surface strays from the shape by at most <paramref name="maxError"/>
+    /// (in the mesh's units); this mesh when no coarser one is close enough.
+    /// </summary>
+    public Mesh CoarsestWithin(float maxError)
+    {
+        var mesh = this;
+        while (mesh._coarser is { } next && mesh._coarserError <= maxError) mesh = next;
+        return mesh;
+    }
 
     public void MarkDynamic() => IsDynamic = true;
 
@@ -134,5 +175,9 @@ public sealed class Mesh
         Bounds = Bounds.FromMinMax(min, max);
     }
 
-    private void Changed() => Version++;
+    private void Changed()
+    {
+        Version++;
+        _coarser = null;
+    }
 }

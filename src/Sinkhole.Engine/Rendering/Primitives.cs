@@ -4,10 +4,13 @@ namespace Sinkhole.Engine.Rendering;
 
 /// <summary>
 /// Meshes of simple shapes with normals and texture coordinates, centred on the origin (their bounds' centre),
-/// y up, every face wound clockwise seen from outside.
+/// y up, every face wound clockwise seen from outside. The round ones come with coarser versions (see
+/// <see cref="Mesh.Coarser"/>) for where they are small on screen.
 /// </summary>
 public static class Primitives
 {
+    /// <summary>Fewest segments around a coarser version of a round shape; below this it stops looking round.</summary>
+    public const int FewestCoarserSegments = 6;
     /// <summary>A cube of edge 1 by default.</summary>
     public static Mesh Cube(float size = 1f) => Box(new Vector3(size));
 
@@ -29,6 +32,22 @@ public static class Primitives
     {
         longitudes = Math.Max(3, longitudes);
         latitudes = Math.Max(2, latitudes);
+        var mesh = SphereMesh(radius, longitudes, latitudes);
+        var finer = mesh;
+        for (var n = Fewer(longitudes); n >= FewestCoarserSegments; n = Fewer(n))
+        {
+            // Rings of latitude thin out with the segments around, so the faces keep their shape.
+            var rings = Math.Max(2, (latitudes * n + longitudes / 2) / longitudes);
+            var coarser = SphereMesh(radius, n, rings);
+            // The deepest point of a UV sphere is the centre of a face on the equator.
+            finer.SetCoarser(coarser, radius * (1f - MathF.Cos(MathF.PI / n) * MathF.Cos(MathF.PI / (2 * rings))));
+            finer = coarser;
+        }
+        return mesh;
+    }
+
+    private static Mesh SphereMesh(float radius, int longitudes, int latitudes)
+    {
         var b = new MeshBuilder();
         for (var j = 0; j <= latitudes; j++)
         {
@@ -57,9 +76,11 @@ public static class Primitives
     }
 
     /// <summary>An upright cylinder with flat caps.</summary>
-    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 24)
+    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 24) =>
+        WithCoarser(Math.Max(3, segments), radius, n => CylinderMesh(radius, height, n));
+
+    private static Mesh CylinderMesh(float radius, float height, int segments)
     {
-        segments = Math.Max(3, segments);
         var b = new MeshBuilder();
         var h = height * 0.5f;
         var first = -1;
@@ -86,9 +107,11 @@ public static class Primitives
     }
 
     /// <summary>A cone standing on its round base, apex up.</summary>
-    public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 24)
+    public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 24) =>
+        WithCoarser(Math.Max(3, segments), radius, n => ConeMesh(radius, height, n));
+
+    private static Mesh ConeMesh(float radius, float height, int segments)
     {
-        segments = Math.Max(3, segments);
         var b = new MeshBuilder();
         var h = height * 0.5f;
         for (var i = 0; i < segments; i++)
@@ -166,6 +189,26 @@ public static class Primitives
         }
         return b.Build("Plane");
     }
+
+    /// <summary>
+    /// A shape round about its upright axis, with its chain of coarser versions; the deepest point of each is the
+    /// middle of a flat side, where a chord cuts inside the circle.
+    /// </summary>
+    private static Mesh WithCoarser(int segments, float radius, Func<int, Mesh> build)
+    {
+        var mesh = build(segments);
+        var finer = mesh;
+        for (var n = Fewer(segments); n >= FewestCoarserSegments; n = Fewer(n))
+        {
+            var coarser = build(n);
+            finer.SetCoarser(coarser, radius * (1f - MathF.Cos(MathF.PI / n)));
+            finer = coarser;
+        }
+        return mesh;
+    }
+
+    /// <summary>The segment count of the next coarser version: a quarter fewer.</summary>
+    private static int Fewer(int segments) => segments * 3 / 4;
 
     private static Vector3 SphereDirection(float i, float j, int longitudes, int latitudes)
     {

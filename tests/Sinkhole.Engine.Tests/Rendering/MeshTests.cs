@@ -105,6 +105,32 @@ public sealed class MeshTests
         Assert.Equal(default, mesh.Bounds);
     }
 
+    [Fact]
+    public void Coarser_versions_are_walked_while_within_the_error_and_dropped_when_the_mesh_changes()
+    {
+        var full = Ridge();
+        var middle = Ridge();
+        var rough = Ridge();
+        middle.SetCoarser(rough, 0.3f);
+        full.SetCoarser(middle, 0.1f);
+
+        Assert.Same(full, full.CoarsestWithin(0.05f));
+        Assert.Same(middle, full.CoarsestWithin(0.1f));
+        Assert.Same(rough, full.CoarsestWithin(1f));
+
+        // A chain that loops back would never end; a negative or unknown error means nothing.
+        Assert.Throws<ArgumentException>(() => rough.SetCoarser(full, 0.5f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => rough.SetCoarser(Ridge(), -1f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => rough.SetCoarser(Ridge(), float.NaN));
+
+        // New arrays no longer match the simpler versions made from the old ones.
+        var version = full.Version;
+        full.SetVertices(full.Vertices);
+        Assert.Null(full.Coarser);
+        Assert.Same(full, full.CoarsestWithin(1f));
+        Assert.True(full.Version > version);
+    }
+
     internal static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }

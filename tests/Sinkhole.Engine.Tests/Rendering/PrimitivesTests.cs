@@ -24,7 +24,59 @@ public sealed class PrimitivesTests
     [MemberData(nameof(Solids))]
     public void Solid_is_closed_and_every_face_is_wound_clockwise_from_outside(string name)
     {
-        var mesh = Make(name);
+        for (var mesh = Make(name); mesh is not null; mesh = mesh.Coarser) AssertClosedAndOutward(name, mesh);
+    }
+
+    [Theory]
+    [InlineData("sphere", 16, 4)]   // 16, 12, 9, 6 around
+    [InlineData("cylinder", 16, 4)]
+    [InlineData("cone", 24, 5)]     // 24, 18, 13, 9, 6
+    [InlineData("cube", 0, 1)]
+    public void Round_shapes_come_with_coarser_versions_whose_error_bounds_how_far_they_stray(string name, int segments, int versions)
+    {
+        const float radius = 0.5f;
+        var full = name switch
+        {
+            "sphere" => Primitives.Sphere(radius, segments, segments * 5 / 8),
+            "cylinder" => Primitives.Cylinder(radius, 1f, segments),
+            "cone" => Primitives.Cone(radius, 1f, segments),
+            _ => Primitives.Cube(),
+        };
+        var count = 0;
+        var triangles = int.MaxValue;
+        var error = 0f;
+        for (var mesh = full; mesh is not null; mesh = mesh.Coarser, count++)
+        {
+            Assert.True(mesh.Indices.Length / 3 < triangles, $"{name}: version {count} is not simpler than the one before");
+            triangles = mesh.Indices.Length / 3;
+            // The farthest inside the round surface any point of a face lies: its corners sit on the surface.
+            var deepest = 0f;
+            var v = mesh.Vertices;
+            for (var i = 0; i < mesh.Indices.Length; i += 3)
+            {
+                Vector3 a = v[mesh.Indices[i]], b = v[mesh.Indices[i + 1]], c = v[mesh.Indices[i + 2]];
+                for (var u = 0; u <= 8; u++)
+                {
+                    for (var w = 0; w <= 8 - u; w++)
+                    {
+                        var p = a + (b - a) * (u / 8f) + (c - a) * (w / 8f);
+                        var across = name == "sphere" ? p.Length() : new Vector2(p.X, p.Z).Length();
+                        // A cylinder's and a cone's caps and a cone's slope are flat or straight: only the round side counts.
+                        if (name != "sphere" && MathF.Abs(Vector3.Normalize(Vector3.Cross(b - a, c - a)).Y) > 0.99f) continue;
+                        var surface = name == "cone" ? radius * (0.5f - p.Y) : radius;
+                        deepest = MathF.Max(deepest, surface - across);
+                    }
+                }
+            }
+            if (count > 0) Assert.True(deepest <= error + 1e-4f, $"{name}: version {count} strays {deepest:F4}, said {error:F4}");
+            if (mesh.Coarser is not null) Assert.True(mesh.CoarserError > error, $"{name}: errors must grow along the chain");
+            error = mesh.CoarserError;
+        }
+        Assert.Equal(versions, count);
+    }
+
+    private static void AssertClosedAndOutward(string name, Mesh mesh)
+    {
         var v = mesh.Vertices;
         var idx = mesh.Indices;
         Assert.Equal(0, idx.Length % 3);
