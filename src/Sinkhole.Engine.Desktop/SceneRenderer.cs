@@ -12,7 +12,8 @@ namespace Sinkhole.Engine.Desktop;
 /// Draws every live camera in depth order with one BasicEffect: the sky, the static batches, the other opaque
 /// renderers the camera can see, all blob shadows in one call, then transparent renderers and particles back to
 /// front. Lighting is per vertex (per pixel cost half again as much under software GL, and our shapes are low-poly
-/// with flat faces). Nothing here allocates once warmed up.
+/// with flat faces). A piece small on screen is drawn in the coarsest version of its mesh that strays from the
+/// shape by no more than a pixel (<see cref="DetailView"/>). Nothing here allocates once warmed up.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {

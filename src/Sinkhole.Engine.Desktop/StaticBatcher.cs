@@ -14,8 +14,9 @@ namespace Sinkhole.Engine.Desktop;
 /// 13 µs under software GL). The patches keep culling worth having: under software GL every triangle sent costs
 /// setup time even off screen, and one batch for a whole level would send the stages and scenery the camera cannot
 /// see. A piece that moves, changes or goes away leaves a gap that the batch draws around at once; pieces that have
-/// settled join at the next rebuild, which waits a little so a busy moment does not rebuild every frame. Nothing is
-/// allocated once the buffers have grown to the scene.
+/// settled join at the next rebuild, which waits a little so a busy moment does not rebuild every frame. A member's
+/// coarser versions (<see cref="Mesh.Coarser"/>) are held too, and each frame draws the one its distance allows.
+/// Nothing is allocated once the buffers have grown to the scene.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
@@ -28,7 +29,7 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Side of the square patch of ground (x, z) that one batch covers, by where a piece's centre stands.</summary>
     public const float CellSize = 4f;
 
-    /// <summary>Versions of a mesh a batch holds: the full one and up to this many less one coarser ones.</summary>
+    /// <summary>Most versions of one mesh that a batch holds, the full one included.</summary>
     public const int MaxLevels = 5;
 
     private const int RebuildInterval = 20;
@@ -125,7 +126,7 @@ internal sealed class StaticBatcher : IDisposable
         batch.Waiting = false;
         foreach (var m in batch.Members) m.Batch = null;
         batch.Members.Clear();
-        // Only faces turned to the camera are sent, and those are what the coarser versions of a mesh stand in for.
+        // Versions are picked while the front faces are listed; a double-sided batch draws its members whole.
         var withCoarser = !batch.Material.DoubleSided;
         var vertexCount = 0;
         var indexCount = 0;
@@ -133,8 +134,8 @@ internal sealed class StaticBatcher : IDisposable
         {
             if (m.Material != batch.Material || m.Layer != batch.Layer || m.Cell != batch.Cell || m.Settled < SettleFrames) continue;
             batch.Members.Add(m);
-            var levels = 0;
-            for (var mesh = m.Mesh; mesh is not null && levels < MaxLevels && (levels == 0 || withCoarser); mesh = mesh.Coarser, levels++)
+            var mesh = m.Mesh!;
+            for (var level = VersionsKept(mesh, withCoarser); level > 0; level--, mesh = mesh.Coarser!)
             {
                 vertexCount += mesh.VertexCount;
                 indexCount += mesh.Indices.Length - mesh.Indices.Length % 3;
@@ -158,20 +159,11 @@ internal sealed class StaticBatcher : IDisposable
             m.Scale = DetailView.ScaleOf(world);
             m.LevelCount = 0;
             var error = 0f;
-            for (var mesh = m.Mesh; mesh is not null && m.LevelCount < MaxLevels && (m.LevelCount == 0 || withCoarser); mesh = mesh.Coarser)
+            var mesh = m.Mesh!;
+            for (var level = VersionsKept(mesh, withCoarser); level > 0; level--, mesh = mesh.Coarser!)
             {
                 var start = k;
-                var firstVertex = v;
-                Append(batch, mesh, world, normalMatrix, mirrored, ref v, ref k);
-                if (m.LevelCount == 0)
-                {
-                    for (var i = firstVertex; i < v; i++)
-                    {
-                        var p = batch.VertexData[i].Position;
-                        min = Vector3.Min(min, new Vector3(p.X, p.Y, p.Z));
-                        max = Vector3.Max(max, new Vector3(p.X, p.Y, p.Z));
-                    }
-                }
+                Append(batch, mesh, world, normalMatrix, mirrored, ref v, ref k, ref min, ref max);
                 m.AddLevel(start, k - start, error);
                 error = mesh.CoarserError;
             }
@@ -183,8 +175,16 @@ internal sealed class StaticBatcher : IDisposable
         batch.Bounds = batch.Members.Count > 0 ? Bounds.FromMinMax(min, max) : default;
     }
 
-    /// <summary>Writes one mesh into the batch's arrays in world space, with every triangle's plane.</summary>
-    private static void Append(Batch batch, Mesh mesh, in Matrix4x4 world, in Matrix4x4 normalMatrix, bool mirrored, ref int v, ref int k)
+    /// <summary>How many versions of a mesh a batch keeps: its chain of coarser ones too when only front faces are drawn.</summary>
+    private static int VersionsKept(Mesh mesh, bool withCoarser)
+    {
+        var count = 1;
+        for (var m = mesh.Coarser; withCoarser && m is not null && count < MaxLevels; m = m.Coarser) count++;
+        return count;
+    }
+
+    /// <summary>Writes one mesh into the batch's arrays in world space, with every triangle's plane, and widens the bounds to it.</summary>
+    private static void Append(Batch batch, Mesh mesh, in Matrix4x4 world, in Matrix4x4 normalMatrix, bool mirrored, ref int v, ref int k, ref Vector3 min, ref Vector3 max)
     {
         var vertices = batch.VertexData;
         var indices = batch.IndexData;
@@ -199,6 +199,8 @@ internal sealed class StaticBatcher : IDisposable
         for (var i = 0; i < positions.Length; i++)
         {
             var p = Vector3.Transform(positions[i], world);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
             var n = hasNormals ? Vector3.TransformNormal(normals[i], normalMatrix) : Vector3.UnitY;
             var length = n.Length();
             if (length > 1e-6f) n /= length;
