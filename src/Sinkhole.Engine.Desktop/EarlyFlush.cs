@@ -1,9 +1,9 @@
 namespace Sinkhole.Engine.Desktop;
 
 /// <summary>
-/// Software GL (llvmpipe) rasterises nothing until the frame is flushed: the drawing thread sets up and sorts
-/// every triangle, then waits at the swap while the rasteriser's threads fill all the pixels. Flushing every few
-/// thousand triangles lets those threads fill the first part of the frame while the rest is still being sent.
+/// Software GL (llvmpipe) rasterises nothing until the frame is flushed: the drawing thread sets up every triangle
+/// and sorts it into tiles, then waits at the swap while the rasteriser's threads fill all the pixels. Flushing
+/// every few thousand triangles lets those threads fill the first part of the frame while the rest is still sent.
 /// A GPU driver gains nothing from it, and a tiling one would pay for it, so it is only on for software GL.
 /// </summary>
 internal sealed unsafe class EarlyFlush

@@ -10,7 +10,7 @@ namespace Sinkhole.Engine.Rendering;
 public static class Primitives
 {
     /// <summary>Fewest segments around a coarser version of a round shape; below this it stops looking round.</summary>
-    public const int FewestCoarserSegments = 6;
+    private const int FewestCoarserSegments = 6;
     /// <summary>A cube of edge 1 by default.</summary>
     public static Mesh Cube(float size = 1f) => Box(new Vector3(size));
 
