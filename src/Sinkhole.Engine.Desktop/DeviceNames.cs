@@ -24,8 +24,7 @@ internal static unsafe class DeviceNames
     /// <summary>An OpenGL function of the current context, or 0 when SDL2 or the function cannot be found.</summary>
     public static nint GlFunction(string name)
     {
-        if (!TryLoad(["libSDL2-2.0.so.0", "SDL2"], out var sdl) || !NativeLibrary.TryGetExport(sdl, "SDL_GL_GetProcAddress", out var lookup))
-            return 0;
+        if (!Sdl.TryGet("SDL_GL_GetProcAddress", out var lookup)) return 0;
         var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
         fixed (byte* text = bytes) return ((delegate* unmanaged[Cdecl]<byte*, nint>)lookup)(text);
     }

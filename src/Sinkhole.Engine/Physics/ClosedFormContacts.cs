@@ -5,12 +5,12 @@ namespace Sinkhole.Engine.Physics;
 
 /// <summary>
 /// Contacts worked out in closed form for the pairs play is full of: spheres with spheres and boxes, boxes with
-/// boxes face to face, and spheres and boxes on a flat face of the ground. Jitter's general search (MPR and EPA, then a manifold built from a dozen
-/// more support queries) cost well over a microsecond a pair; these take a fraction of that. Whatever the closed
-/// forms do not cover (a sphere's centre inside a box, boxes meeting edge to edge, a body sunk past the edge of a
-/// face or deep in it, any other shape) is left to Jitter. Points and normal follow Jitter's own convention: the normal points from the first
-/// shape to the second, each point lies on its own shape, and the depth is how far the first lies past the second
-/// along the normal.
+/// boxes face to face, and spheres and boxes on a flat face of the ground. Jitter's general search (MPR and EPA,
+/// then a manifold built from a dozen more support queries) cost well over a microsecond a pair; these take a
+/// fraction of that. Whatever the closed forms do not cover (a sphere's centre inside a box, boxes meeting edge to
+/// edge, a body sunk past the edge of a face or deep in it, any other shape) is left to Jitter. Points and normal
+/// follow Jitter's own convention: the normal points from the first shape to the second, each point lies on its
+/// own shape, and the depth is how far the first lies past the second along the normal.
 /// </summary>
 internal static class ClosedFormContacts
 {

@@ -9,10 +9,7 @@ public sealed class AutopilotPlannerTests
     public void A_piece_pushed_against_an_obstacle_gets_a_safe_place_within_the_holes_reach()
     {
         var host = new HeadlessHost(new RuntimeOptions { Headless = true, RethrowExceptions = true });
-        var bomb = host.Runtime.CreateObject("Bomb").AddComponent<LevelItemBehaviour>();
-        bomb.footprint = 0.3f;
-        bomb.Type = LevelItemBehaviour.ItemType.Obstacle;
-        bomb.Transform.Position = new Vector3(2.75f, 0.2f, 5f);
+        var bomb = Obstacle(host, "Bomb", 0.3f, new Vector3(2.75f, 0.2f, 5f));
         var planner = new AutopilotPlanner();
         planner.SetStage(false, [bomb], margin: 0.1f);
 
@@ -32,10 +29,7 @@ public sealed class AutopilotPlannerTests
     {
         // The circle widens again when the tight margin used for the last pieces is dropped.
         var host = new HeadlessHost(new RuntimeOptions { Headless = true, RethrowExceptions = true });
-        var barrier = host.Runtime.CreateObject("Barrier").AddComponent<LevelItemBehaviour>();
-        barrier.footprint = 0.85f;
-        barrier.Type = LevelItemBehaviour.ItemType.Obstacle;
-        barrier.Transform.Position = new Vector3(4.4f, 0.6f, 3.1f);
+        var barrier = Obstacle(host, "Barrier", 0.85f, new Vector3(4.4f, 0.6f, 3.1f));
         var planner = new AutopilotPlanner();
         planner.SetStage(false, [barrier], margin: 0.2f);
         var hole = new Vector2(2.9999998f, 3.7000003f);
@@ -47,5 +41,14 @@ public sealed class AutopilotPlannerTests
         Assert.True(Vector2.Distance(next, hole) > 0.5f, $"the hole stays at {hole}, heading for {next}");
         var centre = new Vector2(4.4f, 3.1f);
         Assert.True(Vector2.Distance(next, centre) > Vector2.Distance(hole, centre));
+    }
+
+    private static LevelItemBehaviour Obstacle(HeadlessHost host, string name, float footprint, Vector3 position)
+    {
+        var obstacle = host.Runtime.CreateObject(name).AddComponent<LevelItemBehaviour>();
+        obstacle.footprint = footprint;
+        obstacle.Type = LevelItemBehaviour.ItemType.Obstacle;
+        obstacle.Transform.Position = position;
+        return obstacle;
     }
 }
