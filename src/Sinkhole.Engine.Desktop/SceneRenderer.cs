@@ -1,8 +1,8 @@
-using BoundingBox = Microsoft.Xna.Framework.BoundingBox;
-using BoundingFrustum = Microsoft.Xna.Framework.BoundingFrustum;
 using Microsoft.Xna.Framework.Graphics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
+using BoundingBox = Microsoft.Xna.Framework.BoundingBox;
+using BoundingFrustum = Microsoft.Xna.Framework.BoundingFrustum;
 using XnaMatrix = Microsoft.Xna.Framework.Matrix;
 using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 

@@ -2,8 +2,8 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.UI;
-using EngineTexture = Sinkhole.Engine.Rendering.Texture;
 using Color = Microsoft.Xna.Framework.Color;
+using EngineTexture = Sinkhole.Engine.Rendering.Texture;
 using Vector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Sinkhole.Engine.Desktop;

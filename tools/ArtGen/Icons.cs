@@ -34,7 +34,8 @@ internal static class Icons
         yield return Icon("icon_video", c => Glyph(c, Video()));
         yield return Icon("icon_vibration", c => Glyph(c, Vibration()));
         yield return Icon("icon_plus", c => Glyph(c, Geo.Union(Geo.RoundRect(52, 20, 76, 108, 12), Geo.RoundRect(20, 52, 108, 76, 12))));
-        yield return Icon("icon_question", c => {
+        yield return Icon("icon_question", c =>
+        {
             var mark = Geo.Text("?", Fonts.Rounded, 140, 64, 64);
             Glyph(c, Geo.Union(mark, Geo.Stroke(mark, 7)));
         });

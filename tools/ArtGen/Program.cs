@@ -1,5 +1,5 @@
-using SkiaSharp;
 using Sinkhole.Tools.ArtGen;
+using SkiaSharp;
 
 // Draws every UI and game sprite into the content folder and writes sprites.json beside them, then the
 // desktop icons (packaging/linux/icons) and the window icon (src/Sinkhole/Icon.bmp).

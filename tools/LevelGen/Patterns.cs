@@ -57,8 +57,11 @@ public static class Patterns
             var n = layers - k;
             for (var i = 0; i < n; i++)
                 for (var j = 0; j < n; j++)
-                    yield return Item("Sphere", cx + (i - (n - 1) * 0.5f) * size, cz + (j - (n - 1) * 0.5f) * size, size,
-                        y: size * 0.5f + k * lift + k * 0.002f) with { Stacked = true };
+                {
+                    var ball = Item("Sphere", cx + (i - (n - 1) * 0.5f) * size, cz + (j - (n - 1) * 0.5f) * size, size,
+                        y: size * 0.5f + k * lift + k * 0.002f);
+                    yield return ball with { Stacked = true };
+                }
         }
     }
 

@@ -188,7 +188,9 @@ public static class OverlayScreen
     }
 
     /// <summary>One award line: a currency icon and "+amount".</summary>
-    private static Prefab AwardLine() => new(AwardLinePrefabName, go =>
+    private static Prefab AwardLine() => new(AwardLinePrefabName, BuildAwardLine) { IsUi = true };
+
+    private static void BuildAwardLine(GameObject go)
     {
         var rect = (RectTransform)go.Transform;
         rect.SizeDelta = new Vector2(240f, 110f);
@@ -196,7 +198,7 @@ public static class OverlayScreen
         Image(go.Transform, "Icon", "icon_coin", new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(100f, 100f));
         Label(go.Transform, "Count", "+0", 56f, Ink, new Vector2(1f, 0.5f), new Vector2(-5f, 0f), new Vector2(125f, 100f), alignment: TextAnchor.MiddleLeft);
         go.AddComponent<GameAwardPanel>();
-    }) { IsUi = true };
+    }
 
     private static void Localize(Text text, string key) => text.GameObject.AddComponent<LocalizedText>().key = key;
 }

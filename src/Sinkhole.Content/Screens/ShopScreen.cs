@@ -1,11 +1,11 @@
 using System.Numerics;
 using Brontel.Shop;
 using Brontel.Shop.UI;
-using MainCanvasController = Brontel.UI.MainCanvasController;
 using Brontel.Utils;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.UI;
 using static Sinkhole.Content.Screens.ScreenKit;
+using MainCanvasController = Brontel.UI.MainCanvasController;
 
 namespace Sinkhole.Content.Screens;
 

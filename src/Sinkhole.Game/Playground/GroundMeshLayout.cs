@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 /// <summary>How a stage rebuild treats the copy of the hole's walls.</summary>
 internal enum WallWrite

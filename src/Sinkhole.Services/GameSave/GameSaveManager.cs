@@ -1,5 +1,5 @@
-using System.Text;
 using System.Security.Cryptography;
+using System.Text;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Platform;
 

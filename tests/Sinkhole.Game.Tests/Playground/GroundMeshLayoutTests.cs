@@ -41,13 +41,13 @@ public sealed class GroundMeshLayoutTests
         float[] rows = [0f, 0.1f, 1.1f, 9.5f];
         float[] columns = [0f, 2.25f, 3.25f, 5.5f];
         for (var c = 0; c < 4; c++)
-        for (var r = 0; r < 4; r++)
-        {
-            var v = f.Vertices[4 * c + r];
-            Assert.Equal(columns[c], v.X, 5);
-            Assert.Equal(rows[r], v.Z, 5);
-            Assert.Equal(0f, v.Y);
-        }
+            for (var r = 0; r < 4; r++)
+            {
+                var v = f.Vertices[4 * c + r];
+                Assert.Equal(columns[c], v.X, 5);
+                Assert.Equal(rows[r], v.Z, 5);
+                Assert.Equal(0f, v.Y);
+            }
         // The open square's corners, which the fans are spread from.
         Assert.Equal(new Vector3(2.25f, 0, 0.1f), f.Vertices[5], new Vec3Comparer());
         Assert.Equal(new Vector3(3.25f, 0, 0.1f), f.Vertices[9], new Vec3Comparer());
