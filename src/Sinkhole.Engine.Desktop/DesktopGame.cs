@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Sinkhole.Engine.Core;
@@ -79,7 +80,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _present = new SpriteBatch(GraphicsDevice);
         _input = new SdlInputSource(_runtime.Input);
         _ui.Attach(_runtime);
-        _fullScreen = new FullScreenSwitch(_graphics, Window, _runtime.Platform.Prefs);
+        _fullScreen = new FullScreenSwitch(_graphics, Window, _runtime.Platform.Prefs, _runtime.Probe);
         _fullScreen.Restore();
         ApplyWindowSize();
         _cap = new FrameCap(FrameRate());
@@ -89,6 +90,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _clock.Start();
         Log.Info($"Window {_options.WindowWidth}x{_options.WindowHeight}; graphics: {graphics}; " +
                  (_cap.FramesPerSecond > 0 ? $"at most {_cap.FramesPerSecond:0} frames a second." : "frames not capped."));
+        _runtime.Probe?.Raise(ProbeEvents.FrameCap, (int)Math.Round(_cap.FramesPerSecond));
     }
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime) { }
@@ -122,6 +124,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         }
         _frames++;
         Present();
+        if (_frames == 1) _runtime.Probe?.Raise(ProbeEvents.WindowShown, $"{_viewport.Width}x{_viewport.Height}");
 
         if (_options.ScreenshotFrame == _frames) SaveOptionScreenshot();
         // A shot asked for together with a new size waits for the first frame drawn at that size.
@@ -149,6 +152,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         if (_options.ScreenshotPath is not null && !_screenshotTaken && _frames > 0 && Failure is null) SaveOptionScreenshot();
         var seconds = _clock.Elapsed.TotalSeconds;
         Log.Info($"{_frames} frames in {seconds:0.0} s ({(seconds > 0 ? _frames / seconds : 0):0.0} a second).");
+        _runtime.Probe?.Raise(ProbeEvents.FrameRate, string.Create(CultureInfo.InvariantCulture, $"{_frames} {seconds:0.0} {(seconds > 0 ? _frames / seconds : 0):0.0}"));
         if (_options.ReportFrameTimes)
         {
             Console.Out.WriteLine(_stats.Summary(skipFirst: 10));
@@ -239,6 +243,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
                 DepthFormat.Depth24, 0, RenderTargetUsage.PreserveContents);
         }
         _input?.SetViewport(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height, _viewport.Width, _viewport.Height);
+        if (_runtime.Probe is { } probe) probe.ScreenOrigin = (_viewport.X, _viewport.Y);
         _runtime.Rendering.SetScreenSize(_viewport.Width, _viewport.Height);
         _runtime.Input.EnqueueScreenSize(_viewport.Width, _viewport.Height);
     }

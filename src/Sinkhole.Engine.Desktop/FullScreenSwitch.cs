@@ -17,12 +17,14 @@ internal sealed class FullScreenSwitch
     private readonly GraphicsDeviceManager _graphics;
     private readonly GameWindow _window;
     private readonly PlayerPrefs _prefs;
+    private readonly TestProbe? _probe;
     private int _windowedWidth;
     private int _windowedHeight;
     private Point _windowedPosition;
 
-    public FullScreenSwitch(GraphicsDeviceManager graphics, GameWindow window, PlayerPrefs prefs)
+    public FullScreenSwitch(GraphicsDeviceManager graphics, GameWindow window, PlayerPrefs prefs, TestProbe? probe = null)
     {
+        _probe = probe;
         _graphics = graphics;
         _window = window;
         _prefs = prefs;
@@ -68,5 +70,6 @@ internal sealed class FullScreenSwitch
         _graphics.ApplyChanges();
         if (!fullScreen && _windowedPosition != Point.Zero) _window.Position = _windowedPosition;
         Log.Info(fullScreen ? $"Full screen at {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}." : $"Windowed at {_windowedWidth}x{_windowedHeight}.");
+        _probe?.Raise(ProbeEvents.WindowMode, fullScreen ? $"full-screen {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}" : $"windowed {_windowedWidth}x{_windowedHeight}");
     }
 }

@@ -75,6 +75,11 @@ public static class App
         }
 
         var runtime = new Runtime(options);
+        if (cmd.TestProbe)
+        {
+            runtime.Probe = new TestProbe(runtime, Console.Out, Console.In);
+            Log.AddSink(runtime.Probe);
+        }
         // Before the log file: a second copy must not touch anything of the first one's.
         using var folderLock = DataFolderLock.TryAcquire(runtime.Platform.Paths.PersistentDataPath, out var heldElsewhere);
         if (heldElsewhere) return Refuse(runtime, cmd, StartupProblem.AlreadyRunning(runtime.Platform.Paths.PersistentDataPath), ExitCodes.AlreadyRunning);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Sinkhole.Engine.Core;
 
@@ -22,8 +23,11 @@ public sealed class InputSystem
     private readonly bool[] _keyUp = new bool[KeyCount];
     private bool _anyKeyDown;
 
+    private readonly Runtime _runtime;
+
     internal InputSystem(Runtime runtime)
     {
+        _runtime = runtime;
         ScreenWidth = Math.Max(1, runtime.Options.ScreenWidth);
         ScreenHeight = Math.Max(1, runtime.Options.ScreenHeight);
     }
@@ -134,6 +138,7 @@ public sealed class InputSystem
                 PointerHeld = true;
                 PointerDown = true;
                 RecordPointer(PointerEventKind.Down, e.Value);
+                _runtime.Probe?.Raise(ProbeEvents.PointerDown, Where(e.Value));
                 break;
             case EventKind.PointerUp:
                 MoveTo(e.Value);
@@ -141,6 +146,7 @@ public sealed class InputSystem
                 PointerHeld = false;
                 PointerUp = true;
                 RecordPointer(PointerEventKind.Up, e.Value);
+                _runtime.Probe?.Raise(ProbeEvents.PointerUp, Where(e.Value));
                 break;
             case EventKind.PointerMove:
                 MoveTo(e.Value);
@@ -153,6 +159,7 @@ public sealed class InputSystem
                 _keyHeld[Index(e.Key)] = true;
                 _keyDown[Index(e.Key)] = true;
                 _anyKeyDown = true;
+                _runtime.Probe?.Raise(ProbeEvents.KeyDown, e.Key.ToString());
                 break;
             case EventKind.KeyUp:
                 if (!_keyHeld[Index(e.Key)]) break;
@@ -160,8 +167,11 @@ public sealed class InputSystem
                 _keyUp[Index(e.Key)] = true;
                 break;
             case EventKind.ScreenSize:
-                ScreenWidth = Math.Max(1, (int)e.Value.X);
-                ScreenHeight = Math.Max(1, (int)e.Value.Y);
+                var (width, height) = (Math.Max(1, (int)e.Value.X), Math.Max(1, (int)e.Value.Y));
+                if (width == ScreenWidth && height == ScreenHeight) break;
+                ScreenWidth = width;
+                ScreenHeight = height;
+                _runtime.Probe?.Raise(ProbeEvents.ScreenSize, string.Create(CultureInfo.InvariantCulture, $"{width}x{height}"));
                 break;
         }
     }
@@ -184,6 +194,8 @@ public sealed class InputSystem
         }
         _framePointer[_framePointerCount++] = new PointerSample(kind, position);
     }
+
+    private string Where(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"{p.X:F0},{p.Y:F0} {ScreenWidth}x{ScreenHeight}");
 
     private static int Index(Key key)
     {

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Brontel.Manager;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Platform;
 
@@ -79,6 +80,7 @@ public sealed class GameSaveManager : Behaviour
             return false;
         }
         Log.Debug($"The game is saved to '{SaveFileName}'.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.SaveWritten);
         s_onDataSaved?.Invoke();
         return true;
     }

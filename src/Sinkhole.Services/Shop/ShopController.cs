@@ -63,6 +63,8 @@ public sealed class ShopController : Behaviour
         foreach (var item in category.items)
         {
             var cell = Runtime.Instantiate(itemControllerPrefab, listRoot);
+            // Named by what it sells, to be told apart from the other cells.
+            cell.Name = item.id;
             cell.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             if (cell.GetComponent<ItemController>() is not { } controller) continue;
             controller.Setup(item);
@@ -80,7 +82,11 @@ public sealed class ShopController : Behaviour
     /// </summary>
     public void ActivateItem(Item item)
     {
-        if (item.unlocked && !item.active) item.Activate();
+        if (item.unlocked && !item.active)
+        {
+            item.Activate();
+            Runtime.Probe?.Raise(BrontelProbeEvents.ShopWorn, $"{item.id} {item.category}");
+        }
         ShowItem(item);
     }
 
@@ -109,6 +115,7 @@ public sealed class ShopController : Behaviour
         if (ShopCurrency.Balance(CoinIndex) < unlockRandomPrice)
         {
             Log.Info($"Shop: {ShopCurrency.Balance(CoinIndex)} coins do not pay for a random unlock ({unlockRandomPrice}).");
+            Runtime.Probe?.Raise(BrontelProbeEvents.ShopRandomRefused, ShopCurrency.Balance(CoinIndex));
             PopToast("LOCALIZATION_KEY_NOT_ENOUGH_COIN");
             return;
         }
@@ -116,6 +123,7 @@ public sealed class ShopController : Behaviour
         ShopCurrency.Spend(unlockRandomPrice, CoinIndex);
         picked.SetEnable(true, true);
         Log.Info($"Shop: '{picked.id}' unlocked at random for {unlockRandomPrice} coins.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.ShopRandomUnlocked, picked.id);
         AudioPlayer.TryPlay(clipUnlockRandom);
         // The prize is shown at once, so the player sees what the coins bought; wearing it is the player's call.
         ShowItem(picked);
@@ -139,6 +147,7 @@ public sealed class ShopController : Behaviour
             }
             ShopCurrency.Earn(watchVideoAward, index);
             Log.Info($"Shop: {watchVideoAward} of currency {index} for a watched video.");
+            Runtime.Probe?.Raise(BrontelProbeEvents.ShopVideoPaid, $"{watchVideoAward} {index}");
             BrontelManager.gameSaveManager?.SaveData();
         }, VideoPlacement);
     }
@@ -161,6 +170,7 @@ public sealed class ShopController : Behaviour
         foreach (var category in shop.shopItems)
         {
             var button = Runtime.Instantiate(categoryControllerPrefab, categoryRoot);
+            button.Name = category.name;
             button.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             if (button.GetComponent<CategoryController>() is not { } controller) continue;
             controller.shopController = this;

@@ -135,6 +135,7 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
             }
         }
         Log.Info(claimedToday ? "Daily reward opens, claimed today." : $"Daily reward opens on day {currentIndex + 1}.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.DailyRewardOpened, claimedToday ? "claimed" : $"{currentIndex + 1}");
         tweeningCanvas?.Open(null);
     }
 
@@ -185,6 +186,7 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
             save?.GetPlayerLog().ClaimUltraRewardFromShop(item.category, item.id);
             save?.SaveData();
             Log.Info($"Daily reward claimed: day {currentIndex + 1}, shop item '{item.id}'.");
+            Runtime.Probe?.Raise(BrontelProbeEvents.DailyRewardClaimed, $"{currentIndex + 1} item {item.id}");
             manager?.ShowRewardScreen(RewardSprites.Find(Runtime, item.sprite), 1, done);
         }
         else if (currentIndex < rewards.Length)
@@ -196,6 +198,7 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
             // The claim and its prize must survive quitting right after it.
             save?.SaveData();
             Log.Info($"Daily reward claimed: day {currentIndex + 1}, {amount} of currency {prize.currencyIndex}.");
+            Runtime.Probe?.Raise(BrontelProbeEvents.DailyRewardClaimed, $"{currentIndex + 1} {amount} {prize.currencyIndex}");
             manager?.ShowRewardScreen(prize.currencyIndex, amount, done);
         }
         GameEvent.DailyRewardClaimed?.Invoke(currentIndex);

@@ -79,6 +79,7 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
         this.callback = callback;
         SetupWheel();
         Log.Info($"The wheel opens with {Manager?.GetCurrency(ticketCurrencyIndex) ?? 0} tickets.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.WheelOpened, Manager?.GetCurrency(ticketCurrencyIndex) ?? 0);
         tweeningCanvas?.Open(null);
     }
 
@@ -143,6 +144,7 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
         }
         _spinning = true;
         Log.Info($"The wheel spins to segment {k}.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.WheelSpins, k);
         DisableButtons();
         wheelRoot.LocalEulerAngles = new Vector3(0f, 0f, FirstSegmentAngle);
         _lastSegmentEdge = SegmentEdge();
@@ -212,6 +214,7 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
         }
         if (k >= rewards.Length) return;
         Log.Info($"The wheel pays {rewards[k].count} of currency {rewards[k].currencyIndex}.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.WheelPaid, $"{rewards[k].count} {rewards[k].currencyIndex}");
         manager.ShowRewardScreen(rewards[k].currencyIndex, rewards[k].count, null);
         manager.UpdateCurrency(rewards[k].count, rewards[k].currencyIndex);
         // The spent ticket and the prize reach the file together.
