@@ -85,7 +85,7 @@ public sealed class LevelItemBehaviour : Behaviour
     public void Init(ItemType itemType)
     {
         Type = itemType;
-        if (rigidbodyRef is not null) rigidbodyRef.IsKinematic = true;
+        rigidbodyRef?.IsKinematic = true;
         Activate();
     }
 
