@@ -208,7 +208,7 @@ public static class DifficultyReport
         if (p.Length != 6 || !int.TryParse(p[0], c, out var level) || !int.TryParse(p[2], c, out var won)
             || !float.TryParse(p[3], NumberStyles.Float, c, out var seconds) || !int.TryParse(p[4], c, out var par)
             || !int.TryParse(p[5], c, out var collected)) return false;
-        result = new LevelVerifier.Result(level, won == 1, seconds, collected, seconds, par == 1);
+        result = new LevelVerifier.Result(level, won == 1, seconds, collected, PlaySeconds: seconds, ParStar: par == 1);
         return true;
     }
 
