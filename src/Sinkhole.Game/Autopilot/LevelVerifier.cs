@@ -11,8 +11,11 @@ public static class LevelVerifier
 {
     public const float DefaultLimitSeconds = 180f;
 
-    /// <summary>The outcome of one level.</summary>
-    public sealed record Result(int Level, bool Won, float Seconds, int Collectibles);
+    /// <summary>The outcome of one level; a win is honest when it paid the whole purse and left no stage piece standing.</summary>
+    public sealed record Result(int Level, bool Won, float Seconds, int Collectibles, int Coins = 0, int Purse = 0, int Standing = 0)
+    {
+        public bool Honest => !Won || (Coins == Purse && Standing == 0);
+    }
 
     /// <param name="registerScenes">Registers the game scene (normally <c>GameScene.Register</c>).</param>
     /// <param name="options">Options for each level's runtime (seed, data folder); Headless is forced.</param>
@@ -37,11 +40,13 @@ public static class LevelVerifier
         for (var n = 1; n <= count; n++)
         {
             var r = PlayLevel(registerScenes, options, n, limitSeconds, sceneName);
-            output.WriteLine($"level {r.Level}: {(r.Won ? "won" : "lost")} in {r.Seconds:0.0} s, {r.Collectibles} collectibles");
-            if (!r.Won) failed++;
+            var line = $"level {r.Level}: {(r.Won ? "won" : "lost")} in {r.Seconds:0.0} s, {r.Collectibles} collectibles, {r.Coins} of {r.Purse} coins";
+            if (r.Standing > 0) line += $", {r.Standing} stage piece(s) left standing";
+            output.WriteLine(line);
+            if (!r.Won || !r.Honest) failed++;
             frames += (long)MathF.Round(r.Seconds / HeadlessHost.FrameSeconds);
         }
-        output.WriteLine(failed == 0 ? $"all {count} levels won" : $"{failed} of {count} levels not won");
+        output.WriteLine(failed == 0 ? $"all {count} levels won" : $"{failed} of {count} levels not won in full");
         // From the process's start: what a fresh run of the check costs, start-up and compilation included.
         var wall = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -74,7 +79,21 @@ public static class LevelVerifier
         var collected = GameController.FirstStageCompleted
             ? GameController.FirstStageItemsAmount + (won ? GameController.SecondStageItemsAmount : GameController.CurrentItemsAbsorbed)
             : GameController.CurrentItemsAbsorbed;
-        return new Result(level, won, seconds, collected);
+        return new Result(level, won, seconds, collected, CoinPurse.instance?.paid ?? 0, CoinPurse.instance?.purse ?? 0, won ? StagePiecesStanding() : 0);
+    }
+
+    private static int StagePiecesStanding()
+    {
+        if (LevelController.instance is not { } loader) return 0;
+        var standing = 0;
+        foreach (var pool in loader.ItemsPools)
+        {
+            foreach (var obj in pool.Instances)
+            {
+                if (obj.ActiveSelf && obj.GetComponent<LevelItemBehaviour>() is { CoinWeight: > 0 }) standing++;
+            }
+        }
+        return standing;
     }
 
     private static HeadlessHost NewHost(RuntimeOptions o) => new(new RuntimeOptions

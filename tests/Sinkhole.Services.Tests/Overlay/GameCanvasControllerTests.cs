@@ -335,4 +335,30 @@ public sealed class GameCanvasControllerTests
         w.Overlay.SetupButtons();
         Assert.False(w.Overlay.dailyRewardButton.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(1, "star star_empty star_empty")]
+    [InlineData(2, "star star star_empty")]
+    [InlineData(3, "star star star")]
+    public void The_win_page_fills_as_many_stars_as_the_game_says_and_hides_the_row_when_it_gives_none(int earned, string sprites)
+    {
+        using var w = new OverlayWorld();
+        w.Runtime.CreateObject("Game").AddComponent<StarsGame>().stars = earned;
+        w.Win();
+        w.Seconds(PageFade);
+        var row = w.Runtime.FindObjectsOfType<WinStars>(includeInactive: true).Single();
+        Assert.Equal(earned > 0, row.GameObject.ActiveSelf);
+        if (earned > 0) Assert.Equal(sprites, string.Join(" ", row.stars.Select(star => star.Sprite?.Name)));
+    }
+
+    private sealed class StarsGame : Brontel.DummyGame
+    {
+        public int stars;
+
+        public override int starsEarned => stars;
+
+        // The stage is the test's: nothing to set up.
+        protected override void Start() { }
+    }
 }
