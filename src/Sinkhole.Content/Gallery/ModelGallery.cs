@@ -26,7 +26,7 @@ public static class ModelGallery
         camera.Transform.LocalEulerAngles = new Vector3(52f, 0f, 0f);
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 50f;
-        cam.ClearFlags = CameraClearFlags.Sky;
+        cam.ClearMode = CameraClearMode.Sky;
         cam.ClearColor = new Color(0.78f, 0.9f, 0.98f);
         var sun = runtime.CreateObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(55f, -35f, 0f);

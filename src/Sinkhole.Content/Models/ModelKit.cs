@@ -40,9 +40,9 @@ public static partial class ModelKit
     ];
 
     private static Color Hex(string rgb) => new(
-        int.Parse(rgb.AsSpan(1, 2), NumberStyles.HexNumber) / 255f,
-        int.Parse(rgb.AsSpan(3, 2), NumberStyles.HexNumber) / 255f,
-        int.Parse(rgb.AsSpan(5, 2), NumberStyles.HexNumber) / 255f);
+        int.Parse(rgb.AsSpan(1, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture) / 255f,
+        int.Parse(rgb.AsSpan(3, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture) / 255f,
+        int.Parse(rgb.AsSpan(5, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture) / 255f);
 
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 

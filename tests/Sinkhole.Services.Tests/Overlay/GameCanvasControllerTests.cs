@@ -352,6 +352,38 @@ public sealed class GameCanvasControllerTests
         if (earned > 0) Assert.Equal(sprites, string.Join(" ", row.stars.Select(star => star.Sprite?.Name)));
     }
 
+    public enum Credit { FirstWin, ReplayOfAWonLevel, SkipOfAWonLevel }
+
+    [Theory]
+    [InlineData(Credit.FirstWin, 5)]
+    [InlineData(Credit.ReplayOfAWonLevel, 5)]
+    [InlineData(Credit.SkipOfAWonLevel, 50)]
+    public void Every_credit_and_debit_of_the_overlay_is_on_disk_at_once(Credit credit, int balance)
+    {
+        using var w = new OverlayWorld(s =>
+        {
+            s.confirmSkipLevelScreenPrefab = DialogScreens.ConfirmSkipLevel;
+            s.skipLevelPaymentConfig = new PaymentConfig { paymentMethod = PaymentConfig.PaymentMethod.GAME_CURRENCY, gameCurrencyIndex = 0, gameCurrencyCost = 150 };
+        });
+        DialogScreens.Register(w.Runtime);
+        if (credit != Credit.FirstWin) w.Manager.GetCurrentLevelSave()!.value = 1f;
+        if (credit == Credit.SkipOfAWonLevel)
+        {
+            w.Manager.UpdateCurrency(200, 0);
+            GameEvent.LevelFail?.Invoke("");
+            w.Seconds(PageFade);
+            w.Overlay.SkipLevelInGame();
+            w.Seconds(PageFade + 0.4f);
+            w.Runtime.FindObjectOfType<SkipLevelConfirmController>()!.Confirm();
+        }
+        else
+        {
+            GameEvent.CurrencyCollected?.Invoke(5, 0);
+            w.Win();
+        }
+        Assert.Equal((balance, balance), (w.Manager.GetCurrency(0), w.World.SavedCurrency(0)));
+    }
+
     private sealed class StarsGame : Brontel.DummyGame
     {
         public int stars;
