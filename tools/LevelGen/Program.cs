@@ -149,13 +149,18 @@ var levels = new List<(string Name, List<Placed> Items)>
         Tower(4f, 23.5f, 5, 0.34f), [Item("Cube", 1.1f, 23.8f, 1.2f, obstacle: true)]),
 };
 
+// The crowd levels follow the authored ones, dressed already.
+var dressedFrom = levels.Count;
+levels.AddRange(CrowdLayouts.All);
+
 var report = new StringBuilder();
 var json = new StringBuilder();
 json.Append("{\n  \"levels\": [\n");
 for (var i = 0; i < levels.Count; i++)
 {
     var (name, items) = levels[i];
-    var kept = Themes.Dress(i, Validate(i + 1, name, items, report));
+    var valid = Validate(i + 1, name, items, report);
+    var kept = i < dressedFrom ? Themes.Dress(i, valid) : valid;
     json.Append("    {\n      \"editorName\": \"").Append(CultureInfo.InvariantCulture, $"{i + 1:00} {name}").Append("\",\n      \"items\": [\n");
     for (var k = 0; k < kept.Count; k++)
     {

@@ -10,7 +10,7 @@ namespace Sinkhole.Content.Models;
 /// its base at y = −0.5 (so a level places it as it places a unit cube), with colliders that follow its shape.
 /// Obstacles are dark with light bands that take the colour preset's obstacle colour, so they read as danger.
 /// </summary>
-public static class ModelKit
+public static partial class ModelKit
 {
     private static readonly Lazy<IReadOnlyList<ModelDefinition>> Built = new(Build);
 
@@ -36,6 +36,7 @@ public static class ModelKit
         Bush(), Crate(), House(), Car(), Hydrant(), TrafficCone(), PineTree(),
         Tomato(), CheeseBlock(), Mug(), Can(), Teapot(), Bottle(),
         Bomb(), Mine(), Barrier(), Boulder(),
+        .. CrowdPieces(),
     ];
 
     private static Color Hex(string rgb) => new(
