@@ -31,7 +31,8 @@ public sealed class SpreadWindowTests
         game.WaitFor(BrontelProbeEvents.SpreadIconCached, "Rocket Garden", timeout: TimeSpan.FromSeconds(20));
         var after = VioletShare(game, game.WaitForWidget(Icon), "next-game");
 
-        Assert.Equal(["http://127.0.0.1:8765/store/bubblebay"], File.ReadAllLines(urlLog));
+        // The built-in promotion's page is a page of the service host the game was pointed at.
+        Assert.Equal([server.Address + "/store/bubblebay"], File.ReadAllLines(urlLog));
         Assert.True(server.Answered("/spread/update.php", 200), "The server was not asked for the next game.\n" + server.Output);
         Assert.True(server.Answered("/img/spread_rocketgarden_icon.png", 200), "The next game's icon was not downloaded.\n" + server.Output);
         // Bubble Bay's icon is sea-blue with bright bubbles, Rocket Garden's a violet dusk: the icon has changed.

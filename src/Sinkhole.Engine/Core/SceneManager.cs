@@ -94,7 +94,7 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(scene);
     }
 
-    internal void AttachRoot(GameObject obj, Scene scene)
+    internal static void AttachRoot(GameObject obj, Scene scene)
     {
         obj.Scene = scene;
         scene.AddRoot(obj);
