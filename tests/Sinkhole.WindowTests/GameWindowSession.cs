@@ -253,15 +253,16 @@ internal sealed class GameWindowSession : IDisposable
     }
 
     /// <summary>
-    /// Presses low in the middle of the window (where no widget sits during play) and drags straight up, as a
-    /// player steers the hole; sent again if the press never reached the game.
+    /// Presses low in the middle of the window (where no widget sits during play) and drags straight up by so many
+    /// pixels, as a player steers the hole; sent again if the press never reached the game.
     /// </summary>
-    public void DragUp(int steps = 70, int stepPixels = 10)
+    public void DragUp(int pixels = 700)
     {
         var (width, height) = WindowSize();
         var args = new List<string> { "mousemove", "--window", Window(), Num(width / 2), Num(height * 9 / 10), "sleep", "0.06", "mousedown", "1" };
-        // The drag's pace is the gesture itself: the hole follows how far and how fast the pointer moves.
-        for (var i = 0; i < steps; i++) args.AddRange(["mousemove_relative", "--", "0", Num(-stepPixels), "sleep", "0.025"]);
+        // The drag's pace is the gesture itself: the hole follows how far and how fast the pointer moves, and at
+        // 200 pixels a second it lets every piece of a line fall in (at twice that it left one in three runs).
+        for (var i = 0; i < pixels / 5; i++) args.AddRange(["mousemove_relative", "--", "0", "-5", "sleep", "0.025"]);
         args.AddRange(["sleep", "0.3", "mouseup", "1"]);
         for (var attempt = 1; ; attempt++)
         {
@@ -276,12 +277,12 @@ internal sealed class GameWindowSession : IDisposable
     /// Drags up until the event comes, as a player drags again when the hole fell short (a loaded machine drops
     /// some of a drag's moves): a few drags, each given a while to bring it.
     /// </summary>
-    public ProbeEvent DragUpFor(string name, string? detail = null, int steps = 70, TimeSpan? timeout = null)
+    public ProbeEvent DragUpFor(string name, string? detail = null, int pixels = 700, TimeSpan? timeout = null)
     {
         var mark = Mark();
         for (var attempt = 0; attempt < 3; attempt++)
         {
-            DragUp(steps);
+            DragUp(pixels);
             if (TryWaitFor(name, detail, mark, TimeSpan.FromSeconds(8))) break;
         }
         return WaitFor(name, detail, mark, timeout);

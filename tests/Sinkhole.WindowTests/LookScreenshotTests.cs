@@ -80,7 +80,7 @@ public sealed class LookScreenshotTests
             game.WaitForWidget("Pause");
             Rendered(game, "look-obstacle-before.png");
             // Straight up from the start; a drag the loaded machine loses short of the bomb is tried again.
-            game.DragUpFor(PlayProbeEvents.ObstacleFell, steps: 40);
+            game.DragUpFor(PlayProbeEvents.ObstacleFell, pixels: 400);
             for (var k = 1; k <= 3; k++) Rendered(game, $"look-obstacle-shake-{k}.png");
             game.AssertNoErrors();
         }

@@ -13,6 +13,9 @@ public static class PlayProbeEvents
     /// <summary>The hole is halfway along the path, the camera on its way to the second stage.</summary>
     public const string JourneyHalfway = "journey-halfway";
 
+    /// <summary>The camera's glide has brought it over the second stage.</summary>
+    public const string CameraOnSecondStage = "camera-on-second-stage";
+
     /// <summary>The hole has reached the second stage, which can now be played.</summary>
     public const string SecondStageReached = "second-stage-reached";
 
