@@ -267,7 +267,8 @@ internal sealed class GameWindowSession : IDisposable
         for (var attempt = 1; ; attempt++)
         {
             var mark = Mark();
-            Xdo([.. args]);
+            // A few seconds of moves, which a machine under heavy load can stretch many times over.
+            Run("xdotool", [.. args], TimeSpan.FromMinutes(3));
             if (TryWaitFor(ProbeEvents.PointerUp, null, mark, InputArrival)) return;
             if (attempt == 3) Assert.Fail($"Three drags never reached the game.\n{Seen(mark)}");
         }
@@ -524,10 +525,10 @@ internal sealed class GameWindowSession : IDisposable
 
     private void Xdo(params string[] args) => Run("xdotool", args);
 
-    private string Run(string tool, string[] args)
+    private string Run(string tool, string[] args, TimeSpan? timeout = null)
     {
-        var (exitCode, output, errors) = XWindow.Run(_display, tool, args, TimeSpan.FromSeconds(60));
-        if (exitCode != 0) Assert.Fail($"{tool} {string.Join(' ', args)} failed: {errors}");
+        var (exitCode, output, errors) = XWindow.Run(_display, tool, args, timeout ?? TimeSpan.FromSeconds(60));
+        if (exitCode != 0) Assert.Fail($"{tool} {string.Join(' ', args.Take(12))}{(args.Length > 12 ? " ..." : "")} failed: {errors}");
         return output;
     }
 
