@@ -77,7 +77,7 @@ public sealed class ToastCanvasController : Singleton<ToastCanvasController>
         isToasting = true;
         _leaving = false;
         var shown = ++_shown;
-        if (toastText is not null) toastText.Content = text;
+        toastText?.Content = text;
         // Over every screen there is now; a screen made after it is a later sibling, and newer than the toast.
         Transform.SetAsLastSibling();
         FitWidth();

@@ -310,7 +310,7 @@ public class GameCanvasController : Behaviour
         var winPage = Runtime.Prefabs.Find(m.gameSettings?.confirmReviewScreenPrefab ?? "") is not null
             ? tweeningCanvasController?.Find(winCanvas)?.contentGroup
             : null;
-        if (winPage is not null) winPage.Alpha = 0f;
+        winPage?.Alpha = 0f;
         m.ShowConfirmReview(agreed =>
         {
             if (winPage is { IsDestroyed: false }) winPage.Alpha = 1f;
