@@ -85,7 +85,7 @@ public sealed class TweenEngine
         Axis(Make(TweenKind.AnchoredPosition3D, target, new Vector4(0f, y, 0f, 0f), duration), 2);
 
     /// <summary>A float from one value to another, handed to a setter every update.</summary>
-    public Tween Float(float from, float to, float duration, Action<float> setter)
+    public Tween Value(float from, float to, float duration, Action<float> setter)
     {
         var t = Make(TweenKind.FloatSetter, null, new Vector4(to, 0f, 0f, 0f), duration, allowNoTarget: true);
         if (t.Core is { } c) { c.Setter = setter; c.HasFrom = true; c.From = new Vector4(from, 0f, 0f, 0f); }
@@ -194,7 +194,7 @@ public sealed class TweenEngine
         Invoke(c.OnKill);
     }
 
-    internal void AddToSequence(TweenCore sequence, Tween tween, float at, bool setsAppendPoint)
+    internal static void AddToSequence(TweenCore sequence, Tween tween, float at, bool setsAppendPoint)
     {
         if (tween.Core is not { } child || child == sequence) return;
         if (sequence.Started)
@@ -373,7 +373,7 @@ public sealed class TweenEngine
         if (c.HasFrom) Apply(c, 0f);
     }
 
-    private Vector4 Read(TweenCore c)
+    private static Vector4 Read(TweenCore c)
     {
         switch (c.Kind)
         {

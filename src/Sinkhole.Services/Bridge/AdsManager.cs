@@ -192,13 +192,13 @@ public sealed class AdsManager : Behaviour
         }, remoteCheckTimeoutSeconds);
     }
 
-    internal void OnAdsShow(string adType, string text)
+    internal static void OnAdsShow(string adType, string text)
     {
         _ = text;
         BrontelManager.analyticsManager?.CustomEvent("adsShow", new Dictionary<string, string> { ["adType"] = adType });
     }
 
-    internal void OnRewardedVideoResult(bool rewarded) =>
+    internal static void OnRewardedVideoResult(bool rewarded) =>
         BrontelManager.analyticsManager?.CustomEvent("rewardedVideoResult", new Dictionary<string, string>
         {
             ["rewardedVideoResult"] = rewarded ? "true" : "false",

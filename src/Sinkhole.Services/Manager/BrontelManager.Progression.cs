@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Brontel.GameSave;
 using Sinkhole.Engine.Core;
 
@@ -7,8 +8,12 @@ namespace Brontel.Manager;
 // Level progression, currencies and the level analytics.
 public sealed partial class BrontelManager
 {
+    // Keys are formatted on every lookup of a record: the formats are parsed once.
+    private static readonly CompositeFormat LevelKeyFormat = CompositeFormat.Parse(Constants.SAVE_FORMAT_LEVEL);
+    private static readonly CompositeFormat CurrencyKeyFormat = CompositeFormat.Parse(Constants.SAVE_FORMAT_CURRENCY);
+
     public string GetLevelName(int categoryIndex, int levelIndex) =>
-        string.Format(CultureInfo.InvariantCulture, Constants.SAVE_FORMAT_LEVEL, categoryIndex, levelIndex);
+        string.Format(CultureInfo.InvariantCulture, LevelKeyFormat, categoryIndex, levelIndex);
 
     public string GetCurrentLevelName() => GetLevelName(category, level);
 
@@ -118,7 +123,7 @@ public sealed partial class BrontelManager
         gameCategory is { } cats && category >= 0 && category < cats.Length ? cats[category] : null;
 
     internal static string CurrencyKey(int index) =>
-        string.Format(CultureInfo.InvariantCulture, Constants.SAVE_FORMAT_CURRENCY, index);
+        string.Format(CultureInfo.InvariantCulture, CurrencyKeyFormat, index);
 
     private void OnLevelBegin() => analyticsManager?.MissionBegin(GetCurrentLevelName());
 

@@ -46,7 +46,7 @@ public sealed class SpreadController : Behaviour
     public void UpdateSpreadAppIcon()
     {
         if (BrontelManager.spreadManager is not null) SpreadViews.Show(spreadIcon, SpreadViews.Icon());
-        if (spreadIconRoot is not null) spreadIconRoot.AnchoredPosition = System.Numerics.Vector2.Zero;
+        spreadIconRoot?.AnchoredPosition = System.Numerics.Vector2.Zero;
     }
 
     public void OnSpreadAppUpdated() => UpdateSpreadAppIcon();

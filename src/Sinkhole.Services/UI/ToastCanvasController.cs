@@ -37,7 +37,7 @@ public sealed class ToastCanvasController : Singleton<ToastCanvasController>
     {
         if (isToasting) return;
         isToasting = true;
-        if (toastText is not null) toastText.Content = text;
+        toastText?.Content = text;
         tweeningCanvas?.Open(() => Runtime.Tweens.DelayedCall(HoldSeconds, HideToast));
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Brontel.Manager;
 using Brontel.Shop;
@@ -64,20 +65,19 @@ public sealed class ShopCatalogueTests
     private static string Patch(string path, string value)
     {
         var root = JsonNode.Parse(Base)!;
-        JsonNode node = root["shopItems"]!;
+        var node = root["shopItems"]!;
         var parts = path.Split('.');
-        node = node[int.Parse(parts[0])]!;
+        node = node[int.Parse(parts[0], CultureInfo.InvariantCulture)]!;
         for (var i = 1; i < parts.Length - 1; i++)
         {
             var part = parts[i];
             var bracket = part.IndexOf('[');
-            node = bracket < 0 ? node[part]! : node[part[..bracket]]![int.Parse(part[(bracket + 1)..^1])]!;
+            node = bracket < 0 ? node[part]! : node[part[..bracket]]![int.Parse(part[(bracket + 1)..^1], CultureInfo.InvariantCulture)]!;
         }
         var last = parts[^1];
         var lastBracket = last.IndexOf('[');
-        if (lastBracket >= 0) node = node[last[..lastBracket]]![int.Parse(last[(lastBracket + 1)..^1])]!;
-        var leaf = lastBracket >= 0 ? null : last;
-        if (leaf is null) throw new ArgumentException(path);
+        if (lastBracket >= 0) node = node[last[..lastBracket]]![int.Parse(last[(lastBracket + 1)..^1], CultureInfo.InvariantCulture)]!;
+        var leaf = (lastBracket >= 0 ? null : last) ?? throw new ArgumentException(path);
         node[leaf] = JsonNode.Parse(value);
         return root.ToJsonString();
     }
