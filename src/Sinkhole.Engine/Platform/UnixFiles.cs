@@ -11,10 +11,10 @@ namespace Sinkhole.Engine.Platform;
 /// </summary>
 internal static class UnixFiles
 {
-    private static readonly Flags? s_flags = FlagsForThisSystem();
+    private static readonly Flags? ThisSystem = FlagsForThisSystem();
 
     /// <summary>This system's constants are known; elsewhere the callers fall back to the runtime's own API.</summary>
-    public static bool Supported => s_flags is not null;
+    public static bool Supported => ThisSystem is not null;
 
     /// <summary>
     /// Opens an existing name for reading or for writing at its end; never follows a link at the name when
@@ -23,7 +23,7 @@ internal static class UnixFiles
     /// </summary>
     public static SafeFileHandle Open(string path, bool write, bool followLink)
     {
-        var f = s_flags ?? throw new PlatformNotSupportedException();
+        var f = ThisSystem ?? throw new PlatformNotSupportedException();
         var flags = (write ? f.WriteOnly | f.Append : 0) | f.NonBlock | f.CloseOnExec | (followLink ? 0 : f.NoFollow);
         var fd = open(Utf8(path), flags);
         if (fd >= 0) return new SafeFileHandle(fd, ownsHandle: true);
@@ -40,10 +40,10 @@ internal static class UnixFiles
     /// <summary>What an open handle is; <see cref="FileNodeKind.Other"/> when the system will not say.</summary>
     public static FileNodeKind KindOf(SafeFileHandle handle)
     {
-        var f = s_flags ?? throw new PlatformNotSupportedException();
+        var f = ThisSystem ?? throw new PlatformNotSupportedException();
         var buffer = new byte[256];
         if (fstat((int)handle.DangerousGetHandle(), buffer) != 0) return FileNodeKind.Other;
-        uint mode = f.ModeIs16Bits ? BitConverter.ToUInt16(buffer, f.ModeOffset) : BitConverter.ToUInt32(buffer, f.ModeOffset);
+        var mode = f.ModeIs16Bits ? BitConverter.ToUInt16(buffer, f.ModeOffset) : BitConverter.ToUInt32(buffer, f.ModeOffset);
         return KindOfMode(mode);
     }
 
