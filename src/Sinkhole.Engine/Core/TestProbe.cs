@@ -68,6 +68,9 @@ public sealed class TestProbe : ILogSink
         if (entry.Level >= LogLevel.Error) Raise(ProbeEvents.LogError, entry.Message);
     }
 
+    /// <summary>A request, answered by the next frame (what the reader's lines become).</summary>
+    internal void Request(string line) => _requests.Enqueue(line);
+
     /// <summary>Called by the frame once the UI is laid out and hit-tested as it will be drawn.</summary>
     internal void AnswerRequests()
     {
@@ -157,7 +160,7 @@ public sealed class TestProbe : ILogSink
     {
         try
         {
-            while (reader.ReadLine() is { } line) _requests.Enqueue(line);
+            while (reader.ReadLine() is { } line) Request(line);
         }
         catch (Exception ex) when (ex is IOException or ObjectDisposedException)
         {
