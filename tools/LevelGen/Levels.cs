@@ -20,15 +20,24 @@ public static class Levels
     public const float GuardGap = 0.3f;
     public const float CloseGuardGap = 0.27f;
 
+    /// <summary>Where the crowd levels (hundreds of small pieces, laid out in their models) stand in the curve.</summary>
+    public static readonly int[] CrowdSlots = [12, 24, 36, 48, 58];
+
     public static List<(string Name, List<Placed> Items)> All()
     {
         var layouts = Layouts();
+        var crowds = CrowdLayouts.All;
+        for (var k = 0; k < CrowdSlots.Length && k < crowds.Count; k++)
+        {
+            var (name, items) = crowds[k];
+            layouts[CrowdSlots[k] - 1] = (name, [.. items.Where(p => p.Z < 9.5f)], [.. items.Where(p => p.Z > 15.5f)]);
+        }
         var levels = new List<(string, List<Placed>)>(Count);
         for (var i = 0; i < layouts.Count; i++)
         {
             var (name, one, two) = layouts[i];
             var number = i + 1;
-            levels.Add((name, [.. one, .. two, .. Bombs(number, one, two)]));
+            levels.Add((name, [.. one, .. two, .. Bombs(number, [.. one.Where(p => !p.Obstacle)], [.. two.Where(p => !p.Obstacle)])]));
         }
         return levels;
     }
@@ -67,7 +76,7 @@ public static class Levels
         // The hardest levels of the later runs set their bombs closer: their layouts leave room for fewer.
         var gap = number > 30 && (number - 6) % 5 >= 3 ? CloseGuardGap : GuardGap;
         List<Placed> placed = [.. Dangers.Guard(one, first, gap, number), .. Dangers.Guard(two, guards - first, gap, number + 100)];
-        if (placed.Count < guards) Console.WriteLine($"level {number}: room for {placed.Count} of {guards} guarded pieces");
+        if (placed.Count < guards) Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"level {number}: room for {placed.Count} of {guards} guarded pieces"));
         return
         [
             .. placed,

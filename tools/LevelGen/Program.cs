@@ -15,7 +15,7 @@ for (var i = 0; i < levels.Count; i++)
 {
     var (name, items) = levels[i];
     var kept = Themes.Dress(i, Validate(i + 1, name, items, report));
-    json.Append("    {\n      \"editorName\": \"").Append($"{i + 1:00} {name}").Append("\",\n      \"items\": [\n");
+    json.Append("    {\n      \"editorName\": \"").Append(CultureInfo.InvariantCulture, $"{i + 1:00} {name}").Append("\",\n      \"items\": [\n");
     for (var k = 0; k < kept.Count; k++)
     {
         json.Append("        ").Append(ToJson(kept[k]));
@@ -47,12 +47,12 @@ static List<Placed> Validate(int number, string name, List<Placed> items, String
         var zMax = secondStage ? 24.95f : 9.45f;
         if (p.X - half < 0.05f || p.X + half > 5.45f || p.Z - half < zMin - (p.Obstacle ? 0f : 0.6f) || p.Z + half > zMax)
         {
-            report.AppendLine($"ERROR level {number} ({name}): {p.Shape} at ({p.X}, {p.Z}) leaves its stage");
+            report.AppendLine(CultureInfo.InvariantCulture, $"ERROR level {number} ({name}): {p.Shape} at ({p.X}, {p.Z}) leaves its stage");
             continue;
         }
         if (!p.Obstacle && obstacles.Any(o => Dist(o, p) < Dangers.TakeableDistance(r, Reach(o)) - 0.01f))
         {
-            report.AppendLine($"level {number} ({name}): dropped a {p.Shape} at ({p.X:0.##}, {p.Z:0.##}) too close to an obstacle");
+            report.AppendLine(CultureInfo.InvariantCulture, $"level {number} ({name}): dropped a {p.Shape} at ({p.X:0.##}, {p.Z:0.##}) too close to an obstacle");
             continue;
         }
         kept.Add(p);

@@ -16,6 +16,7 @@ public static class Themes
         "Bush", "Crate", "House", "Car", "Hydrant", "TrafficCone", "PineTree",
         "Tomato", "CheeseBlock", "Mug", "Can", "Teapot", "Bottle",
         "Bomb", "Mine", "Barrier", "Boulder",
+        "Pedestrian", "Tourist", "MiniCar", "Cherry", "Marble", "SugarCube",
     ];
 
     /// <summary>The first levels know only the bomb; the mine joins it here (with a hint of its own).</summary>
@@ -51,6 +52,12 @@ public static class Themes
                 var shape = p.Sx >= BlockerSize ? (p.Shape is "Cube" or "Piramide" ? "Barrier" : "Boulder")
                     : levelIndex < MinesFromIndex || dangers++ % 2 == 0 ? "Bomb" : "Mine";
                 dressed.Add(p with { Shape = shape });
+                continue;
+            }
+            // Pieces laid out in their models already (the crowds) keep them.
+            if (p.Shape is not ("Cube" or "Sphere" or "Cylinder" or "Piramide"))
+            {
+                dressed.Add(p);
                 continue;
             }
             var models = p.Shape switch

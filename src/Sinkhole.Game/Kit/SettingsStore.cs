@@ -10,7 +10,7 @@ public sealed class SettingsStore
     public const string Vibration = "vibration";
     public const string CurrentLevel = "current level";
 
-    private static readonly ConditionalWeakTable<Runtime, SettingsStore> Stores = new();
+    private static readonly ConditionalWeakTable<Runtime, SettingsStore> Stores = [];
     private readonly PlayerPrefs _prefs;
 
     private SettingsStore(PlayerPrefs prefs) => _prefs = prefs;
