@@ -1,8 +1,8 @@
 using System.Numerics;
+using Brontel.Manager;
 using Brontel.Shop;
 using Brontel.Utils;
 using Sinkhole.Content.Scenes;
-using Sinkhole.Content.Settings;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
 
@@ -57,7 +57,7 @@ public sealed class ShopPreviewStage : Behaviour
     // picture (seen at a tilt, its near edge comes out larger than its far edge).
     private float _aim;
 
-    /// <summary>The preview's model follows the shop's picks; the worn rim shows first.</summary>
+    /// <summary>The preview's model follows the shop's picks; the worn item of the catalogue's first category (the rim) shows first.</summary>
     public ItemPreview? Preview { get; private set; }
 
     public Camera? StageCamera { get; private set; }
@@ -93,7 +93,7 @@ public sealed class ShopPreviewStage : Behaviour
 
         Preview = _stage.AddComponent<ItemPreview>();
         Preview.itemRoot = _itemRoot;
-        Preview.categoryName = ShopCategories.Rim;
+        Preview.categoryName = BrontelManager.shopManager?.shopItems.FirstOrDefault()?.name ?? "";
         Preview.followSelection = true;
         consumer?.m_OffscreenCam = StageCamera;
         Frame(snap: true);

@@ -42,6 +42,12 @@ public sealed class GameSaveManager : Behaviour
     /// <summary>True when the last load found a file it could not read (the fresh record is in use).</summary>
     public bool LastLoadFailed { get; private set; }
 
+    /// <summary>Where the unreadable save of the last load is kept, or null when it could not be moved aside.</summary>
+    public string? UnreadableSaveKeptAs { get; private set; }
+
+    /// <summary>The save file's own path (where an unreadable save stays when it cannot be moved aside).</summary>
+    public string SavePath => SaveFileName;
+
     /// <summary>The saver in use; tests swap in one that fails.</summary>
     internal IDataSaver DataSaver
     {
@@ -113,12 +119,14 @@ public sealed class GameSaveManager : Behaviour
             dataSaver.Load(fresh);
             gameSave = fresh;
             LastLoadFailed = false;
+            UnreadableSaveKeptAs = null;
         }
         catch (Exception ex) when (Unreadable(ex) is { } why)
         {
             LastLoadFailed = true;
             gameSave = new GameSave();
             var kept = DataFiles.SetAside(SaveFileName, KeptUnreadableSaves, out var moveError);
+            UnreadableSaveKeptAs = kept;
             var where = kept is not null
                 ? $"it is kept as '{kept}'"
                 : $"it could not be moved aside ({moveError}) and will be replaced at the next save";
