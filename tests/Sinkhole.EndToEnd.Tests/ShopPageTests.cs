@@ -241,11 +241,9 @@ public sealed class ShopPageTests : IDisposable
         var rims = Shop.currentItemCategory!.items;
         Assert.Equal(2, rims.Count(i => i is ItemUnlockable && !i.unlocked));
         var unlock = Run.Runtime.Find(ShopScreen.UnlockRandomButtonName)!.GetComponent<Button>()!;
-        // Each prize is told before the next press buys again.
+        // A press while the first prize is being told ends that show and buys again.
         Click(unlock);
-        Run.Host.StepSeconds(Shop.reveal!.Seconds + 0.1f);
         Click(unlock);
-        Run.Host.StepSeconds(Shop.reveal.Seconds + 0.1f);
         Assert.Equal(200f, Coins);
         Assert.All(rims.OfType<ItemPurchasable>(), i => Assert.True(i.unlocked));
         Click(unlock);

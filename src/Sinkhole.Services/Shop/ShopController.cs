@@ -103,12 +103,8 @@ public sealed class ShopController : Behaviour
     /// <summary>Unlocks, without wearing, a random locked item of the category shown, for <see cref="unlockRandomPrice"/> coins.</summary>
     public void UnlockRandom()
     {
-        // A second press while the prize is being told ends the show; it buys nothing more.
-        if (reveal is { IsRevealing: true })
-        {
-            reveal.Finish();
-            return;
-        }
+        // Every press is a purchase, as it always was: one made while a prize is being told ends that show first.
+        reveal?.Finish();
         AudioPlayer.TryPlayClick(1f);
         // Only what coins can really unlock: a condition skin stays locked whatever is paid for it.
         var locked = new List<Item>();
