@@ -45,7 +45,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _owned = owned;
         _runtime = runtime;
         _options = options;
-        var (width, height) = FitScreen(Math.Max(200, options.WindowWidth), Math.Max(200, options.WindowHeight));
+        var (width, height) = FitScreen(Math.Max(200, options.WindowWidth), Math.Max(200, options.WindowHeight), runtime.Probe);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -79,12 +79,15 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         return (Math.Max(200, (int)(width * scale)), Math.Max(200, (int)(height * scale)));
     }
 
-    private static (int Width, int Height) FitScreen(int width, int height)
+    private static (int Width, int Height) FitScreen(int width, int height, TestProbe? probe)
     {
         var mode = GraphicsAdapter.DefaultAdapter?.CurrentDisplayMode;
         var fitted = FitScreen(width, height, mode?.Width ?? 0, mode?.Height ?? 0);
         if (fitted != (width, height))
+        {
             Log.Warning($"A {width}x{height} window does not fit the {mode!.Width}x{mode.Height} screen: it opens at {fitted.Width}x{fitted.Height}.");
+            probe?.Raise(ProbeEvents.WindowShrunk, $"{width}x{height} {fitted.Width}x{fitted.Height} {mode.Width}x{mode.Height}");
+        }
         return fitted;
     }
 

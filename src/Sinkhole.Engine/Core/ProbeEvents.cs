@@ -27,6 +27,9 @@ public static class ProbeEvents
     /// <summary>The window showed its first frame; the detail is the game's screen size, "WIDTHxHEIGHT".</summary>
     public const string WindowShown = "window-shown";
 
+    /// <summary>The window asked for did not fit the screen; the detail is "ASKED OPENED SCREEN", each "WIDTHxHEIGHT".</summary>
+    public const string WindowShrunk = "window-shrunk";
+
     /// <summary>The window went full screen or back; the detail is "full-screen WIDTHxHEIGHT" or "windowed WIDTHxHEIGHT".</summary>
     public const string WindowMode = "window-mode";
 
