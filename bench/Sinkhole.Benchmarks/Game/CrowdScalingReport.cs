@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using Sinkhole.Content.Scenes;
 using Sinkhole.Engine.Core;
+using Jitter2;
 using Sinkhole.Engine.Hosting;
 
 namespace Sinkhole.Benchmarks.Game;
@@ -90,8 +91,23 @@ public static class CrowdScalingReport
                 jitter.Add(sum * 1000.0);
             }
         }
+        var pairs = world.DynamicTree.HashSetInfo;
         output?.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{pieces} | {Median(frames.AsSpan(0, count)):0} | {Median(probe.Samples.ToArray()):0} | {Median(jitter.ToArray()):0} | {(double)bytes / Math.Max(count, 1):0.0} ({count} frames)"));
+            $"{pieces} | {Median(frames.AsSpan(0, count)):0} | {Median(probe.Samples.ToArray()):0} | {Median(jitter.ToArray()):0} | {(double)bytes / Math.Max(count, 1):0.0} ({count} frames; {pairs} pairs at the end)"));
+        if (output is not null && Environment.GetEnvironmentVariable("SINKHOLE_STEP_PHASES") == "1")
+        {
+            var phases = world.DebugTimings;
+            for (var i = 0; i < phases.Length; i++) output.Write(string.Create(CultureInfo.InvariantCulture, $"{(World.Timings)i} {phases[i] * 1000:0} µs; "));
+            output.WriteLine();
+            int dyn = 0, awake = 0, stat = 0;
+            foreach (var b in world.RigidBodies)
+            {
+                if (b.MotionType == Jitter2.Dynamics.MotionType.Dynamic) { dyn++; if (b.IsActive) awake++; } else stat++;
+            }
+            output.WriteLine($"bodies: dynamic {dyn} (awake {awake}), static {stat}");
+            var f = typeof(Jitter2.Collision.DynamicTree).GetField("PotentialPairs", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public);
+            output.WriteLine(string.Join(", ", typeof(Jitter2.Collision.DynamicTree).GetFields(System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance).Select(x => x.Name + ":" + x.FieldType.Name)));
+        }
         probe.GameObject.SetActive(false);
     }
 
