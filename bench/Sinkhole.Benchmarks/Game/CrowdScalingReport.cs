@@ -2,9 +2,10 @@ using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
 using Sinkhole.Content.Scenes;
 using Sinkhole.Engine.Core;
-using Jitter2;
 using Sinkhole.Engine.Hosting;
 
 namespace Sinkhole.Benchmarks.Game;
@@ -13,7 +14,8 @@ namespace Sinkhole.Benchmarks.Game;
 /// How a headless frame and the physics grow with the number of pieces: a synthetic level of N small pieces
 /// (a 0.22 m grid of six kit models at 0.18 scale, half on each stage) takes level 1's place and the autopilot
 /// plays its first 600 frames, twice (the first to warm up). Per size it prints the median frame, the median
-/// physics step (ours, and Jitter's own share of it) and the bytes per frame. Run with <c>-- --crowd-scaling [N...]</c>.
+/// physics step (ours, and Jitter's own share of it), the bytes per frame and the broad phase's pairs; with
+/// SINKHOLE_STEP_PHASES=1 also the last step's phases and the bodies by motion. Run with <c>-- --crowd-scaling [N...]</c>.
 /// </summary>
 public static class CrowdScalingReport
 {
@@ -102,11 +104,9 @@ public static class CrowdScalingReport
             int dyn = 0, awake = 0, stat = 0;
             foreach (var b in world.RigidBodies)
             {
-                if (b.MotionType == Jitter2.Dynamics.MotionType.Dynamic) { dyn++; if (b.IsActive) awake++; } else stat++;
+                if (b.MotionType == MotionType.Dynamic) { dyn++; if (b.IsActive) awake++; } else stat++;
             }
             output.WriteLine($"bodies: dynamic {dyn} (awake {awake}), static {stat}");
-            var f = typeof(Jitter2.Collision.DynamicTree).GetField("PotentialPairs", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public);
-            output.WriteLine(string.Join(", ", typeof(Jitter2.Collision.DynamicTree).GetFields(System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance).Select(x => x.Name + ":" + x.FieldType.Name)));
         }
         probe.GameObject.SetActive(false);
     }
