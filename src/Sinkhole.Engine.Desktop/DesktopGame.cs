@@ -69,7 +69,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
 
     protected override void LoadContent()
     {
-        ContentRoot = _options.ContentFolder ?? Path.Combine(_runtime.Options.PackageFolder ?? AppContext.BaseDirectory, "content");
+        ContentRoot = _options.ContentFolder ?? _runtime.Platform.Paths.PackageDataPath;
         if (!Directory.Exists(ContentRoot)) Log.Warning($"Content folder '{ContentRoot}' does not exist; sprites and fonts fall back.");
         _textures = new TextureCache(GraphicsDevice, ContentRoot);
         _fonts = new FontLibrary(ContentRoot);

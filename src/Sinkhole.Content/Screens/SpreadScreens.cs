@@ -79,7 +79,7 @@ public static class SpreadScreens
         var dim = cover.AddComponent<Image>();
         dim.Color = Backdrop;
         spread.spreadCover = Cover(cover.Transform, new Vector2(0f, 90f));
-        LocalButton(cover.Transform, "Follow", "button_green", "SPREAD_PLAY", Center, new Vector2(0f, -630f), new Vector2(560f, 160f), spread.DoSpread, icon: "icon_play", fontSize: 60f);
+        spread.spreadButton = LocalButton(cover.Transform, "Follow", "button_green", "SPREAD_PLAY", Center, new Vector2(0f, -630f), new Vector2(560f, 160f), spread.DoSpread, icon: "icon_play", fontSize: 60f).GameObject;
         IconButton(cover.Transform, "Close", "button_round_orange", "icon_close", Center, new Vector2(CoverSize.X / 2f, 90f + CoverSize.Y / 2f), 120f, () => cover.SetActive(false));
         spread.coverRoot = cover;
         cover.SetActive(false);

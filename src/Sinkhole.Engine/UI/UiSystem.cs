@@ -54,8 +54,7 @@ public sealed class UiSystem
             if (_sprites is null)
             {
                 _sprites = new SpriteRegistry();
-                var root = _runtime.Options.PackageFolder ?? AppContext.BaseDirectory;
-                var manifest = Path.Combine(root, "content", "sprites", "sprites.json");
+                var manifest = Path.Combine(_runtime.Platform.Paths.PackageDataPath, "sprites", "sprites.json");
                 if (File.Exists(manifest)) _sprites.LoadManifest(manifest);
                 else if (!_runtime.Options.Headless) Log.Warning($"No sprite manifest at '{manifest}'; images draw as white rectangles.");
             }

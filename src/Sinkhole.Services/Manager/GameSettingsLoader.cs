@@ -128,7 +128,9 @@ public static class GameSettingsLoader
         }
         RefuseShortTables(s, file);
         if (!EncryptedJsonSaver.IsValidSalt(s.saveSalt, out var saltError)) Fail("saveSalt", saltError);
-        if (!Uri.TryCreate(s.serviceHost, UriKind.Absolute, out var host) || (host.Scheme != Uri.UriSchemeHttp && host.Scheme != Uri.UriSchemeHttps))
+        // None is the shipped default: the game then asks no server for anything.
+        if (!string.IsNullOrEmpty(s.serviceHost) &&
+            (!Uri.TryCreate(s.serviceHost, UriKind.Absolute, out var host) || (host.Scheme != Uri.UriSchemeHttp && host.Scheme != Uri.UriSchemeHttps)))
             Fail("serviceHost", $"'{s.serviceHost}' is not an http(s) address");
 
         void CheckRewards(string field, RewardCurrency[]? rewards, SpecialItem[]? specials)

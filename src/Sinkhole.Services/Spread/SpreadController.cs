@@ -19,6 +19,9 @@ public sealed class SpreadController : Behaviour
     public Image? spreadCover;
     public Tween tween;
 
+    /// <summary>The cover's follow button, shown only while the promoted game has a page to open.</summary>
+    public GameObject? spreadButton;
+
     protected override void Start() => UpdateSpreadAppIcon();
 
     protected override void OnEnable()
@@ -63,6 +66,7 @@ public sealed class SpreadController : Behaviour
         if (BrontelManager.spreadManager is { } spread)
         {
             SpreadViews.Show(spreadCover, spread.GetAppCover());
+            spreadButton?.SetActive(spread.hasAppPage);
             BrontelManager.analyticsManager?.CustomEvent("spread", new Dictionary<string, string> { ["type"] = "view", ["name"] = spread.GetAppName() });
         }
         coverRoot?.SetActive(true);

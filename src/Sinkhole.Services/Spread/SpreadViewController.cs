@@ -46,6 +46,8 @@ public sealed class SpreadViewController : Behaviour
     public void Setup(Sprite? sprite)
     {
         SpreadViews.Show(spreadCover, sprite);
+        // A promoted game without a page has nothing to play.
+        spreadButton?.SetActive(BrontelManager.spreadManager is not { hasAppPage: false });
     }
 
     public void DoSpread()
