@@ -251,11 +251,17 @@ public sealed class GroundGenerator : Behaviour
     public IEnumerator BackSeaAnimation()
     {
         var offset = 0f;
+        var drawn = float.NaN;
         while (true)
         {
             offset += seaAnimationSpeed * Runtime.Time.DeltaTime;
-            // The sea only decorates: with nothing drawing it (headless, or its renderer off) it waits where it is.
-            if (SeaIsDrawn) GenerateBackSea(offset);
+            // The sea only decorates: with nothing drawing it (headless, or its renderer off) it waits where it is;
+            // paused it is not rewritten either, so the still scene can be kept as a picture.
+            if (SeaIsDrawn && offset != drawn)
+            {
+                GenerateBackSea(offset);
+                drawn = offset;
+            }
             yield return null;
         }
     }
