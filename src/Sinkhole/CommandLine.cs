@@ -108,6 +108,8 @@ public sealed record CommandLine
                 case "--data-dir":
                     var dir = Value();
                     if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder"; return result; }
+                    // Bytes that are not UTF-8 arrive as U+FFFD: that name would be another folder than the one meant.
+                    if (dir.Contains('\uFFFD')) { error = "--data-dir: the folder's name has bytes that are not UTF-8 text; name a folder the game can spell"; return result; }
                     result = result with { DataDir = dir };
                     break;
                 case "--lang":

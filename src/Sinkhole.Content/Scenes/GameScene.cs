@@ -169,7 +169,7 @@ public static class GameScene
         rim.Transform.LocalPosition = new Vector3(0f, 0.004f, 0f);
         rim.AddComponent<MeshFilter>().Mesh = Ring(0.5f, 0.58f, 40);
         rim.AddComponent<MeshRenderer>().SharedMaterial = m.HoleRim;
-        HoleSkins.Attach(hole, rim);
+        HoleSkins.Attach(hole);
         return hole;
     }
 

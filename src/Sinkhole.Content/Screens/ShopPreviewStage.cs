@@ -1,8 +1,8 @@
 using System.Numerics;
+using Brontel.Manager;
 using Brontel.Shop;
 using Brontel.Utils;
 using Sinkhole.Content.Prefabs;
-using Sinkhole.Content.Settings;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
 
@@ -32,7 +32,7 @@ public sealed class ShopPreviewStage : Behaviour
     private GameObject? _stage;
     private float _sinceLastPicture = float.MaxValue;
 
-    /// <summary>The preview's model follows the shop's picks; the worn rim shows first.</summary>
+    /// <summary>The preview's model follows the shop's picks; the worn item of the catalogue's first category (the rim) shows first.</summary>
     public ItemPreview? Preview { get; private set; }
 
     public Camera? StageCamera { get; private set; }
@@ -68,7 +68,7 @@ public sealed class ShopPreviewStage : Behaviour
 
         Preview = _stage.AddComponent<ItemPreview>();
         Preview.itemRoot = itemRoot.Transform;
-        Preview.categoryName = ShopCategories.Rim;
+        Preview.categoryName = BrontelManager.shopManager?.shopItems.FirstOrDefault()?.name ?? "";
         Preview.followSelection = true;
         consumer?.m_OffscreenCam = StageCamera;
     }

@@ -1,4 +1,4 @@
-using Sinkhole.Engine.UI;
+using Sinkhole.Engine.Core;
 
 namespace Sinkhole.Engine.Audio;
 

@@ -77,6 +77,9 @@ public sealed class UiSystem
     /// <summary>The widget under the pointer, if any.</summary>
     public GameObject? HoveredObject => _hovered;
 
+    /// <summary>Live controls (buttons, toggles, sliders), in the order they became live.</summary>
+    public IReadOnlyList<Selectable> Selectables => _selectables;
+
     /// <summary>Live root canvases, bottom first (as drawn).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 

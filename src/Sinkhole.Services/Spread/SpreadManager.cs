@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Brontel.Manager;
 using Brontel.Utils;
 using Sinkhole.Engine.Core;
@@ -15,6 +16,12 @@ namespace Brontel.Spread;
 public sealed class SpreadManager : Behaviour
 {
     public const string PREF_KEY_SPREAD_CONFIG = "PREF_KEY_SPREAD_CONFIG";
+
+    /// <summary>
+    /// Far above any real record (under a kilobyte), as for the ads answer: a larger one is a broken server, and it
+    /// would be kept in the preferences and rewritten with them at every save.
+    /// </summary>
+    public const int MaxRecordBytes = 256 * 1024;
 
     /// <summary>Raised when a new record from the server has been taken, and again once its icon is downloaded.</summary>
     public static event Action? SpreadAppUpdated;
@@ -126,7 +133,12 @@ public sealed class SpreadManager : Behaviour
         var stored = Runtime.Platform.Prefs.GetString(PREF_KEY_SPREAD_CONFIG, "");
         if (string.IsNullOrEmpty(stored)) return;
         if (TryParse(stored, out var config, out var error)) spreadConfig = config;
-        else Log.Warning($"Spread: the stored record under {PREF_KEY_SPREAD_CONFIG} is unusable ({error}); the built-in one is shown.");
+        else
+        {
+            Log.Warning($"Spread: the stored record under {PREF_KEY_SPREAD_CONFIG} is unusable ({error}); the built-in one is shown.");
+            // An oversized record (kept by an older version) would be rewritten with every preference save.
+            if (Encoding.UTF8.GetByteCount(stored) > MaxRecordBytes) Runtime.Platform.Prefs.DeleteKey(PREF_KEY_SPREAD_CONFIG);
+        }
     }
 
     internal void VerifySpreadResource()
@@ -210,6 +222,8 @@ public sealed class SpreadManager : Behaviour
     {
         config = null!;
         if (string.IsNullOrWhiteSpace(json) || !json.TrimStart().StartsWith('{')) { error = "not a JSON object"; return false; }
+        var bytes = Encoding.UTF8.GetByteCount(json);
+        if (bytes > MaxRecordBytes) { error = $"the text is {bytes} bytes, more than the {MaxRecordBytes} allowed"; return false; }
         if (!JsonUtility.TryFromJson<SpreadConfig>(json, out var parsed, out error)) return false;
         if (string.IsNullOrWhiteSpace(parsed.zhName) && string.IsNullOrWhiteSpace(parsed.enName)) { error = "it names the game in no language"; return false; }
         parsed.zhName ??= "";

@@ -81,6 +81,7 @@ public sealed class TweeningCanvas : Behaviour
         fade.SetUpdate(true).OnStart(OpenBagan).OnComplete(() => OpenEnded(callback));
 
         openBeganEvent.Invoke();
+        ToastCanvasController.instance?.OnScreenOpened(this);
         if (openSFX) AudioPlayer.TryPlayClick(1f);
         Animate(openAnimationType, openStartValue, openEndValue, openDuration, openDelay, openEase);
     }

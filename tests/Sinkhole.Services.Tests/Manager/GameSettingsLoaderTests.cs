@@ -58,6 +58,13 @@ public sealed class GameSettingsLoaderTests
     [InlineData("{\"saveSalt\":\"abcd\"}", "saveSalt", "2 bytes")]
     [InlineData("{\"serviceHost\":\"file:///etc\"}", "serviceHost", "not an http")]
     [InlineData("{\"spreadConfig\":{\"iconUrl\":\"no_such_icon\"}}", "spreadConfig.iconUrl", "'no_such_icon'")]
+    [InlineData("{\"spinWheelSetting\":{\"rewardCurrencies\":[{\"count\":1,\"weight\":2147483647},{\"count\":1,\"weight\":1}]}}", "spinWheelSetting.rewardCurrencies.weight", "sum to 2147483648")]
+    [InlineData("{\"spinWheelSetting\":{\"rewardCurrencies\":[{\"count\":-5,\"weight\":1}]}}", "spinWheelSetting.rewardCurrencies[0].count", "-5 is negative")]
+    [InlineData("{\"dailyRewardSetting\":{\"rewardCurrencies\":[{\"count\":-500}]}}", "dailyRewardSetting.rewardCurrencies[0].count", "-500 is negative")]
+    [InlineData("{\"dailyRewardSetting\":{\"rewardCurrencies\":[{\"count\":2147483647}]}}", "dailyRewardSetting.rewardCurrencies[0].count", "2147483647 is more than 1000000")]
+    [InlineData("{\"skipLevelPaymentConfig\":{\"paymentMethod\":1,\"gameCurrencyCost\":-150}}", "skipLevelPaymentConfig.gameCurrencyCost", "-150 is negative")]
+    [InlineData("{\"gameCategory\":[]}", "gameCategory", "is empty")]
+    [InlineData("{\"gameCategory\":[{\"categoryName\":\"A\",\"levelObjects\":[]}]}", "gameCategory[0].levelObjects", "is empty")]
     public void A_bad_asset_names_the_file_the_field_and_the_value(string patch, string field, string reason)
     {
         var json = patch.EndsWith(':') ? patch : Merge(Base, patch);

@@ -179,13 +179,20 @@ public sealed class SpreadManagerTests
     [InlineData(200, "null")]
     [InlineData(200, "")]
     [InlineData(200, """{"zhName":"x","enName":"x","iconUrl":"i","converZhUrl":"c","converEnUrl":"c","marketWebUrl":"https://w.example","step":99999999999}""")]
+    [InlineData(200, "OVERSIZED")]
     [InlineData(200, """{"iconUrl":"i","converZhUrl":"c","converEnUrl":"c","marketWebUrl":"https://w.example","step":1}""")]
     [InlineData(0, "")]
     public void A_bad_answer_keeps_the_current_game_with_one_log_line(int status, string body)
     {
         using var w = new SpreadWorld();
         if (status == 0) w.Server.Dispose();
-        else w.Server.Answer("/spread/update.php", status, body == "RECORD" ? w.NextRecord() : body);
+        else w.Server.Answer("/spread/update.php", status, body switch
+        {
+            "RECORD" => w.NextRecord(),
+            // A usable record padded past the cap: it would be kept in the preferences and rewritten at every save.
+            "OVERSIZED" => Oversized(w.NextRecord()),
+            _ => body,
+        });
         using var log = Log.Capture();
 
         w.Spread.DoSpread();
@@ -249,14 +256,23 @@ public sealed class SpreadManagerTests
         Assert.Equal(offered ? [page] : [], w.World.Urls.Opened.Select(u => u.OriginalString));
     }
 
-    [Fact]
-    public void A_stored_record_that_does_not_parse_gives_way_to_the_built_in_one()
+    [Theory]
+    [InlineData("{\"zhName\": 12", true)]
+    [InlineData("OVERSIZED", false)]
+    public void A_stored_record_that_does_not_parse_gives_way_to_the_built_in_one(string stored, bool kept)
     {
         using var log = Log.Capture();
-        using var w = new SpreadWorld(stored: "{\"zhName\": 12");
+        var record = stored == "OVERSIZED"
+            ? Oversized("""{"zhName":"x","enName":"x","iconUrl":"i","converZhUrl":"c","converEnUrl":"c","marketWebUrl":"https://w.example","step":1}""")
+            : stored;
+        using var w = new SpreadWorld(stored: record);
         Assert.Equal("Bubble Bay", w.Spread.GetAppName());
         Assert.True(log.Contains(LogLevel.Warning, SpreadManager.PREF_KEY_SPREAD_CONFIG));
+        // One an older version kept past the cap goes, so it is not rewritten with every preference save.
+        Assert.Equal(kept, w.Runtime.Platform.Prefs.HasKey(SpreadManager.PREF_KEY_SPREAD_CONFIG));
     }
+
+    private static string Oversized(string record) => record[..^1] + ",\"notes\":\"" + new string('x', SpreadManager.MaxRecordBytes) + "\"}";
 
     [Fact]
     public void Pictures_of_a_record_are_fetched_only_when_they_are_web_addresses_of_other_schemes_never()

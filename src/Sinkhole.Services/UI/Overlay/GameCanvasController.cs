@@ -259,22 +259,9 @@ public class GameCanvasController : Behaviour
     public virtual void MoveForward()
     {
         if (_leaving) return;
-        var m = manager;
-        if (m is not null && m.IsOn(SwitcherType.DAILY_REWARD) && m.canNotifyDailyReward)
-        {
-            m.ShowDailyReward(MoveToNextLevel);
-            return;
-        }
-        if (m is not null && m.IsOn(SwitcherType.SPIN_WHEEL) && m.canNotifySpinWheel)
-        {
-            m.ConfirmSpinWheel(yes =>
-            {
-                if (yes) m.ShowSpinWheel(MoveToNextLevel);
-                else MoveToNextLevel();
-            });
-            return;
-        }
-        MoveToNextLevel();
+        // The manager's screens offered after a win (the daily reward, then the wheel), at most one of them.
+        if (manager is { } m && m.DueEndOfLevelOffer() is { } offer) offer.Offer(m, MoveToNextLevel);
+        else MoveToNextLevel();
     }
 
     public virtual void MoveToNextLevel()
