@@ -251,10 +251,9 @@ public static class GameScene
     private static void AddLight(SceneBuilder b)
     {
         var light = b.CreateRoot("Light");
-        light.Transform.LocalEulerAngles = new Vector3(55f, -35f, 0f);
-        var l = light.AddComponent<Light>();
-        l.Intensity = 0.85f;
-        b.Runtime.Rendering.AmbientColor = new Color(0.5f, 0.5f, 0.55f);
+        light.Transform.LocalEulerAngles = PlayLight.SunAngles;
+        light.AddComponent<Light>().Intensity = PlayLight.SunIntensity;
+        b.Runtime.Rendering.AmbientColor = PlayLight.Ambient;
     }
 
     private static Transform AddCameraRig(SceneBuilder b, GameSceneAssets assets)
