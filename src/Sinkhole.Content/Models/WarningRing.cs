@@ -52,8 +52,7 @@ public static class WarningRing
             indices[s * 6 + 4] = v + 2;
             indices[s * 6 + 5] = v + 1;
         }
-        var mesh = new Mesh("WarningRing") { Vertices = vertices, Normals = normals, Uv = uv, Indices = indices };
-        mesh.Colors = colours;
+        var mesh = new Mesh("WarningRing") { Vertices = vertices, Normals = normals, Uv = uv, Indices = indices, Colors = colours };
         mesh.RecalculateBounds();
         return mesh;
     }
