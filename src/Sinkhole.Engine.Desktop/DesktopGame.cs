@@ -26,6 +26,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     private UiRenderer? _ui;
     private SpriteBatch? _present;
     private SdlInputSource? _input;
+    private PadFeed? _pads;
     private FullScreenSwitch? _fullScreen;
     private FrameCap _cap = new(0);
     private RenderTarget2D? _surface;
@@ -78,6 +79,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _ui = new UiRenderer(GraphicsDevice, _textures, _fonts);
         _present = new SpriteBatch(GraphicsDevice);
         _input = new SdlInputSource(_runtime.Input);
+        _pads = new PadFeed(_runtime.Input);
         _ui.Attach(_runtime);
         _fullScreen = new FullScreenSwitch(_graphics, Window, _runtime.Platform.Prefs);
         _fullScreen.Restore();
@@ -109,6 +111,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         if (_frames > 0) _stats.Add(interval * 1000.0);
         _lastTicks = now;
         dt = Math.Clamp(dt, 0f, _options.MaxFrameSeconds);
+        _pads?.Poll();
         try
         {
             _runtime.Frame(dt);
