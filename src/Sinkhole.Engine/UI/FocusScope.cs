@@ -3,7 +3,8 @@ using Sinkhole.Engine.Core;
 namespace Sinkhole.Engine.UI;
 
 /// <summary>
-/// A screen or a page the keyboard and the pads work. While it is the topmost scope drawn, the arrows, Tab, the
+/// A screen or a page the keyboard and the pads work. While it is the topmost scope drawn (a scope that leaves the
+/// keys to the game counts only when no other is drawn), the arrows, Tab, the
 /// D-pad and the left stick move the focus among the selectables below it, Enter, Space and the pad's A press the
 /// focused one, and Escape and the pad's B run <see cref="Back"/>. The focus starts on the first of
 /// <see cref="FirstFocus"/> that can take it and comes back to where it was when a scope above closes.

@@ -23,6 +23,7 @@ public sealed class UiFocus
     private Move _held;
     private double _repeatAt;
     private Move _stick;
+    private bool _chosen;
 
     internal UiFocus(Runtime runtime) => _runtime = runtime;
 
@@ -47,6 +48,7 @@ public sealed class UiFocus
     {
         if (_scope is null || !CanHold(selectable, _scope)) return false;
         Focused = selectable;
+        _chosen = true;
         Reveal(selectable);
         return true;
     }
@@ -68,7 +70,7 @@ public sealed class UiFocus
             Focused = null;
             return;
         }
-        if (!CanHold(Focused, _scope)) Focused = First(_scope);
+        FollowMainButton(_scope);
         if (input.PointerDown) FocusPressed();
 
         var move = ReadMove(input);
@@ -85,8 +87,29 @@ public sealed class UiFocus
         _held = Move.None;
         // Back on a scope: the focus returns where it was; a new one starts on its main button.
         Focused = top is { Navigable: true } && CanHold(top.Remembered, top) ? top.Remembered : null;
+        _chosen = Focused is not null;
         if (top is { Navigable: true } && Focused is null) Focused = First(top);
         if (Focused is not null) Reveal(Focused);
+    }
+
+    /// <summary>
+    /// Until the player moves it, the focus stays on the scope's best main button, which may show only after the
+    /// scope (a claim that fades in, a list filled as it opens); a focus that goes away goes back to the main button.
+    /// </summary>
+    private void FollowMainButton(FocusScope scope)
+    {
+        if (!CanHold(Focused, scope))
+        {
+            Focused = First(scope);
+            _chosen = false;
+            if (Focused is not null) Reveal(Focused);
+            return;
+        }
+        if (_chosen) return;
+        var best = BestChoice(scope);
+        if (best is null || ReferenceEquals(best, Focused)) return;
+        Focused = best;
+        Reveal(best);
     }
 
     private void Navigate(Move move)
@@ -96,7 +119,7 @@ public sealed class UiFocus
         {
             // The first key shows where the focus is rather than moving it somewhere unseen.
             RingVisible = true;
-            Focused ??= First(scope);
+            Focused ??= First(scope) ?? FirstInReadingOrder(scope);
             if (Focused is not null) Reveal(Focused);
             return;
         }
@@ -108,6 +131,7 @@ public sealed class UiFocus
         var next = move is Move.Next or Move.Previous ? InReadingOrder(scope, move == Move.Next) : Nearest(scope, move);
         if (next is null) return;
         Focused = next;
+        _chosen = true;
         Reveal(next);
     }
 
@@ -130,7 +154,9 @@ public sealed class UiFocus
         {
             var selectable = t.GameObject.GetComponent<Selectable>();
             if (selectable is null) continue;
-            if (CanHold(selectable, _scope!)) Focused = selectable;
+            if (!CanHold(selectable, _scope!)) return;
+            Focused = selectable;
+            _chosen = true;
             return;
         }
     }
@@ -181,13 +207,24 @@ public sealed class UiFocus
         return stick.Y > 0f ? Move.Up : Move.Down;
     }
 
-    /// <summary>The first of the scope's main buttons that can take the focus, else its first selectable in reading order.</summary>
-    private Selectable? First(FocusScope scope)
+    /// <summary>
+    /// The first of the scope's main buttons that can take the focus; a scope that names none starts on its first
+    /// selectable in reading order, one whose main buttons are all hidden waits for one (null).
+    /// </summary>
+    private Selectable? First(FocusScope scope) =>
+        scope.FirstFocus.Length == 0 ? FirstInReadingOrder(scope) : BestChoice(scope);
+
+    private static Selectable? BestChoice(FocusScope scope)
     {
         foreach (var choice in scope.FirstFocus)
         {
             if (CanHold(choice, scope)) return choice;
         }
+        return null;
+    }
+
+    private Selectable? FirstInReadingOrder(FocusScope scope)
+    {
         Collect(scope, null);
         if (_candidates.Count == 0) return null;
         SortReadingOrder();
@@ -199,7 +236,7 @@ public sealed class UiFocus
     /// <summary>The closest selectable in a direction, favouring those level with the focus across that direction.</summary>
     private Selectable? Nearest(FocusScope scope, Move move)
     {
-        if (Focused is null) return First(scope);
+        if (Focused is null) return FirstInReadingOrder(scope);
         var from = ScreenRect(Focused);
         Collect(scope, Focused);
         Selectable? best = null;

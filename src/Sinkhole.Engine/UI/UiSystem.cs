@@ -33,6 +33,7 @@ public sealed class UiSystem
     private bool _dragging;
 
     private FocusScope? _drawnTopScope;
+    private FocusScope? _drawnTopGameScope;
     private RectTransform? _ringTarget;
     private bool _ringDrawn;
     private Matrix3x2 _ringToScreen;
@@ -349,6 +350,7 @@ public sealed class UiSystem
         for (var i = 0; i < _selectables.Count; i++) _selectables[i].UpdateVisual(dt);
 
         _drawnTopScope = null;
+        _drawnTopGameScope = null;
         _ringDrawn = false;
         _ringTarget = Focus.RingVisible && input.KeyboardOwner is null ? Focus.Focused?.Transform as RectTransform : null;
         for (var i = 0; i < _canvases.Count; i++)
@@ -358,7 +360,8 @@ public sealed class UiSystem
             canvas.GetRootLayout(out var toScreen, out var rect);
             Visit(root, toScreen, rect, 1f, true, false, default);
         }
-        Focus.DrawnTop = _drawnTopScope;
+        // A scope that leaves the keys to the game (play) yields to any drawn scope that wants them.
+        Focus.DrawnTop = _drawnTopScope ?? _drawnTopGameScope;
         if (_ringDrawn) EmitFocusRing();
     }
 
@@ -435,7 +438,8 @@ public sealed class UiSystem
             if (c is Graphic g) graphic ??= g;
             else if (c is CanvasGroup cg) group ??= cg;
             else if (c is RectMask) masks = true;
-            else if (c is FocusScope scope) _drawnTopScope = scope;
+            else if (c is FocusScope { Navigable: true } scope) _drawnTopScope = scope;
+            else if (c is FocusScope gameScope) _drawnTopGameScope = gameScope;
         }
         if (group is not null)
         {

@@ -176,20 +176,36 @@ public sealed class FocusTests
     }
 
     [Fact]
-    public void A_focus_that_goes_away_moves_to_the_main_button_and_nothing_is_pressed_on_its_way()
+    public void Until_the_player_moves_it_the_focus_follows_the_best_main_button_shown()
     {
         var (scope, grid, clicks) = Page(_ui.Root);
-        scope.SetFirstFocus(grid[1, 0], grid[1, 1]);
+        grid[1, 1].Interactable = false; // the main claim fades in later
+        scope.SetFirstFocus(grid[1, 1], grid[1, 0]);
         _ui.Host.Step(2);
-        Press(Key.Up);
-        Press(Key.Right);
+        Assert.Same(grid[1, 0], Focus.Focused);
+        grid[1, 1].Interactable = true;
+        _ui.Host.Step();
         Assert.Same(grid[1, 1], Focus.Focused);
+
+        Press(Key.Up); // the ring
+        Press(Key.Up);
+        Assert.Same(grid[0, 1], Focus.Focused);
+        grid[1, 1].GameObject.SetActive(false);
+        _ui.Host.Step();
+        grid[1, 1].GameObject.SetActive(true);
+        _ui.Host.Step();
+        Assert.Same(grid[0, 1], Focus.Focused); // the player's choice stays
+
+        // A focus that goes away goes back to a main button; with none shown it waits, pressing nothing.
+        grid[0, 1].GameObject.SetActive(false);
         grid[1, 1].GameObject.SetActive(false);
         grid[1, 0].Interactable = false;
         _ui.Host.Step();
-        // The first choice cannot take it; the reading order gives the top-left button.
-        Assert.Same(grid[0, 0], Focus.Focused);
+        Assert.Null(Focus.Focused);
+        Press(Key.Enter);
         Assert.Equal(0, clicks.Cast<int>().Sum());
+        Press(Key.Down); // an arrow starts from the top left
+        Assert.Same(grid[0, 0], Focus.Focused);
     }
 
     [Fact]
