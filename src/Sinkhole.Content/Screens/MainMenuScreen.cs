@@ -63,6 +63,8 @@ public static class MainMenuScreen
 
         var play = LocalButton(body, Scenes.MainScene.PlayButtonName, "button_green", "MENU_PLAY", Bottom, new Vector2(0f, 560f), new Vector2(640f, 230f), menu.StartGame, icon: "icon_play", fontSize: 90f);
         Pulse(play);
+        page.Focus.SetFirstFocus(play);
+        page.Focus.Back = menu.quitPrompt!.Ask;
         LocalButton(body, "Levels", "button_blue", "MENU_LEVELS", Bottom, new Vector2(0f, 340f), new Vector2(520f, 170f), menu.OpenCategory, icon: "icon_star", fontSize: 60f);
         IconButton(body, "Settings", "button_round_white", "icon_settings", new Vector2(1f, 1f), new Vector2(-40f, -40f), 150f, menu.OpenSetting);
         SpreadScreens.AddIconButton(body, new Vector2(1f, 0f), new Vector2(-40f, 70f));
@@ -92,6 +94,7 @@ public static class MainMenuScreen
         Dim(page);
         var body = page.Body.Transform;
         PageHeader(body, "MENU_CATEGORY_TITLE", menu.CloseCategory);
+        page.Focus.Back = menu.CloseCategory;
         var grid = Node(body, "Categories", Center, new Vector2(0f, -60f), new Vector2(900f, 1300f));
         var layout = grid.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 40f;
@@ -108,6 +111,7 @@ public static class MainMenuScreen
         Dim(page);
         var body = page.Body.Transform;
         PageHeader(body, "MENU_LIST_TITLE", menu.CloseList);
+        page.Focus.Back = menu.CloseList;
         var board = Image(body, "Board", "panel_white", Center, new Vector2(0f, -80f), new Vector2(1000f, 1440f), sliced: true);
         board.Color = new Color(1f, 1f, 1f, 0.92f);
         var viewport = Node(board.Transform, "Viewport", Center, Vector2.Zero, new Vector2(940f, 1360f));
@@ -137,6 +141,7 @@ public static class MainMenuScreen
     private static void BuildSettings(Transform root, MainCanvasController menu)
     {
         var parts = Panel(root, menu.settingCanvasName, PanelStyle.Popup, new Vector2(900f, 1080f));
+        parts.Focus.Back = menu.CloseSetting;
         var body = parts.Body.Transform;
         Ribbon(body, "SETTING_TITLE", 760f);
         IconButton(body, "Close", "button_round_orange", "icon_close", new Vector2(1f, 1f), new Vector2(30f, 30f), 130f, menu.CloseSetting);

@@ -91,6 +91,15 @@ public sealed class InputSystem
     /// <summary>The key went down this frame, as seen by <paramref name="owner"/> (which may hold the keyboard).</summary>
     public bool GetKeyDown(Key key, object owner) => Sees(owner) && _keyDown[Index(key)];
 
+    /// <summary>
+    /// Marks a key press of this frame as handled (the UI pressed a button with it): later readers this frame no
+    /// longer see it go down, so one press never does two things.
+    /// </summary>
+    public void Use(Key key) => _keyDown[Index(key)] = false;
+
+    /// <summary>Marks pad button presses of this frame as handled, as <see cref="Use(Key)"/> does for a key.</summary>
+    public void Use(PadButtons buttons) => _padDown &= ~buttons;
+
     /// <summary>Any of the buttons is held on any pad.</summary>
     public bool GetButton(PadButtons buttons) => KeyboardOwner is null && (_padHeld & buttons) != 0;
 

@@ -9,8 +9,9 @@ namespace Sinkhole.Engine.UI;
 /// pointer, the focus follows the topmost <see cref="FocusScope"/> drawn: it starts on the scope's first focus,
 /// moves with the arrows, the D-pad and the left stick to the nearest selectable that way (held, they repeat),
 /// with Tab and Shift+Tab through the scope in reading order; Enter, Space and A press it, Left and Right adjust a
-/// focused slider, Escape and B run the scope's back action. The ring that shows the focus appears with the first
-/// key or button used and hides when the mouse moves; a press of the mouse on a selectable moves the focus there.
+/// focused slider, Escape and B run the scope's back action (a press the UI takes is used up: the game does not
+/// also see it). The ring that shows the focus appears with the first key or button used and hides when the
+/// mouse moves; a press of the mouse on a selectable moves the focus there.
 /// </summary>
 public sealed class UiFocus
 {
@@ -62,6 +63,9 @@ public sealed class UiFocus
 
         if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(PadButtons.B))
         {
+            // The scope has the back key, whether or not it has something to do with it.
+            input.Use(Key.Escape);
+            input.Use(PadButtons.B);
             if (_scope.Back is { } back && GroupsAllowInput(_scope.Transform)) Run(back, "back action");
             return;
         }
@@ -75,7 +79,12 @@ public sealed class UiFocus
 
         var move = ReadMove(input);
         if (move != Move.None) Navigate(move);
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetButtonDown(PadButtons.A)) Submit();
+        if ((input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetButtonDown(PadButtons.A)) && Submit())
+        {
+            input.Use(Key.Enter);
+            input.Use(Key.Space);
+            input.Use(PadButtons.A);
+        }
     }
 
     private void FollowTopScope()
@@ -135,16 +144,18 @@ public sealed class UiFocus
         Reveal(next);
     }
 
-    private void Submit()
+    /// <summary>Presses the focused selectable; false when there is none that takes input.</summary>
+    private bool Submit()
     {
         RingVisible = true;
-        if (Focused is not { } focused || !focused.IsInteractable()) return;
+        if (Focused is not { } focused || !focused.IsInteractable()) return false;
         focused.ShowPress();
         try { focused.OnSubmit(); }
         catch (Exception ex) when (!_runtime.RethrowExceptions)
         {
             Log.Exception(ex, $"{focused.GetType().Name} on '{focused.GameObject.Name}' failed on a key press");
         }
+        return true;
     }
 
     // A press of the mouse on a selectable of the scope moves the focus there (without showing the ring).
