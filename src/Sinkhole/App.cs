@@ -2,6 +2,7 @@ using Brontel.Manager;
 using Sinkhole.Content;
 using Sinkhole.Content.Gallery;
 using Sinkhole.Content.Scenes;
+using Sinkhole.Difficulty;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Desktop;
 using Sinkhole.Engine.Desktop.Audio;
@@ -63,15 +64,19 @@ public static class App
             UrlLauncher = cmd.UrlLog is { } urlLog ? new UrlLogLauncher(urlLog) : null,
         };
 
-        if (cmd.VerifyLevels)
+        if (cmd.VerifyLevels || cmd.DifficultyRuns is not null || cmd.DifficultyWorker)
         {
             var check = new Runtime(options);
             if (ContentCheck.FindProblem(check) is { } bad) return Refuse(check, cmd, StartupProblem.BadContent(bad), ExitCodes.BadContent);
-            return LevelVerifier.Run(rt =>
+            static void Register(Runtime rt)
             {
                 rt.Audio.LoadPackageSounds();
                 GameScene.Register(rt);
-            }, options, Console.Out);
+            }
+            if (cmd.DifficultyWorker) return DifficultyReport.Serve(Register, options, Console.In, Console.Out);
+            if (cmd.DifficultyRuns is { } runs)
+                return DifficultyReport.Run(Register, options, runs, cmd.ReportDir ?? ".", cmd.SeedGiven ? cmd.Seed : 1, cmd.Jobs, Console.Out);
+            return LevelVerifier.Run(Register, options, Console.Out);
         }
 
         var runtime = new Runtime(options);
@@ -86,7 +91,7 @@ public static class App
         if (!cmd.Demo && ContentCheck.FindProblem(runtime) is { } problem)
             return Refuse(runtime, cmd, StartupProblem.BadContent(problem), ExitCodes.BadContent);
         GameContent.Register(runtime);
-        if (cmd.Autoplay) JourneyAutopilot.Attach(runtime);
+        if (cmd.Autoplay) JourneyAutopilot.Attach(runtime, planners: cmd.AutoplayHuman ? HumanPlayers(cmd.Seed) : null);
         if (cmd.Level is { } level) LevelStart.Attach(runtime, level);
 
         string startScene;
@@ -112,6 +117,13 @@ public static class App
             GameContent.SaveOnExit();
             runtime.Platform.Shutdown();
         }
+    }
+
+    /// <summary>A fresh human-like player for every level played, each seeded from the game's seed.</summary>
+    private static Func<IPlayPlanner> HumanPlayers(int seed)
+    {
+        var seeds = new RandomSource(seed);
+        return () => new HumanPlanner(seeds.Range(0, int.MaxValue));
     }
 
     /// <summary>Ends a start that cannot go on: the message on stderr and, with a window, on the plain problem screen.</summary>

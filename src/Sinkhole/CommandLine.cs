@@ -14,6 +14,15 @@ public sealed record CommandLine
     public bool SeedGiven { get; init; }
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: the human-like player steers instead of the perfect autopilot.</summary>
+    public bool AutoplayHuman { get; init; }
+
+    /// <summary>Runs a level for the difficulty report; null when no report is asked for.</summary>
+    public int? DifficultyRuns { get; init; }
+    public string? ReportDir { get; init; }
+    public int? Jobs { get; init; }
+    public bool DifficultyWorker { get; init; }
     public bool VerifyLevels { get; init; }
     public string? Screen { get; init; }
     public bool ListScreens { get; init; }
@@ -40,10 +49,16 @@ public sealed record CommandLine
           --lang zh|en             force the language (default: the system's)
           --seed N                 seed the game's random numbers (default: from the clock)
           --headless               no window: step the game at 60 frames per second as fast as possible
-          --autoplay               let the autopilot play, level after level
+          --autoplay [human]       let the autopilot play, level after level; "human": the human-like player
+                                   (a person's reaction time, hand speed and aim) (default: perfect play)
           --level N                start play at level N, if the level page would offer it (won, or the next
                                    to win) (default: the menu's choice, the first level not yet won)
           --verify-levels          (with --headless) play every level with the autopilot and report
+          --difficulty-report N    (with --headless) play every level N times with the human-like player, in
+                                   parallel, and write difficulty.csv and difficulty.png (default: no
+                                   report; seed 1 unless --seed)
+          --report-dir DIR         (with --difficulty-report) where the report goes (default: the current folder)
+          --jobs N                 (with --difficulty-report) games at a time (default: one per core)
           --screen NAME            open one screen alone with sample data (default: the whole game)
           --screens                list the screens --screen can open
           --window WxH             window size in pixels (default: 540x960)
@@ -147,7 +162,25 @@ public sealed record CommandLine
                     if (!TryPositive(Value(), out var level)) { error = "--level needs a level number, 1 or more"; return result; }
                     result = result with { Level = level };
                     break;
-                case "--autoplay": result = result with { Autoplay = true }; break;
+                case "--autoplay":
+                    var who = Value();
+                    if (who is not (null or "human")) { error = "--autoplay takes nothing (perfect play) or human"; return result; }
+                    result = result with { Autoplay = true, AutoplayHuman = who == "human" };
+                    break;
+                case "--difficulty-report":
+                    if (!TryPositive(Value(), out var runs)) { error = "--difficulty-report needs the runs a level, 1 or more"; return result; }
+                    result = result with { DifficultyRuns = runs };
+                    break;
+                case "--report-dir":
+                    var reportDir = Value();
+                    if (string.IsNullOrWhiteSpace(reportDir)) { error = "--report-dir needs a folder"; return result; }
+                    result = result with { ReportDir = reportDir };
+                    break;
+                case "--jobs":
+                    if (!TryPositive(Value(), out var jobs)) { error = "--jobs needs a whole number above 0"; return result; }
+                    result = result with { Jobs = jobs };
+                    break;
+                case Difficulty.DifficultyReport.WorkerOption: result = result with { DifficultyWorker = true }; break;
                 case "--verify-levels": result = result with { VerifyLevels = true }; break;
                 case "--screens": result = result with { ListScreens = true }; break;
                 case "--demo": result = result with { Demo = true }; break;
@@ -159,7 +192,12 @@ public sealed record CommandLine
                     return result;
             }
         }
-        if (result.VerifyLevels && !result.Headless) result = result with { Headless = true };
+        if ((result.ReportDir is not null || result.Jobs is not null) && result.DifficultyRuns is null)
+        {
+            error = $"{(result.ReportDir is not null ? "--report-dir" : "--jobs")} goes with --difficulty-report";
+            return result;
+        }
+        if ((result.VerifyLevels || result.DifficultyRuns is not null || result.DifficultyWorker) && !result.Headless) result = result with { Headless = true };
         return result;
     }
 

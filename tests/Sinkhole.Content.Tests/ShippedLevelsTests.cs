@@ -49,5 +49,6 @@ public sealed class ShippedLevelsTests
         var options = new RuntimeOptions { Headless = true, DataFolder = Directory.CreateTempSubdirectory().FullName };
         var r = LevelVerifier.PlayLevel(rt => GameScene.Register(rt), options, level);
         Assert.True(r.Won, $"level {level}: lost after {r.Seconds} s with {r.Collectibles} collectibles");
+        Assert.True(r.Honest, $"level {level}: paid {r.Coins} of {r.Purse} coins, {r.Standing} piece(s) left standing");
     }
 }

@@ -109,4 +109,28 @@ public sealed class RewardLoopTests : IDisposable
         Assert.False(hud.gameOverPanel.ActiveSelf);
         Assert.Equal(1, _losses);
     }
+
+    [Fact]
+    public void A_click_in_the_frame_a_watched_video_ends_plays_no_second_video()
+    {
+        using var run = new GameRun(_folder, ads: AdsMode.Ready);
+        run.Play();
+        run.Runtime.FindObjectOfType<TutorialController>()?.ComplateTutorial();
+        run.Host.StepSeconds(1f);
+        GameEvent.CurrencyCollected?.Invoke(7, 0);
+        GameController.instance!.GameWin();
+        run.Host.StepSeconds(1.5f);
+        var claim = (Sinkhole.Engine.UI.RectTransform)run.Runtime.Find("ClaimEx")!.Transform;
+        run.Runtime.Input.EnqueueClick(claim.ScreenRect.Center);
+        Assert.True(run.Host.StepUntil(() => run.Runtime.FindObjectOfType<RewardedVideoScreen>() is not null, 30), "no video opened");
+
+        // The video runs to its end and closes itself; the click lands in the frame its reward arrives.
+        Assert.True(run.Host.StepUntil(() => run.Runtime.FindObjectOfType<RewardedVideoScreen>() is null, 600), "the video never ended");
+        run.Runtime.Input.EnqueueClick(claim.ScreenRect.Center);
+        run.Host.Step(30);
+
+        Assert.Single(run.AnalyticsLines(), l => l.Contains("\"method\":\"showRewardedVideoAd\""));
+        Assert.Null(run.Runtime.FindObjectOfType<RewardedVideoScreen>());
+        Assert.Equal((21, 21), (run.Manager.GetCurrency(0), (int)run.ReadSaveFile().GetUserPref("currency-0", 0f).value));
+    }
 }

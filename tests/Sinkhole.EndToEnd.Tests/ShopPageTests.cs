@@ -193,6 +193,25 @@ public sealed class ShopPageTests : IDisposable
     }
 
     [Fact]
+    public void The_random_unlock_draws_only_skins_coins_can_own_and_takes_nothing_once_none_is_left()
+    {
+        // The rims for sale are locked, and so are the two won by playing (their conditions unmet).
+        OpenShop(coins: 600f);
+        var rims = Shop.currentItemCategory!.items;
+        Assert.Equal(2, rims.Count(i => i is ItemUnlockable && !i.unlocked));
+        var unlock = Run.Runtime.Find(ShopScreen.UnlockRandomButtonName)!.GetComponent<Button>()!;
+        Click(unlock);
+        Click(unlock);
+        Assert.Equal(200f, Coins);
+        Assert.All(rims.OfType<ItemPurchasable>(), i => Assert.True(i.unlocked));
+        Click(unlock);
+        Assert.Equal(["Coins have unlocked all they can here. Win the rest by playing!"], _toasts);
+        Assert.Equal(200f, Coins);
+        Assert.All(rims.OfType<ItemUnlockable>(), i => Assert.False(i.save!.unlocked));
+        Assert.Equal(200, Run.ReadSaveFile().GetUserPref("currency-0", 0f).value);
+    }
+
+    [Fact]
     public void Without_a_ready_video_the_video_button_says_so_and_pays_nothing()
     {
         OpenShop(ads: AdsMode.None);

@@ -46,6 +46,7 @@ public sealed partial class CommandLineTests
         "WxH" => "600x900",
         "URL" => "http://127.0.0.1:1",
         _ when placeholder.Contains('|') => placeholder.Split('|')[0],
+        _ when placeholder.StartsWith('[') => placeholder.Trim('[', ']'),
         _ => "sample",
     };
 

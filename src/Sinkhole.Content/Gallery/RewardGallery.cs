@@ -46,7 +46,7 @@ public static class RewardGallery
     {
         _ = ui;
         // The shop's first locked skin, as the daily reward's last day would give it.
-        var sprite = RewardSprites.Find(runtime, ShopPrizes.FindFirstLockedItem()?.sprite) ?? RewardSprites.Find(runtime, "icon_gift");
+        var sprite = RewardSprites.Find(runtime, ShopPrizes.FindFirstPrize()?.sprite) ?? RewardSprites.Find(runtime, "icon_gift");
         Manager()?.ShowRewardScreen(sprite, 1, null);
     }
 }

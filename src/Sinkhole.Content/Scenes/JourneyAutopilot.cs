@@ -27,11 +27,11 @@ public sealed class JourneyAutopilot : Behaviour
     public int LevelsLost { get; private set; }
 
     /// <summary>The one call for the executable: the journey driver, and the hole's autopilot in every game scene.</summary>
-    public static JourneyAutopilot Attach(Runtime runtime, bool steerHole = true)
+    public static JourneyAutopilot Attach(Runtime runtime, bool steerHole = true, Func<IPlayPlanner>? planners = null)
     {
         var obj = runtime.CreateObject("JourneyAutopilot");
         GameObject.DontDestroyOnLoad(obj);
-        if (steerHole) Autopilot.AttachToEveryGameScene(runtime, GameScene.Name);
+        if (steerHole) Autopilot.AttachToEveryGameScene(runtime, GameScene.Name, planners);
         var journey = obj.AddComponent<JourneyAutopilot>();
         journey._rewards = obj.AddComponent<RewardAutopilot>();
         return journey;

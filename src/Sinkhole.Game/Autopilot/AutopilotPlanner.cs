@@ -38,7 +38,24 @@ public sealed class AutopilotPlanner
             var radius = item.FootprintRadius;
             _obstacles.Add((new Vector2(p.X, p.Z), HoleRadius + radius + margin));
         }
-        // Runs every frame: each obstacle marks only the cells of its own square, with the same test as IsNear.
+        MarkBlocked();
+    }
+
+    /// <summary>
+    /// As <see cref="SetStage(bool, IReadOnlyList{LevelItemBehaviour}, float)"/>, for obstacles as a player
+    /// remembers them (where they were seen, not where they are now): centres on the ground and footprint radii.
+    /// </summary>
+    public void SetObstacles(bool secondStage, IReadOnlyList<(Vector2 Centre, float Footprint)> obstacles, float margin)
+    {
+        _offsetZ = secondStage ? TouchController.SecondStageOffsetZ : 0f;
+        _obstacles.Clear();
+        for (var i = 0; i < obstacles.Count; i++) _obstacles.Add((obstacles[i].Centre, HoleRadius + obstacles[i].Footprint + margin));
+        MarkBlocked();
+    }
+
+    // Runs every frame: each obstacle marks only the cells of its own square, with the same test as IsNear.
+    private void MarkBlocked()
+    {
         Array.Clear(_blocked);
         foreach (var (centre, radius) in _obstacles)
         {
@@ -52,6 +69,9 @@ public sealed class AutopilotPlanner
                     if (Vector2.DistanceSquared(CellCentre(i, k), centre) < r2) _blocked[i * Nz + k] = true;
         }
     }
+
+    /// <summary>Whether the straight line from a to b keeps clear of every obstacle's keep-away circle.</summary>
+    public bool IsClear(Vector2 a, Vector2 b) => LineClear(a, b);
 
     public bool IsReachable(Vector2 point) => !IsNear(Clamp(point));
 

@@ -3,8 +3,10 @@ using Sinkhole.Engine.Core;
 
 /// <summary>
 /// The game camera rig: frames the first stage for the screen's shape, glides along the track to the second stage
-/// when the hole travels there, and shakes when an obstacle falls in. Its operations act on this scene's rig, so
-/// they are instance methods that the game controller and the level loader reach through <see cref="instance"/>.
+/// when the hole travels there, and shakes when an obstacle falls in. A window that changes shape mid-level is
+/// framed again at once, wherever the rig is (on a stage or gliding between them). Its operations act on this
+/// scene's rig, so they are instance methods that the game controller and the level loader reach through
+/// <see cref="instance"/>.
 /// </summary>
 public sealed class CameraController : Behaviour
 {
@@ -28,13 +30,22 @@ public sealed class CameraController : Behaviour
     // its handle at every stage change.
     private bool _gliding;
 
+    // The camera's width ÷ height the stage positions were chosen for.
+    private float _framedAspect;
+
     protected override void Awake()
     {
         instance = this;
         transformRef = Transform;
+        _framedAspect = CurrentAspect;
         var settings = aspectSetuper?.GetSettings();
         stageOnePosition = settings?.cameraOffset ?? Transform.Position;
         stageTwoPosition = stageOnePosition + new Vector3(0f, 0f, StageDistance);
+    }
+
+    protected override void Update()
+    {
+        if (CurrentAspect != _framedAspect) Refit();
     }
 
     protected override void OnDestroy()
@@ -71,6 +82,22 @@ public sealed class CameraController : Behaviour
     }
 
     private Transform Rig => transformRef ?? Transform;
+
+    private float CurrentAspect => aspectSetuper?.cameraRef?.Aspect ?? 0f;
+
+    /// <summary>
+    /// Chooses the stage positions for the camera's new shape and moves the rig by the same amount, so it stays on
+    /// the stage it was on (or as far along a glide) and the playground fills the width again.
+    /// </summary>
+    private void Refit()
+    {
+        _framedAspect = CurrentAspect;
+        if (aspectSetuper?.GetSettings() is not { } settings) return;
+        var shift = settings.cameraOffset - stageOnePosition;
+        stageOnePosition = settings.cameraOffset;
+        stageTwoPosition = stageOnePosition + new Vector3(0f, 0f, StageDistance);
+        Rig.Position += shift;
+    }
 
     /// <summary>Eases along z once per physics step, in step with the hole's journey, then snaps onto the stage.</summary>
     private void GlideOneStep()

@@ -4,9 +4,10 @@ using Sinkhole.Engine.Core;
 
 /// <summary>
 /// The coins of play. Each level is worth a purse (growing from 40 coins on level 1 to 64 from level 13 on),
-/// shared among its collectibles by size, so a bigger piece pays more and a level pays about the same however
-/// many pieces it has. Only pieces that count toward a stage pay: nothing while the hole travels or after the end.
-/// A paid piece raises <see cref="GameEvent.CurrencyCollected"/>, chimes and pops "+N" at the hole.
+/// shared among the pieces that count toward its stages by size, so a bigger piece pays more and a level pays
+/// exactly its purse however many pieces it has. The game controller pays a piece as it counts it (the path's
+/// balls and pieces falling while the hole travels count nowhere and pay nothing). A paid piece raises
+/// <see cref="GameEvent.CurrencyCollected"/>, chimes and pops "+N" at the hole.
 /// </summary>
 public sealed class CoinPurse : Behaviour
 {
@@ -20,14 +21,19 @@ public sealed class CoinPurse : Behaviour
 
     public string coinClip = "coin";
 
-    private Level? _level;
+    private int _purse;
+    private int _pieces;
     private double _weight;
-    private double _owed;
+    private int _swallowed;
+    private double _swallowedWeight;
     private int _paid;
     private float _soundTime = float.MinValue;
 
     /// <summary>Coins paid in this attempt so far.</summary>
     public int paid => _paid;
+
+    /// <summary>What the level placed last is worth in all.</summary>
+    public int purse => _purse;
 
     protected override void Awake() => instance = this;
 
@@ -42,10 +48,24 @@ public sealed class CoinPurse : Behaviour
     /// <summary>A piece's share of the purse grows with its volume.</summary>
     public static double SizeWeight(System.Numerics.Vector3 scale) => Math.Abs((double)scale.X * scale.Y * scale.Z);
 
-    /// <summary>A collectible has fallen through the opening; called before the game controller counts it.</summary>
-    public static void OnCollectibleSwallowed(LevelItemBehaviour item)
+    /// <summary>
+    /// A level has been placed: <paramref name="pieces"/> stage pieces whose coin weights sum to
+    /// <paramref name="weight"/> share the purse of level <paramref name="levelNumber"/>.
+    /// </summary>
+    public void Begin(int levelNumber, int pieces, double weight)
     {
-        if (instance is not { } purse || GameController.CurrentState is not (GameController.LevelState.First or GameController.LevelState.Second)) return;
+        _purse = pieces > 0 && weight > 0 ? LevelPurse(levelNumber) : 0;
+        _pieces = pieces;
+        _weight = weight;
+        _swallowed = 0;
+        _swallowedWeight = 0;
+        _paid = 0;
+    }
+
+    /// <summary>Pays a counted piece its share; the game controller calls it as it counts the piece.</summary>
+    internal static void Pay(LevelItemBehaviour item)
+    {
+        if (instance is not { } purse) return;
         var coins = purse.Share(item);
         if (coins <= 0) return;
         GameEvent.CurrencyCollected?.Invoke(coins, CoinCurrencyIndex);
@@ -54,25 +74,17 @@ public sealed class CoinPurse : Behaviour
 
     private int Share(LevelItemBehaviour item)
     {
-        var level = LevelController.instance?.CurrentLevel;
-        if (level is null) return 0;
-        if (!ReferenceEquals(level, _level)) Begin(level);
-        if (_weight <= 0) return 0;
-        _owed += LevelPurse(GameController.CurrentLevel) * SizeWeight(item.Transform.LocalScale) / _weight;
-        // Whole coins only; the fractions carry over to the next piece, so the level pays its purse in full.
-        var coins = (int)Math.Floor(_owed + 1e-6) - _paid;
-        _paid += coins;
+        var weight = item.CoinWeight;
+        if (weight <= 0 || _purse <= 0) return 0;
+        // A piece pays once, however often its fall is reported.
+        item.SetCoinWeight(0);
+        _swallowed++;
+        _swallowedWeight += weight;
+        // Whole coins only; the fractions carry over to the next piece, and the last piece settles the purse.
+        var owed = _swallowed >= _pieces ? _purse : Math.Min(_purse, (int)Math.Floor(_purse * _swallowedWeight / _weight + 1e-9));
+        var coins = owed - _paid;
+        _paid = owed;
         return coins;
-    }
-
-    private void Begin(Level level)
-    {
-        _level = level;
-        _owed = 0;
-        _paid = 0;
-        _weight = 0;
-        foreach (var save in level.Items)
-            if (save.Type == LevelItemBehaviour.ItemType.Normal) _weight += SizeWeight(save.Scale);
     }
 
     private void Feedback(int coins)

@@ -160,7 +160,12 @@ public sealed class GameController : DummyGame
         TouchController.Activate();
     }
 
-    public static void OnItemAbsorbed()
+    /// <summary>
+    /// A collectible has fallen through the opening: feedback always; then, unless the hole is travelling or the
+    /// piece is one of the path's balls, it is paid and counted toward the stage, in this one place, so the piece
+    /// that finishes a stage is paid before the stage ends.
+    /// </summary>
+    public static void OnItemAbsorbed(LevelItemBehaviour? item = null)
     {
         if (instance is not { } c) return;
         var now = c.Runtime.Time.Time;
@@ -177,7 +182,10 @@ public sealed class GameController : DummyGame
             c.soundTime = now;
         }
 
-        if (c.levelState == LevelState.Changing) return;
+        if (c.levelState == LevelState.Changing || item is { OnPath: true }) return;
+        // Pieces still falling after a loss count (a revive goes on with them), so they are paid too; after the win
+        // the purse has been credited.
+        if (item is not null && !levelCompleted) CoinPurse.Pay(item);
         c.currentItemsAbsorbed++;
         if (c.levelState == LevelState.GameNotActive) return;
 

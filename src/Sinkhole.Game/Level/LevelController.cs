@@ -30,6 +30,7 @@ public sealed class LevelController : Behaviour
     private readonly List<Pool> itemsPools = [];
     private readonly List<LevelItemBehaviour> firstStageObstaclesList = [];
     private Level? currentLevel;
+    private int _currentLevelNumber;
     private Pool? cubes;
     // The journey to the second stage, one leg after the other, a move each physics step (FixedUpdate): a
     // coroutine would cost a new routine and its handle at every stage change.
@@ -78,6 +79,7 @@ public sealed class LevelController : Behaviour
     {
         ClearPlayground();
         currentLevel = levelsDatabase.GetLevelByIndex(levelNumber - 1);
+        _currentLevelNumber = levelNumber;
         PlaceLevel(currentLevel);
     }
 
@@ -139,6 +141,9 @@ public sealed class LevelController : Behaviour
     {
         var firstStageItems = 0;
         var secondStageItems = 0;
+        // The purse is shared among exactly the pieces counted here, by the sizes placed here.
+        var coinPieces = 0;
+        var coinWeight = 0.0;
         foreach (var save in level.Items)
         {
             var behaviour = Spawn(itemsPools[(int)save.Item], save.Position);
@@ -150,12 +155,20 @@ public sealed class LevelController : Behaviour
             if (save.Type == LevelItemBehaviour.ItemType.Obstacle)
             {
                 if (save.Position.Z < FirstStageEndZ) firstStageObstaclesList.Add(behaviour);
+                continue;
             }
-            else if (save.Position.Z < FirstStageEndZ) firstStageItems++;
+            if (save.Position.Z < FirstStageEndZ) firstStageItems++;
             else if (save.Position.Z > SecondStageStartZ) secondStageItems++;
+            else continue;
+            var weight = CoinPurse.SizeWeight(save.Scale);
+            if (weight <= 0) continue;
+            behaviour.SetCoinWeight(weight);
+            coinPieces++;
+            coinWeight += weight;
         }
         GameController.FirstStageItemsAmount = firstStageItems;
         GameController.SecondStageItemsAmount = secondStageItems;
+        CoinPurse.instance?.Begin(_currentLevelNumber, coinPieces, coinWeight);
         LayPathSpheres();
     }
 
@@ -177,6 +190,7 @@ public sealed class LevelController : Behaviour
             behaviour.Transform.LocalScale = scale;
             behaviour.Transform.WorldRotation = Quaternion.Identity;
             behaviour.Init(LevelItemBehaviour.ItemType.Normal);
+            behaviour.MarkOnPath();
         }
     }
 

@@ -21,6 +21,8 @@ public sealed class LevelItemBehaviour : Behaviour
     /// <summary>Radius of the footprint at scale 1 as the template knows it; 0 takes the plain shape's rule.</summary>
     public float footprint;
     private Transform? transformRef;
+    private bool onPath;
+    private double coinWeight;
     private int defaultLayer;
     private int absorbingLayer;
 
@@ -32,6 +34,12 @@ public sealed class LevelItemBehaviour : Behaviour
     }
 
     public Level.Item Item => item;
+
+    /// <summary>A ball laid along the connecting path: swallowed for the fun of it, counted toward no stage, paying nothing.</summary>
+    public bool OnPath => onPath;
+
+    /// <summary>This piece's share of the level's purse, set by the loader as it places the piece (0: it pays nothing).</summary>
+    public double CoinWeight => coinWeight;
 
     /// <summary>The radius of the circle round the object's footprint at rest, at its current scale.</summary>
     public float FootprintRadius
@@ -67,11 +75,7 @@ public sealed class LevelItemBehaviour : Behaviour
         if (Transform.Position.Y >= FallenHeight) return;
 
         if (type == ItemType.Obstacle) GameController.OnObstacleAbsorbed();
-        else
-        {
-            CoinPurse.OnCollectibleSwallowed(this);
-            GameController.OnItemAbsorbed();
-        }
+        else GameController.OnItemAbsorbed(this);
 
         if (rigidbodyRef is not null)
         {
@@ -85,9 +89,22 @@ public sealed class LevelItemBehaviour : Behaviour
     public void Init(ItemType itemType)
     {
         Type = itemType;
+        // A pooled object may have served as a path ball or a stage piece of the last level.
+        onPath = false;
+        coinWeight = 0;
         if (rigidbodyRef is not null) rigidbodyRef.IsKinematic = true;
         Activate();
     }
+
+    /// <summary>Marks a placed collectible as one of the path's balls.</summary>
+    public void MarkOnPath()
+    {
+        onPath = true;
+        coinWeight = 0;
+    }
+
+    /// <summary>Gives a placed stage piece its share of the purse.</summary>
+    public void SetCoinWeight(double weight) => coinWeight = onPath || type == ItemType.Obstacle ? 0 : Math.Max(0, weight);
 
     /// <summary>The hole can swallow it.</summary>
     public void Activate() => GameObject.Layer = absorbingLayer;

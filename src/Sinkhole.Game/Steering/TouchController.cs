@@ -5,7 +5,8 @@ using Sinkhole.Engine.Input;
 /// <summary>
 /// Relative-drag steering: the hole follows the pointer's movement, not its position, so a drag anywhere on
 /// the screen steers. Arrow keys and WASD steer too, at <see cref="keyboardSpeed"/> units per second, and a
-/// gamepad's left stick or D-pad at up to <see cref="padSpeed"/>.
+/// gamepad's left stick or D-pad at up to <see cref="padSpeed"/>. The scale from pixels to the playground follows
+/// the window's size, so a drag across the whole width is the playground's width however the window has been resized.
 /// </summary>
 public sealed class TouchController : Behaviour
 {
@@ -42,6 +43,8 @@ public sealed class TouchController : Behaviour
     private bool _dragIgnored;
     private bool _resync;
     private bool _keysHeldLastFrame;
+    private int _screenWidth;
+    private int _screenHeight;
 
     public bool IsTouchActive => isTouchActive;
     public Vector3 TargetPosition => targetPosition;
@@ -50,10 +53,7 @@ public sealed class TouchController : Behaviour
     {
         instance = this;
         isTouchActive = false;
-        var width = (float)Runtime.Input.ScreenWidth;
-        var height = (float)Runtime.Input.ScreenHeight;
-        pixelToPlayground = GroundGenerator.PLAYGROUND_WIDTH / width;
-        heightToWidthCoef = height / width;
+        FitToScreen();
         leftBound = 0.5f;
         rightBound = 5f;
         topBound = 9f;
@@ -82,9 +82,15 @@ public sealed class TouchController : Behaviour
 
     protected override void Update()
     {
-        if (!isTouchActive || holeTransform is null) return;
         var input = Runtime.Input;
         var pointer = new Vector3(input.Position.X, input.Position.Y, 0f);
+        if (input.ScreenWidth != _screenWidth || input.ScreenHeight != _screenHeight)
+        {
+            FitToScreen();
+            // Pixels of the old size mean nothing now: a drag under way goes on from here, without a jump.
+            prevPosition = pointer;
+        }
+        if (!isTouchActive || holeTransform is null) return;
 
         // Steering switched on mid-press (the first tap, the arrival on the second stage) starts from here,
         // never from a target left over from before the hole was moved.
@@ -114,6 +120,14 @@ public sealed class TouchController : Behaviour
         _keysHeldLastFrame = held;
         if (held) MoveTarget(velocity * Runtime.Time.DeltaTime);
         prevPosition = pointer;
+    }
+
+    private void FitToScreen()
+    {
+        _screenWidth = Runtime.Input.ScreenWidth;
+        _screenHeight = Runtime.Input.ScreenHeight;
+        pixelToPlayground = GroundGenerator.PLAYGROUND_WIDTH / _screenWidth;
+        heightToWidthCoef = (float)_screenHeight / _screenWidth;
     }
 
     private void MoveTarget(Vector3 delta)

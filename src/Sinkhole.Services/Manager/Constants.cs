@@ -15,4 +15,7 @@ public static class Constants
     public const string LOCALIZATION_KEY_VIDEO_NOT_FINISH = "LOCALIZATION_KEY_VIDEO_NOT_FINISH";
     public const string LOCALIZATION_KEY_NOT_ENOUGH_COIN = "LOCALIZATION_KEY_NOT_ENOUGH_COIN";
     public const string LOCALIZATION_KEY_ALL_ITEM_UNLOCKED = "LOCALIZATION_KEY_ALL_ITEM_UNLOCKED";
+
+    /// <summary>The random unlock has nothing left it can give, though condition skins are still locked.</summary>
+    public const string LOCALIZATION_KEY_NOTHING_TO_UNLOCK = "LOCALIZATION_KEY_NOTHING_TO_UNLOCK";
 }

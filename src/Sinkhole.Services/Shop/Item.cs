@@ -48,6 +48,12 @@ public class Item
     public virtual bool unlocked => save is { unlocked: true };
     public virtual bool notable => save is { notable: true } && unlocked;
 
+    /// <summary>
+    /// A prize or a random unlock can give it: it is locked, and setting its saved unlocked flag owns it. A condition
+    /// item is never one (its condition alone unlocks it), nor an item always owned.
+    /// </summary>
+    public virtual bool grantable => save is not null && !unlocked;
+
     public virtual void LoadSave()
     {
         save = BrontelManager.gameSaveManager?.GetItemSave(id);

@@ -22,6 +22,8 @@ public sealed class ItemUnlockable : Item
 
     public float threshold;
 
+    public override bool grantable => false;
+
     public override bool unlocked
     {
         get

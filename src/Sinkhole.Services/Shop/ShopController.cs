@@ -101,11 +101,17 @@ public sealed class ShopController : Behaviour
     public void UnlockRandom()
     {
         AudioPlayer.TryPlayClick(1f);
+        // Only what coins can really unlock: a condition skin stays locked whatever is paid for it.
         var locked = new List<Item>();
-        foreach (var item in currentItemCategory?.items ?? []) if (!item.unlocked) locked.Add(item);
+        var stillLocked = false;
+        foreach (var item in currentItemCategory?.items ?? [])
+        {
+            if (item.grantable) locked.Add(item);
+            stillLocked |= !item.unlocked;
+        }
         if (locked.Count == 0)
         {
-            PopToast("LOCALIZATION_KEY_ALL_ITEM_UNLOCKED");
+            PopToast(stillLocked ? Constants.LOCALIZATION_KEY_NOTHING_TO_UNLOCK : Constants.LOCALIZATION_KEY_ALL_ITEM_UNLOCKED);
             return;
         }
         if (ShopCurrency.Balance(CoinIndex) < unlockRandomPrice)
@@ -116,7 +122,9 @@ public sealed class ShopController : Behaviour
         }
         var picked = locked[Runtime.Random.Range(0, locked.Count)];
         ShopCurrency.Spend(unlockRandomPrice, CoinIndex);
-        picked.SetEnable(true, true);
+        picked.SetEnable(true, false);
+        // The coins and the skin they bought reach the file together.
+        BrontelManager.gameSaveManager?.SaveData();
         Log.Info($"Shop: '{picked.id}' unlocked at random for {unlockRandomPrice} coins.");
         AudioPlayer.TryPlay(clipUnlockRandom);
         // The prize is shown at once, so the player sees what the coins bought; wearing it is the player's call.

@@ -75,6 +75,15 @@ public sealed class ShopManager : Singleton<ShopManager>
         return null;
     }
 
+    /// <summary>The first item a prize can really give (<see cref="Item.grantable"/>), in the same order; none when nothing is left.</summary>
+    public Item? FindFirstGrantableItem()
+    {
+        foreach (var category in shopItems)
+            foreach (var item in category.items)
+                if (item.grantable) return item;
+        return null;
+    }
+
     public ItemCategory? GetCategoryByName(string name)
     {
         foreach (var category in shopItems) if (category.name == name) return category;

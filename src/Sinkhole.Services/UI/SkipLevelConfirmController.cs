@@ -46,6 +46,8 @@ public sealed class SkipLevelConfirmController : ConfirmCanvasController
             return;
         }
         manager.ConsumeCurrency(payment.gameCurrencyCost, payment.gameCurrencyIndex);
+        // A level already won records nothing new when skipped, so the price is saved here.
+        BrontelManager.gameSaveManager?.SaveData();
         DoConfirm();
     }
 }

@@ -53,9 +53,60 @@ public sealed class CoinPurseTests : IDisposable
         Assert.True(big > 20, $"the big piece paid {big}");
     }
 
-    private static void Swallow(LevelItemBehaviour piece)
+    [Fact]
+    public void A_path_ball_swallowed_on_a_stage_counts_nowhere_and_pays_nothing()
     {
-        CoinPurse.OnCollectibleSwallowed(piece);
-        GameController.OnItemAbsorbed();
+        var game = new GameFixture(Item(1f, 3f), Item(1f, 20f), Item(4f, 20f));
+        var runtime = game.Host.Runtime;
+        Swallow(runtime.FindObjectsOfType<LevelItemBehaviour>().Single(p => p.Transform.Position.Z == 3f));
+        Assert.True(game.Host.StepUntil(() => GameController.CurrentState == State.Second, 1200));
+        var paidBefore = _collected.Sum(c => c.Count);
+
+        // The last ball of the path lands as the second stage begins.
+        Swallow(runtime.FindObjectsOfType<LevelItemBehaviour>().First(p => p.OnPath));
+
+        Assert.Equal((0, paidBefore), (GameController.CurrentItemsAbsorbed, _collected.Sum(c => c.Count)));
     }
+
+    [Fact]
+    public void Every_shipped_level_pays_exactly_its_purse_when_every_piece_falls()
+    {
+        var game = new GameFixture();
+        var runtime = game.Host.Runtime;
+        var wins = 0;
+        Action won = () => wins++;
+        GameEvent.LevelComplete += won;
+        try
+        {
+            var wrong = new List<string>();
+            for (var level = 1; level <= LevelController.LevelsAmount; level++)
+            {
+                GameController.LoadFirstLevel();
+                LevelController.instance!.LoadLevel(level);
+                _collected.Clear();
+                var winsBefore = wins;
+                var placed = runtime.FindObjectsOfType<LevelItemBehaviour>().Where(p => p.Type == LevelItemBehaviour.ItemType.Normal).ToList();
+                foreach (var piece in placed.Where(p => !p.OnPath && p.Transform.Position.Z < LevelController.FirstStageEndZ)) Swallow(piece);
+                if (!game.Host.StepUntil(() => GameController.CurrentState == State.Second, 1200))
+                {
+                    wrong.Add($"level {level} never reached its second stage");
+                    continue;
+                }
+                // Balls of the path that land late, then the second stage.
+                foreach (var piece in placed.Where(p => p.OnPath)) Swallow(piece);
+                foreach (var piece in placed.Where(p => !p.OnPath && p.Transform.Position.Z > LevelController.SecondStageStartZ)) Swallow(piece);
+                var paid = _collected.Sum(c => c.Count);
+                if (wins != winsBefore + 1 || paid != CoinPurse.LevelPurse(level))
+                    wrong.Add($"level {level}: {wins - winsBefore} win(s), paid {paid} of {CoinPurse.LevelPurse(level)}");
+            }
+            Assert.True(LevelController.LevelsAmount >= 30);
+            Assert.Empty(wrong);
+        }
+        finally
+        {
+            GameEvent.LevelComplete -= won;
+        }
+    }
+
+    private static void Swallow(LevelItemBehaviour piece) => GameController.OnItemAbsorbed(piece);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brontel.Manager;
 using static Sinkhole.Game.Tests.Level.GameFixture;
 using State = GameController.LevelState;
 
@@ -76,5 +77,46 @@ public sealed class JourneyTests
 
         LevelController.instance.LoadLevel(1);
         Assert.Equal(Vector3.One, gates.LocalScale);
+    }
+
+    [Fact]
+    public void A_two_piece_level_played_through_the_journey_is_won_only_when_the_second_stage_piece_falls()
+    {
+        var game = new GameFixture(Item(Centre, 3f), Item(1f, 21f));
+        var wins = 0;
+        Action won = () => wins++;
+        GameEvent.LevelComplete += won;
+        try
+        {
+            var pieces = game.Host.Runtime.FindObjectsOfType<LevelItemBehaviour>().Where(p => !p.OnPath && p.Type == LevelItemBehaviour.ItemType.Normal).ToList();
+            Assert.Equal(2, pieces.Count);
+            var second = pieces.Single(p => p.Transform.Position.Z > 15f);
+            var paths = game.Host.Runtime.FindObjectsOfType<LevelItemBehaviour>().Count(p => p.OnPath);
+            Assert.True(paths > 0, "the scene lays no balls along the path");
+
+            MoveHole(new Vector3(Centre, 0f, 3f));
+            Assert.True(game.Host.StepUntil(() => GameController.CurrentState == State.Changing, 600), "the first piece never fell");
+            // The hole swallows the path's balls on its way; none of them counts toward the second stage.
+            Assert.True(game.Host.StepUntil(() => GameController.CurrentState == State.Second, 1200), "the hole never arrived");
+            Assert.Equal(0, GameController.CurrentItemsAbsorbed);
+            game.Host.StepSeconds(3f);
+            Assert.Equal((State.Second, 0, 0), (GameController.CurrentState, GameController.CurrentItemsAbsorbed, wins));
+            Assert.True(second.GameObject.ActiveSelf);
+
+            MoveHole(new Vector3(1f, 0f, 21f));
+            Assert.True(game.Host.StepUntil(() => wins > 0, 600), "the second piece never fell");
+            Assert.False(second.GameObject.ActiveSelf);
+            Assert.Equal(1, wins);
+        }
+        finally
+        {
+            GameEvent.LevelComplete -= won;
+        }
+    }
+
+    private static void MoveHole(Vector3 position)
+    {
+        HoleBehabiour.Transform!.Position = position;
+        GroundGenerator.UpdateGround();
     }
 }

@@ -57,6 +57,14 @@ internal sealed class ServicesWorld : IDisposable
     public GameSaveManager Saves => BrontelManager.gameSaveManager!;
     public string SavePath => Path.Combine(DataFolder, JsonSaver.s_Filename);
 
+    /// <summary>A balance as the file on disk holds it (0 without a file or a record).</summary>
+    public int SavedCurrency(int index, string deviceId = "device-A")
+    {
+        var save = new Brontel.GameSave.GameSave();
+        if (!File.Exists(SavePath) || !new EncryptedJsonSaver(DataFolder, deviceId).Load(save)) return 0;
+        return save.TryGetUserPref(BrontelManager.CurrencyKey(index), out var pref) ? (int)pref.value : 0;
+    }
+
     /// <summary>Leave the data folder for a following start.</summary>
     public bool KeepData { get; set; }
 

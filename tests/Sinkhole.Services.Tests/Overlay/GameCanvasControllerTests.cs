@@ -335,4 +335,62 @@ public sealed class GameCanvasControllerTests
         w.Overlay.SetupButtons();
         Assert.False(w.Overlay.dailyRewardButton.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(1, "star star_empty star_empty")]
+    [InlineData(2, "star star star_empty")]
+    [InlineData(3, "star star star")]
+    public void The_win_page_fills_as_many_stars_as_the_game_says_and_hides_the_row_when_it_gives_none(int earned, string sprites)
+    {
+        using var w = new OverlayWorld();
+        w.Runtime.CreateObject("Game").AddComponent<StarsGame>().stars = earned;
+        w.Win();
+        w.Seconds(PageFade);
+        var row = w.Runtime.FindObjectsOfType<WinStars>(includeInactive: true).Single();
+        Assert.Equal(earned > 0, row.GameObject.ActiveSelf);
+        if (earned > 0) Assert.Equal(sprites, string.Join(" ", row.stars.Select(star => star.Sprite?.Name)));
+    }
+
+    public enum Credit { FirstWin, ReplayOfAWonLevel, SkipOfAWonLevel }
+
+    [Theory]
+    [InlineData(Credit.FirstWin, 5)]
+    [InlineData(Credit.ReplayOfAWonLevel, 5)]
+    [InlineData(Credit.SkipOfAWonLevel, 50)]
+    public void Every_credit_and_debit_of_the_overlay_is_on_disk_at_once(Credit credit, int balance)
+    {
+        using var w = new OverlayWorld(s =>
+        {
+            s.confirmSkipLevelScreenPrefab = DialogScreens.ConfirmSkipLevel;
+            s.skipLevelPaymentConfig = new PaymentConfig { paymentMethod = PaymentConfig.PaymentMethod.GAME_CURRENCY, gameCurrencyIndex = 0, gameCurrencyCost = 150 };
+        });
+        DialogScreens.Register(w.Runtime);
+        if (credit != Credit.FirstWin) w.Manager.GetCurrentLevelSave()!.value = 1f;
+        if (credit == Credit.SkipOfAWonLevel)
+        {
+            w.Manager.UpdateCurrency(200, 0);
+            GameEvent.LevelFail?.Invoke("");
+            w.Seconds(PageFade);
+            w.Overlay.SkipLevelInGame();
+            w.Seconds(PageFade + 0.4f);
+            w.Runtime.FindObjectOfType<SkipLevelConfirmController>()!.Confirm();
+        }
+        else
+        {
+            GameEvent.CurrencyCollected?.Invoke(5, 0);
+            w.Win();
+        }
+        Assert.Equal((balance, balance), (w.Manager.GetCurrency(0), w.World.SavedCurrency(0)));
+    }
+
+    private sealed class StarsGame : Brontel.DummyGame
+    {
+        public int stars;
+
+        public override int starsEarned => stars;
+
+        // The stage is the test's: nothing to set up.
+        protected override void Start() { }
+    }
 }

@@ -186,4 +186,74 @@ public sealed class UltraPrizeTests
         w.Screen<RewardScreenController>()!.Close();
         Assert.Equal("rim_c", wheel.ultraRewardItem!.id);
     }
+
+    // A skin won by playing comes first and stays locked: a prize cannot give it.
+    private static void ConditionItemFirst(GameSettings s) => s.shopItems =
+    [
+        new Brontel.Shop.ItemCategory
+        {
+            name = "rims",
+            items =
+            [
+                new Brontel.Shop.Item { id = "rim_a", defaultItem = true },
+                new Brontel.Shop.ItemUnlockable { id = "rim_won", type = Brontel.Shop.ItemUnlockable.Type.LOGINS, threshold = 99f },
+                new Brontel.Shop.Item { id = "rim_b" },
+            ],
+        },
+    ];
+
+    [Fact]
+    public void The_seventh_day_gives_only_a_skin_a_prize_can_own_and_its_currency_once_none_is_left()
+    {
+        using var w = new RewardWorld(s =>
+        {
+            ConditionItemFirst(s);
+            s.dailyRewardSetting!.ultraRewardFromShopItems = true;
+        });
+        w.Seconds(0.1f);
+        var log = w.World.Saves.GetPlayerLog();
+        var rims = w.World.Settings.shopItems[0].items;
+        foreach (var cycle in new[] { 1, 2 })
+        {
+            log.claimTimes = 7 * cycle - 1;
+            log.claimDate = "";
+            w.Manager.ShowDailyReward(null);
+            var screen = w.Screen<DailyRewardController>()!;
+            w.Seconds(0.6f);
+            screen.ClaimNormal();
+            w.Seconds(0.6f);
+            w.Screen<RewardScreenController>()!.Close();
+            w.Seconds(0.1f);
+            if (cycle == 1) Assert.True(rims[2].unlocked);
+        }
+        // The second cycle's seventh day pays its two tickets, on disk at once.
+        Assert.Equal((2, 2), (w.Manager.GetCurrency(1), w.World.SavedCurrency(1)));
+        Assert.False(rims[1].unlocked || rims[1].save!.unlocked);
+        Assert.Single(log.ultraRewardClaimHistories);
+    }
+
+    [Fact]
+    public void The_wheel_special_segment_skips_a_skin_won_by_playing_and_pays_its_coins_once_none_is_left()
+    {
+        using var w = new RewardWorld(s =>
+        {
+            ConditionItemFirst(s);
+            s.spinWheelSetting!.ultraRewardFromShopItems = true;
+            s.spinWheelSetting.rewardCurrencies = [.. Enumerable.Range(0, 8).Select(k => new SpinRewardCurrency { currencyIndex = 0, count = 5, weight = k == 7 ? 1 : 0 })];
+        });
+        w.Seconds(0.1f);
+        w.Manager.ShowSpinWheel(null);
+        var wheel = w.Screen<SpinWheelController>()!;
+        Assert.Equal("rim_b", wheel.ultraRewardItem!.id);
+        wheel.DoSpin();
+        w.Seconds(5.6f);
+        w.Screen<RewardScreenController>()!.Close();
+        Assert.Null(wheel.ultraRewardItem);
+        Assert.Equal("5", wheel.items[7].GetComponentInChildren<Sinkhole.Engine.UI.Text>()!.Content);
+
+        wheel.DoSpin();
+        w.Seconds(5.6f);
+        Assert.Equal((5, 5), (w.Manager.GetCurrency(0), w.World.SavedCurrency(0)));
+        Assert.False(w.World.Settings.shopItems[0].items[1].save!.unlocked);
+    }
 }

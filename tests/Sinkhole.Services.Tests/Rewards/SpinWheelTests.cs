@@ -88,4 +88,43 @@ public sealed class SpinWheelTests
         Assert.Equal(1, closed);
         Assert.False(w.Manager.isSpinWheelShowing);
     }
+
+    public enum Ending { CloseButton, ScreenDestroyed }
+
+    [Theory]
+    [InlineData(true, Ending.CloseButton)]
+    [InlineData(false, Ending.CloseButton)]
+    [InlineData(true, Ending.ScreenDestroyed)]
+    public void A_spin_cut_short_by_the_screen_going_is_granted_at_once_and_saved_with_its_ticket(bool ticket, Ending ending)
+    {
+        using var w = new RewardWorld(s => s.spinWheelSetting!.rewardCurrencies = [.. Enumerable.Range(0, 8).Select(k => new SpinRewardCurrency { currencyIndex = 0, count = 30, weight = k == 3 ? 1 : 0 })]);
+        w.Manager.UpdateCurrency(2, 1);
+        w.Manager.ShowSpinWheel(null);
+        w.Seconds(0.6f);
+        var wheel = w.Screen<SpinWheelController>()!;
+        if (ticket) wheel.Spin();
+        else wheel.DoSpin(); // the video spin's reward
+        w.Seconds(2f);
+        Assert.True(wheel.isSpinning);
+
+        if (ending == Ending.CloseButton) wheel.CloseSpinWheel();
+        else Sinkhole.Engine.Core.GameObject.Destroy(wheel.GameObject);
+        w.Seconds(1f);
+
+        Assert.True(wheel.IsDestroyed);
+        var tickets = ticket ? 1 : 2;
+        Assert.Equal((30, tickets), (w.Manager.GetCurrency(0), w.Manager.GetCurrency(1)));
+        Assert.Equal((30, tickets), (w.World.SavedCurrency(0), w.World.SavedCurrency(1)));
+        if (ending == Ending.CloseButton) Assert.False(w.Manager.isSpinWheelShowing);
+    }
+
+    [Fact]
+    public void A_ticket_spin_with_no_segment_to_land_on_takes_no_ticket()
+    {
+        using var w = new RewardWorld(s => s.spinWheelSetting!.rewardCurrencies = Weights(0, 0, 0, 0, 0, 0, 0, 0));
+        w.Manager.UpdateCurrency(1, 1);
+        w.Manager.ShowSpinWheel(null);
+        w.Screen<SpinWheelController>()!.Spin();
+        Assert.Equal(1, w.Manager.GetCurrency(1));
+    }
 }

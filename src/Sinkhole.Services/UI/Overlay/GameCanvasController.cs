@@ -116,14 +116,18 @@ public class GameCanvasController : Behaviour
                 winningButtonWithAward?.SetActive(true);
                 winningButtonWithoutAward?.SetActive(false);
                 var currencies = m.currencies;
+                var credited = false;
                 for (var i = 0; i < currencyCollected.Length; i++)
                 {
                     var amount = currencyCollected[i];
                     if (amount <= 0) continue;
                     m.UpdateCurrency(amount, i);
+                    credited = true;
                     Log.Info($"Collected in this level: {amount} of currency {i}.");
                     AddAwardLine(amount, i < currencies.Length ? currencies[i].icon : null);
                 }
+                // On disk as the page shows it, also for a replay of a level already won (which records nothing new).
+                if (credited && BrontelManager.gameSaveManager?.SaveData() == true) Log.Info("The level's coins are saved.");
             }
             else
             {

@@ -82,7 +82,7 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
             {
                 if (!claimedToday || claimTimes % n != 0)
                 {
-                    ultraRewardItem = ShopPrizes.FindFirstLockedItem();
+                    ultraRewardItem = ShopPrizes.FindFirstPrize();
                     if (ultraRewardItem is not null)
                     {
                         sprite = RewardSprites.Find(Runtime, ultraRewardItem.sprite);
@@ -147,8 +147,10 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
     public void Claim(int rate)
     {
         // Today's claim is made once, however many presses arrive while the screen closes.
-        if (_closing || BrontelManager.gameSaveManager?.GetPlayerLog().hasClaimed == true) return;
-        CloseSelf(() => Grant(rate));
+        if (_closing || tweeningCanvas is null || BrontelManager.gameSaveManager?.GetPlayerLog().hasClaimed == true) return;
+        // The prize is the player's the moment it is claimed, on disk before the screen starts to close; the
+        // reward screen shows it once the close is over.
+        CloseSelf(Grant(rate));
     }
 
     public void CloseDailyReward()
@@ -169,20 +171,24 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
         });
     }
 
-    private void Grant(int rate)
+    /// <summary>Grants today's prize and saves; returns what shows it (the reward screen, then the callback).</summary>
+    private Action Grant(int rate)
     {
         var manager = Manager;
         var save = BrontelManager.gameSaveManager;
         var rewards = manager?.gameSettings?.dailyRewardSetting?.rewardCurrencies ?? [];
         var ultra = manager?.gameSettings?.dailyRewardSetting?.ultraRewardFromShopItems ?? false;
         Action done = () => callback?.Invoke();
-        if (currentIndex + 1 == itemControllers.Length && ultra && ultraRewardItem is { } item)
+        Action show = done;
+        // The item offered when the screen opened, unless a prize can no longer give it: then the day's coins.
+        if (currentIndex + 1 == itemControllers.Length && ultra && ShopPrizes.StillGrantable(ultraRewardItem) is { } item)
         {
             item.SetEnable(true, false);
             save?.GetPlayerLog().ClaimUltraRewardFromShop(item.category, item.id);
             save?.SaveData();
             Log.Info($"Daily reward claimed: day {currentIndex + 1}, shop item '{item.id}'.");
-            manager?.ShowRewardScreen(RewardSprites.Find(Runtime, item.sprite), 1, done);
+            var sprite = RewardSprites.Find(Runtime, item.sprite);
+            show = () => manager?.ShowRewardScreen(sprite, 1, done);
         }
         else if (currentIndex < rewards.Length)
         {
@@ -190,12 +196,12 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
             var amount = prize.count * rate;
             manager?.UpdateCurrency(amount, prize.currencyIndex);
             save?.GetPlayerLog().Claim();
-            // The claim and its prize must survive quitting right after it.
             save?.SaveData();
             Log.Info($"Daily reward claimed: day {currentIndex + 1}, {amount} of currency {prize.currencyIndex}.");
-            manager?.ShowRewardScreen(prize.currencyIndex, amount, done);
+            show = () => manager?.ShowRewardScreen(prize.currencyIndex, amount, done);
         }
         GameEvent.DailyRewardClaimed?.Invoke(currentIndex);
+        return show;
     }
 
     private void StopPulse()

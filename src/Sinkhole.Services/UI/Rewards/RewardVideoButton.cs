@@ -9,7 +9,8 @@ namespace Brontel.UI;
 /// <summary>
 /// The button behind every offer paid by watching a video: shown only when a video is ready (decided each time
 /// it is enabled), plays it, reports the outcome to analytics and, when the video was watched to the end, runs
-/// its reward action once.
+/// its reward action once. One offer, one video, one reward: once rewarded the offer is spent (its button no
+/// longer plays a video) until it is offered again, by being enabled anew or by <see cref="Rearm"/>.
 /// </summary>
 public sealed class RewardVideoButton : Behaviour
 {
@@ -21,12 +22,18 @@ public sealed class RewardVideoButton : Behaviour
     public readonly UiEvent onRewarded = new();
 
     private bool _waiting;
+    private bool _spent;
+    private Button? _spentButton;
 
     /// <summary>A video asked for by this button has not come back yet.</summary>
     public bool isWaiting => _waiting;
 
+    /// <summary>The offer paid its reward and takes no more presses until it is offered again.</summary>
+    public bool isSpent => _spent;
+
     protected override void OnEnable()
     {
+        Rearm();
         if (RewardedVideos.IsReady(index))
         {
             target?.SetActive(true);
@@ -40,12 +47,21 @@ public sealed class RewardVideoButton : Behaviour
     public void ButtonClicked()
     {
         AudioPlayer.TryPlayClick(1f);
-        // A second press while the first video plays would only replace the first one's completion.
-        if (_waiting) return;
+        // A second press while the first video plays would only replace the first one's completion; a press
+        // after the reward (the one that closed the video lands in the same frame) would play a video for nothing.
+        if (_waiting || _spent) return;
         _waiting = true;
         if (RewardedVideos.Show(OnVideoEnded, index)) return;
         _waiting = false;
         Toast(Constants.LOCALIZATION_KEY_NO_VIDEO);
+    }
+
+    /// <summary>Offers the video again (a screen whose offer can be taken more than once, as the wheel's spin).</summary>
+    public void Rearm()
+    {
+        _spent = false;
+        if (_spentButton is { IsDestroyed: false } button) button.Interactable = true;
+        _spentButton = null;
     }
 
     public void RecordLog(bool success) =>
@@ -62,8 +78,18 @@ public sealed class RewardVideoButton : Behaviour
         _waiting = false;
         RecordLog(success);
         if (IsDestroyed) return;
-        if (success) onRewarded.Invoke();
-        else Toast(Constants.LOCALIZATION_KEY_VIDEO_NOT_FINISH);
+        if (!success)
+        {
+            Toast(Constants.LOCALIZATION_KEY_VIDEO_NOT_FINISH);
+            return;
+        }
+        _spent = true;
+        if (target?.GetComponent<Button>() is { Interactable: true } button)
+        {
+            button.Interactable = false;
+            _spentButton = button;
+        }
+        onRewarded.Invoke();
     }
 
     private void Toast(string key)

@@ -4,14 +4,17 @@ using Brontel.Shop;
 namespace Brontel.UI;
 
 /// <summary>
-/// The shop as the daily reward and the wheel see it: the first locked item (their special prize) and an item by
-/// category and id (a special prize already claimed). Without a shop there is none, and both screens offer their
-/// currency prizes instead.
+/// The shop as the daily reward and the wheel see it: their special prize (the first locked item a prize can really
+/// give, never a condition item) and an item by category and id (a special prize already claimed). Without a shop,
+/// or with nothing left to give, there is none, and both screens offer their currency prizes instead.
 /// </summary>
 public static class ShopPrizes
 {
-    public static Item? FindFirstLockedItem() =>
-        BrontelManager.shopManager is { IsDestroyed: false } shop ? shop.FindFirstLockedItem() : null;
+    public static Item? FindFirstPrize() =>
+        BrontelManager.shopManager is { IsDestroyed: false } shop ? shop.FindFirstGrantableItem() : null;
+
+    /// <summary>The prize chosen when the screen opened, if a prize can still give it.</summary>
+    public static Item? StillGrantable(Item? prize) => prize is { grantable: true } ? prize : null;
 
     public static Item? Find(string categoryName, string itemId)
     {

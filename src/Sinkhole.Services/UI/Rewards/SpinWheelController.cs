@@ -50,6 +50,10 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
     private bool _spinning;
     private bool _closing;
     private int _lastSegmentEdge;
+    // The segment the turning wheel will stop on, and the shop prize it carries (drawn when the spin began).
+    private int _segment = -1;
+    private Item? _segmentItem;
+    private Tween _rotation;
 
     /// <summary>A spin is under way (buttons disabled until its prize is granted).</summary>
     public bool isSpinning => _spinning;
@@ -64,6 +68,9 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
     }
 
     protected override void OnDisable() => GameEvent.CurrencyUpdated -= _onCurrencyUpdated;
+
+    // Destroyed with the wheel still turning (the scene left under it): the spin was paid for, so it pays out.
+    protected override void OnDestroy() => FinishSpinNow();
 
     protected override void Update()
     {
@@ -108,7 +115,7 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
             if (items[i] is not { } segment) continue;
             if (setting is { ultraRewardFromShopItems: true } && i == items.Length - 1)
             {
-                ultraRewardItem = ShopPrizes.FindFirstLockedItem();
+                ultraRewardItem = ShopPrizes.FindFirstPrize();
                 if (ultraRewardItem is not null)
                 {
                     Label(segment, RewardSprites.Find(Runtime, ultraRewardItem.sprite), "1");
@@ -124,38 +131,33 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
         }
     }
 
-    /// <summary>The ticket button: one ticket for one spin.</summary>
+    /// <summary>The ticket button: one ticket for one spin. Without a ticket, or a wheel that cannot spin, nothing is taken.</summary>
     public void Spin()
     {
         AudioPlayer.TryPlayClick(1f);
-        if (_spinning) return;
-        Manager?.UpdateCurrency(-1, ticketCurrencyIndex);
-        DoSpin();
+        if (_spinning || _closing || Manager is not { } manager || manager.GetCurrency(ticketCurrencyIndex) <= 0) return;
+        var k = Draw();
+        if (k < 0) return;
+        // Taken now, saved with the prize: a spin cut short by a crash leaves both the ticket and the prize unspent.
+        manager.UpdateCurrency(-1, ticketCurrencyIndex);
+        StartSpin(k);
     }
 
     /// <summary>A spin without payment: the video button's reward action, and the second half of <see cref="Spin"/>.</summary>
     public void DoSpin()
     {
-        if (_spinning || wheelRoot is null) return;
-        AudioPlayer.TryPlay(spinWheelClip);
-        var k = FindItemByWeight();
-        if (k < 0)
+        if (_spinning) return;
+        var k = Draw();
+        if (k < 0) return;
+        // A spin paid by a video while the screen closes is granted at once.
+        if (_closing)
         {
-            Log.Warning("The wheel has no segment to land on: every weight is 0.");
+            _segment = k;
+            _segmentItem = SegmentItem(k);
+            FinishSpinNow();
             return;
         }
-        _spinning = true;
-        Log.Info($"The wheel spins to segment {k}.");
-        DisableButtons();
-        wheelRoot.LocalEulerAngles = new Vector3(0f, 0f, FirstSegmentAngle);
-        _lastSegmentEdge = SegmentEdge();
-        Runtime.Tweens.LocalRotate(wheelRoot, new Vector3(0f, 0f, EndAngle(k)), SpinSeconds, RotateMode.FastBeyond360)
-            .SetEase(Ease.OutQuart).SetUpdate(realTime: true).OnComplete(() =>
-            {
-                _spinning = false;
-                Grant(k);
-                EnableButtons();
-            });
+        StartSpin(k);
     }
 
     /// <summary>Where a spin to segment <paramref name="k"/> ends: six turns plus 45° per segment past the start.</summary>
@@ -183,7 +185,12 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
         return -1;
     }
 
-    public void EnableButtons() => SetButtons(true);
+    public void EnableButtons()
+    {
+        SetButtons(true);
+        // Each spin may be paid by a video of its own.
+        VideoSpin()?.Rearm();
+    }
 
     public void DisableButtons() => SetButtons(false);
 
@@ -192,6 +199,8 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
         AudioPlayer.TryPlayClick(0.6f, 0.8f);
         if (tweeningCanvas is null || _closing) return;
         _closing = true;
+        // Closed while turning: the spin is granted at once, without its reward screen (the wheel is leaving).
+        FinishSpinNow();
         tweeningCanvas.Close(() =>
         {
             callback?.Invoke();
@@ -200,23 +209,74 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
         });
     }
 
-    private void Grant(int k)
+    private int Draw()
     {
-        AudioPlayer.TryPlay(prizeClip);
-        if (Manager is not { } manager) return;
-        var setting = manager.gameSettings?.spinWheelSetting;
-        var rewards = setting?.rewardCurrencies ?? [];
-        if (k + 1 == items.Length && setting is { ultraRewardFromShopItems: true } && ultraRewardItem is { } item)
+        if (wheelRoot is null) return -1;
+        var k = FindItemByWeight();
+        if (k < 0) Log.Warning("The wheel has no segment to land on: every weight is 0.");
+        return k;
+    }
+
+    private void StartSpin(int k)
+    {
+        AudioPlayer.TryPlay(spinWheelClip);
+        _spinning = true;
+        _segment = k;
+        _segmentItem = SegmentItem(k);
+        Log.Info($"The wheel spins to segment {k}.");
+        DisableButtons();
+        wheelRoot!.LocalEulerAngles = new Vector3(0f, 0f, FirstSegmentAngle);
+        _lastSegmentEdge = SegmentEdge();
+        _rotation = Runtime.Tweens.LocalRotate(wheelRoot, new Vector3(0f, 0f, EndAngle(k)), SpinSeconds, RotateMode.FastBeyond360)
+            .SetEase(Ease.OutQuart).SetUpdate(realTime: true).OnComplete(() =>
+            {
+                _rotation = default;
+                if (!_spinning) return;
+                _spinning = false;
+                AudioPlayer.TryPlay(prizeClip);
+                Grant(show: true);
+                EnableButtons();
+            });
+    }
+
+    /// <summary>The shop prize segment <paramref name="k"/> carries, or none (its coins).</summary>
+    private Item? SegmentItem(int k) =>
+        k + 1 == items.Length && Manager?.gameSettings?.spinWheelSetting is { ultraRewardFromShopItems: true } ? ShopPrizes.StillGrantable(ultraRewardItem) : null;
+
+    /// <summary>A spin still turning ends here: the wheel jumps to its segment and the prize is granted.</summary>
+    private void FinishSpinNow()
+    {
+        if (_segment < 0) return;
+        _spinning = false;
+        _rotation.Kill();
+        _rotation = default;
+        if (wheelRoot is { IsDestroyed: false }) wheelRoot.LocalEulerAngles = new Vector3(0f, 0f, EndAngle(_segment));
+        Grant(show: false);
+    }
+
+    /// <summary>Pays the segment the spin was drawn for and saves it with the ticket that paid for the spin.</summary>
+    private void Grant(bool show)
+    {
+        var k = _segment;
+        var item = ShopPrizes.StillGrantable(_segmentItem);
+        _segment = -1;
+        _segmentItem = null;
+        if (k < 0 || Manager is not { } manager) return;
+        var rewards = manager.gameSettings?.spinWheelSetting?.rewardCurrencies ?? [];
+        if (item is not null)
         {
             item.SetEnable(true, false);
             BrontelManager.gameSaveManager?.SaveData();
-            manager.ShowRewardScreen(RewardSprites.Find(Runtime, item.sprite), 1, SetupWheel);
+            Log.Info($"The wheel gives the shop item '{item.id}'.");
+            if (show) manager.ShowRewardScreen(RewardSprites.Find(Runtime, item.sprite), 1, SetupWheel);
             return;
         }
-        if (k >= rewards.Length) return;
-        Log.Info($"The wheel pays {rewards[k].count} of currency {rewards[k].currencyIndex}.");
-        manager.ShowRewardScreen(rewards[k].currencyIndex, rewards[k].count, null);
-        manager.UpdateCurrency(rewards[k].count, rewards[k].currencyIndex);
+        if (k < rewards.Length)
+        {
+            Log.Info($"The wheel pays {rewards[k].count} of currency {rewards[k].currencyIndex}.");
+            if (show) manager.ShowRewardScreen(rewards[k].currencyIndex, rewards[k].count, null);
+            manager.UpdateCurrency(rewards[k].count, rewards[k].currencyIndex);
+        }
         // The spent ticket and the prize reach the file together.
         BrontelManager.gameSaveManager?.SaveData();
     }
@@ -237,6 +297,9 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
         if (ButtonWithVideo is not null) ButtonWithVideo.Interactable = interactable;
         if (ButtonWithTicket is not null) ButtonWithTicket.Interactable = interactable;
     }
+
+    private RewardVideoButton? VideoSpin() =>
+        (videoOffer ?? ButtonWithVideo?.GameObject)?.GetComponent<RewardVideoButton>() ?? ButtonWithVideo?.GameObject.GetComponentInParent<RewardVideoButton>();
 
     private static void Label(GameObject segment, Sprite? icon, string count)
     {
