@@ -14,28 +14,28 @@ internal static class FocusRings
 
     public static IEnumerable<SpriteDef> All()
     {
-        // Sliced: the band sits 8 px in from the edge with the candy buttons' corner radius plus that gap.
-        yield return new SpriteDef("focus_ring", 200, 200, Border.All(72), c =>
+        // Sliced: the band sits 10 px in from the edge with the candy buttons' corner radius plus the gap round them.
+        yield return new SpriteDef("focus_ring", 200, 200, Border.All(76), c =>
         {
-            using var path = Geo.RoundRect(new SKRect(8, 8, 192, 192), 54);
+            using var path = Geo.RoundRect(new SKRect(10, 10, 190, 190), 54);
             Paint(c, path);
         });
         // Drawn over a round button's rectangle grown by 8 % a side: the band circles its face.
         yield return new SpriteDef("focus_ring_round", 200, 200, c =>
         {
-            using var path = Geo.Circle(100, 100, 86);
+            using var path = Geo.Circle(100, 100, 85);
             Paint(c, path);
         });
     }
 
     private static void Paint(SKCanvas c, SKPath path)
     {
-        using (var glow = new SKPaint { Color = Edge.WithAlpha(90), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 14, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.5f) })
+        using (var glow = new SKPaint { Color = Edge.WithAlpha(90), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 22, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.5f) })
         {
             c.DrawPath(path, glow);
         }
-        Ink.Stroke(c, path, 12, Edge);
-        Ink.Stroke(c, path, 8, Band);
-        Ink.Stroke(c, path, 2.5f, Core);
+        Ink.Stroke(c, path, 18, Edge);
+        Ink.Stroke(c, path, 13, Band);
+        Ink.Stroke(c, path, 4, Core);
     }
 }
