@@ -49,6 +49,9 @@ public sealed class UiSystem
     /// <summary>The keyboard's and the pads' focus.</summary>
     public UiFocus Focus { get; }
 
+    /// <summary>How much larger the player wants text (the display settings' larger text).</summary>
+    internal float TextScale => _runtime.Platform.Display.TextScale;
+
     /// <summary>Selectables that are live now, in the order they came alive.</summary>
     public IReadOnlyList<Selectable> Selectables => _selectables;
 

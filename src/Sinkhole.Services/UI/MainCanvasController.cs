@@ -31,7 +31,19 @@ public class MainCanvasController : Behaviour
         Manager?.FindNextLevel();
     }
 
-    protected override void Start()
+    protected override void Start() => ShowLevelLabel();
+
+    protected override void OnEnable()
+    {
+        if (Localizer.Manager(Runtime) is { } localization) localization.LanguageChanged += ShowLevelLabel;
+    }
+
+    protected override void OnDisable()
+    {
+        if (Localizer.Manager(Runtime) is { } localization) localization.LanguageChanged -= ShowLevelLabel;
+    }
+
+    private void ShowLevelLabel()
     {
         if (levelLabel is null || Manager is not { } manager || Localizer.Manager(Runtime) is not { } localization) return;
         levelLabel.FontName = localization.font;
