@@ -46,10 +46,11 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _owned = owned;
         _runtime = runtime;
         _options = options;
+        var (width, height) = FitScreen(Math.Max(200, options.WindowWidth), Math.Max(200, options.WindowHeight));
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = Math.Max(200, options.WindowWidth),
-            PreferredBackBufferHeight = Math.Max(200, options.WindowHeight),
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             SynchronizeWithVerticalRetrace = options.VSync,
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferMultiSampling = false,
@@ -68,11 +69,31 @@ internal sealed class DesktopGame : Game, IFrameRenderer
 
     public Exception? Failure { get; private set; }
 
+    /// <summary>
+    /// The asked size, shrunk (keeping its shape) to fit the screen: a window far larger than the screen makes the
+    /// X server refuse it and end the game with no word and no save. Unknown screens leave the size as asked.
+    /// </summary>
+    internal static (int Width, int Height) FitScreen(int width, int height, int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0 || (width <= screenWidth && height <= screenHeight)) return (width, height);
+        var scale = Math.Min((double)screenWidth / width, (double)screenHeight / height);
+        return (Math.Max(200, (int)(width * scale)), Math.Max(200, (int)(height * scale)));
+    }
+
+    private static (int Width, int Height) FitScreen(int width, int height)
+    {
+        var mode = GraphicsAdapter.DefaultAdapter?.CurrentDisplayMode;
+        var fitted = FitScreen(width, height, mode?.Width ?? 0, mode?.Height ?? 0);
+        if (fitted != (width, height))
+            Log.Warning($"A {width}x{height} window does not fit the {mode!.Width}x{mode.Height} screen: it opens at {fitted.Width}x{fitted.Height}.");
+        return fitted;
+    }
+
     public string ContentRoot { get; private set; } = "";
 
     protected override void LoadContent()
     {
-        ContentRoot = _options.ContentFolder ?? Path.Combine(_runtime.Options.PackageFolder ?? AppContext.BaseDirectory, "content");
+        ContentRoot = _options.ContentFolder ?? _runtime.Platform.Paths.PackageDataPath;
         if (!Directory.Exists(ContentRoot)) Log.Warning($"Content folder '{ContentRoot}' does not exist; sprites and fonts fall back.");
         _textures = new TextureCache(GraphicsDevice, ContentRoot);
         _fonts = new FontLibrary(ContentRoot);
@@ -92,7 +113,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _runtime.Scenes.SceneLoaded += _ => _stats.Clear();
         _runtime.Rendering.ScreenRequestsSupported = true;
         _clock.Start();
-        Log.Info($"Window {_options.WindowWidth}x{_options.WindowHeight}; graphics: {graphics}; {CapText()}");
+        Log.Info($"Window {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}; graphics: {graphics}; {CapText()}");
     }
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime) { }
@@ -319,7 +340,8 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         {
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = File.Create(path)) WritePicture(stream);
+            // A fresh file renamed into place: a link planted at the name (the data folder's numbered shots) is replaced, not written through.
+            DataFiles.ReplaceFile(path, WritePicture, durable: false);
             Log.Info($"Screenshot of frame {_frames} saved to '{path}'.");
             return true;
         }

@@ -29,7 +29,7 @@ public sealed record DesktopHostOptions
     /// <summary>The frame to save (1 = the first); null saves the last frame before the run ends.</summary>
     public int? ScreenshotFrame { get; init; }
 
-    /// <summary>The content folder (sprites, fonts); null: "content" next to the executable.</summary>
+    /// <summary>The content folder (sprites, fonts); null: the runtime's package folder.</summary>
     public string? ContentFolder { get; init; }
 
     /// <summary>The longest real time one frame may advance the game, so a stall does not jump the game ahead.</summary>

@@ -89,16 +89,16 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawCamera(RenderSystem rendering, Camera camera)
     {
-        switch (camera.ClearFlags)
+        switch (camera.ClearMode)
         {
-            case CameraClearFlags.SolidColor:
+            case CameraClearMode.SolidColor:
                 _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, XnaConvert.ToXna(camera.ClearColor), 1f, 0);
                 break;
-            case CameraClearFlags.Sky:
+            case CameraClearMode.Sky:
                 _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, XnaConvert.ToXna(camera.ClearColor), 1f, 0);
                 DrawSky(camera);
                 break;
-            case CameraClearFlags.Depth:
+            case CameraClearMode.Depth:
                 _device.Clear(ClearOptions.DepthBuffer, Microsoft.Xna.Framework.Color.Black, 1f, 0);
                 break;
         }

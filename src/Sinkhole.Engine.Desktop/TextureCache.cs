@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Graphics;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Platform;
 using EngineTexture = Sinkhole.Engine.Rendering.Texture;
 using EngineTexture2D = Sinkhole.Engine.Rendering.Texture2D;
 using RenderTexture = Sinkhole.Engine.Rendering.RenderTexture;
@@ -13,6 +14,9 @@ namespace Sinkhole.Engine.Desktop;
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
+    /// <summary>Far above any picture the game draws (a 2048x2048 PNG is at most about 16 MB).</summary>
+    private const long MaxFileBytes = 32L * 1024 * 1024;
+
     private readonly GraphicsDevice _device;
     private readonly string _contentRoot;
     private readonly Dictionary<string, XnaTexture2D?> _files = new(StringComparer.Ordinal);
@@ -134,10 +138,11 @@ internal sealed class TextureCache : IDisposable
     {
         try
         {
-            using var stream = File.OpenRead(path);
+            // Sprites may name files of the data folder (downloaded pictures): regular files only, of a sane size.
+            using var stream = DataFiles.OpenRead(path, MaxFileBytes);
             return Decode(stream, path);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Texture file '{path}' could not be read: {ex.Message}");
             return null;

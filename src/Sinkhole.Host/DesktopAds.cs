@@ -5,7 +5,9 @@ namespace Sinkhole.Host;
 /// <summary>
 /// The host's ads: simulated networks set up by "initAds", and rewarded videos shown as a full-window screen over
 /// the game. Outcomes go back as messages to the object "AdsManager", delivered at the start of a later frame:
-/// "OnRewardedVideoAdDidRewardUser" when the video ran to its end, then "OnRewardedVideoAdDismissed".
+/// "OnRewardedVideoAdDidRewardUser" when the video ran to its end, then "OnRewardedVideoAdDismissed"; and
+/// "OnRewardedVideoAdLoaded" (with the network's key) whenever a network has a video ready, so that offers
+/// on screen can appear.
 /// </summary>
 public sealed class DesktopAds
 {
@@ -13,6 +15,7 @@ public sealed class DesktopAds
     public const string RewardMessage = "OnRewardedVideoAdDidRewardUser";
     public const string ClickMessage = "OnRewardedVideoAdClicked";
     public const string DismissMessage = "OnRewardedVideoAdDismissed";
+    public const string LoadedMessage = "OnRewardedVideoAdLoaded";
 
     private readonly Runtime _runtime;
     private AdsHostDriver? _driver;
@@ -22,6 +25,7 @@ public sealed class DesktopAds
         _runtime = runtime;
         Options = options ?? new AdsHostOptions();
         Networks = new SimulatedAdNetworks(Options);
+        Networks.Loaded += key => Post(LoadedMessage, key);
     }
 
     public AdsHostOptions Options { get; }
@@ -89,5 +93,5 @@ public sealed class DesktopAds
 
     internal string Font() => Options.Font?.Invoke() ?? Sinkhole.Engine.UI.Text.LatinFamily;
 
-    private void Post(string message) => _runtime.Platform.Host.PostMessage(CallbackObject, message, "");
+    private void Post(string message, string argument = "") => _runtime.Platform.Host.PostMessage(CallbackObject, message, argument);
 }

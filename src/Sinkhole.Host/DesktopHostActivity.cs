@@ -95,12 +95,13 @@ public sealed class DesktopHostActivity : IHostActivity
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_logPath)!);
-            File.AppendAllText(_logPath, FormatLine(_clock.UtcNow, method, args) + "\n");
+            // Never through a link planted at the name, never into a FIFO that nobody reads.
+            DataFiles.Append(_logPath, Encoding.UTF8.GetBytes(FormatLine(_clock.UtcNow, method, args) + "\n"));
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (DataFiles.IsWriteFailure(ex))
         {
             // Once is enough: analytics must never stop the game, nor flood the log.
-            if (!_writeFailed) Log.Warning($"Cannot append to '{_logPath}': {ex.Message}");
+            if (!_writeFailed) Log.Warning($"Cannot append to '{_logPath}': {ex.Message}. Analytics are not recorded in this run.");
             _writeFailed = true;
         }
     }

@@ -106,11 +106,11 @@ public sealed class RewardedVideoScreen : Behaviour
             return;
         }
         _elapsed += dt;
-        if (_progress is not null) _progress.FillAmount = _elapsed / _duration;
+        _progress?.FillAmount = _elapsed / _duration;
         if (_elapsed >= _duration)
         {
             _earnedFor = 0f;
-            if (_countdown is not null) _countdown.Content = _owner!.Text("LOCALIZATION_KEY_AD_REWARD_EARNED");
+            _countdown?.Content = _owner!.Text("LOCALIZATION_KEY_AD_REWARD_EARNED");
             return;
         }
         ShowSecondsLeft();

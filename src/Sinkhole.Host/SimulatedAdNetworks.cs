@@ -20,6 +20,9 @@ public sealed class SimulatedAdNetworks
         _random = new Random(options.Seed);
     }
 
+    /// <summary>A network has loaded a video (its key).</summary>
+    public event Action<string>? Loaded;
+
     /// <summary>The keys that can show rewarded videos, in configured order.</summary>
     public IEnumerable<string> Keys => _networks.Select(n => n.Key);
 
@@ -70,7 +73,11 @@ public sealed class SimulatedAdNetworks
 
     private void FinishLoad(Network network)
     {
-        if (_random.NextDouble() < _options.FillRate) network.Ready = true;
+        if (_random.NextDouble() < _options.FillRate)
+        {
+            network.Ready = true;
+            Loaded?.Invoke(network.Key);
+        }
         // No fill: ask again after another delay, at least a second so a zero delay cannot spin.
         else network.Remaining = Math.Max(1f, _options.LoadDelaySeconds);
     }

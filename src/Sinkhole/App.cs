@@ -49,6 +49,7 @@ public static class App
             return 2;
         }
 
+        ExitSignals.IgnoreFileSizeLimit();
         Log.MinimumLevel = LogLevel.Debug;
         Log.AddSink(new ConsoleLogSink(cmd.Verbose ? LogLevel.Debug : LogLevel.Warning));
         var options = new RuntimeOptions
@@ -67,6 +68,8 @@ public static class App
         if (cmd.VerifyLevels || cmd.DifficultyRuns is not null || cmd.DifficultyWorker)
         {
             var check = new Runtime(options);
+            if (check.Platform.Paths.CheckDataFolder() is { } unusable)
+                return Refuse(check, cmd, StartupProblem.UnusableDataFolder(unusable), ExitCodes.UnusableDataFolder);
             if (ContentCheck.FindProblem(check) is { } bad) return Refuse(check, cmd, StartupProblem.BadContent(bad), ExitCodes.BadContent);
             static void Register(Runtime rt)
             {
@@ -80,6 +83,9 @@ public static class App
         }
 
         var runtime = new Runtime(options);
+        // A game that cannot save must not be played as if it could: say so and stop before anything is written.
+        if (runtime.Platform.Paths.CheckDataFolder() is { } noFolder)
+            return Refuse(runtime, cmd, StartupProblem.UnusableDataFolder(noFolder), ExitCodes.UnusableDataFolder);
         // Before the log file: a second copy must not touch anything of the first one's.
         using var folderLock = DataFolderLock.TryAcquire(runtime.Platform.Paths.PersistentDataPath, out var heldElsewhere);
         if (heldElsewhere) return Refuse(runtime, cmd, StartupProblem.AlreadyRunning(runtime.Platform.Paths.PersistentDataPath), ExitCodes.AlreadyRunning);

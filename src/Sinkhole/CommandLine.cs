@@ -66,8 +66,9 @@ public sealed record CommandLine
                                    no cap with --frames or --frame-stats)
           --ads ready|none|real    rewarded videos: all ready and short, never, or loading like real
                                    networks (default: real)
-          --service-host URL       the configuration server for ads and cross-promotion
-                                   (default: http://127.0.0.1:8765)
+          --service-host URL       the configuration server for ads, cross-promotion and store pages, e.g.
+                                   the stand-in tools/ConfigServer at http://127.0.0.1:8765 (default: none:
+                                   no remote check, the built-in configurations, no store pages)
           --url-log FILE           write the web pages the game would open to FILE, one a line, instead of
                                    opening them (default: open them in the browser)
           --demo                   open the engine demo scene
@@ -107,6 +108,8 @@ public sealed record CommandLine
                 case "--data-dir":
                     var dir = Value();
                     if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder"; return result; }
+                    // Bytes that are not UTF-8 arrive as U+FFFD: that name would be another folder than the one meant.
+                    if (dir.Contains('\uFFFD')) { error = "--data-dir: the folder's name has bytes that are not UTF-8 text; name a folder the game can spell"; return result; }
                     result = result with { DataDir = dir };
                     break;
                 case "--lang":

@@ -8,4 +8,5 @@ public static class ExitCodes
     public const int Usage = 2;
     public const int BadContent = 3;
     public const int AlreadyRunning = 4;
+    public const int UnusableDataFolder = 5;
 }

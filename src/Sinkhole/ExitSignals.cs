@@ -27,6 +27,21 @@ public sealed class ExitSignals : IDisposable
         }
     }
 
+    /// <summary>
+    /// A write past the file size limit (`ulimit -f`) raises SIGXFSZ, whose default ends the process at once, before
+    /// the exit save. Ignored, the write fails instead (EFBIG), as on a full disk, which every writer handles. Set
+    /// as the kernel's own "ignore" rather than a runtime handler, which left a short window in which it still killed.
+    /// </summary>
+    public static void IgnoreFileSizeLimit()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            if (signal(SigXfsz, SigIgn) == SigErr) Log.Warning("SIGXFSZ cannot be ignored: a write past the file size limit would end the game.");
+        }
+        catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException) { }
+    }
+
     /// <summary>128 + the signal's number once one has asked the game to end; null otherwise.</summary>
     public int? ExitCode => Volatile.Read(ref _received) is var n and > 0 ? 128 + n : null;
 
@@ -34,4 +49,12 @@ public sealed class ExitSignals : IDisposable
     {
         foreach (var registration in _registrations) registration.Dispose();
     }
+
+    // SIGXFSZ is 25 on Linux and on macOS; SIG_IGN is 1 and SIG_ERR -1 on both.
+    private const int SigXfsz = 25;
+    private static readonly IntPtr SigIgn = 1;
+    private static readonly IntPtr SigErr = -1;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern IntPtr signal(int signum, IntPtr handler);
 }

@@ -37,6 +37,26 @@ public sealed class ModelKitTests
         }
     }
 
+    [Fact]
+    public void Crowd_pieces_are_cheap_to_draw_and_to_collide()
+    {
+        var crowd = ModelKit.All.Where(m => ModelKit.IsCrowdPiece(m.Item)).ToList();
+        Assert.True(crowd.Count >= 5, "too few crowd pieces for themed crowds");
+        foreach (var m in crowd)
+        {
+            // A thousand on a stage: a few dozen triangles each, one simple collider.
+            Assert.True(m.Mesh.Indices.Length / 3 <= 60, $"{m.Item} has {m.Mesh.Indices.Length / 3} triangles");
+            Assert.IsNotType<ColliderPart.Hull>(Assert.Single(m.Colliders));
+            var error = 0f;
+            for (var mesh = m.Mesh; mesh.Coarser is { } coarser; mesh = coarser)
+            {
+                Assert.True(coarser.Indices.Length < mesh.Indices.Length, $"a coarser {m.Item} is no cheaper");
+                Assert.True(mesh.CoarserError >= error, $"a coarser {m.Item} claims to stray less than a finer one");
+                error = mesh.CoarserError;
+            }
+        }
+    }
+
     private static float Lowest(ColliderPart c) => c switch
     {
         ColliderPart.Box b => b.Center.Y - b.Size.Y / 2f,

@@ -18,7 +18,9 @@ internal sealed class GameRun : IDisposable
     private bool _shutDown;
 
     /// <param name="ads">The host's simulated ad networks (as with --ads); none: the host shows no videos.</param>
-    public GameRun(string dataFolder, string deviceId = "e2e-device", ManualClock? clock = null, AdsMode? ads = null)
+    /// <param name="packageFolder">A package folder of the test's own (content/ changed); none: the shipped one.</param>
+    public GameRun(string dataFolder, string deviceId = "e2e-device", ManualClock? clock = null, AdsMode? ads = null,
+        string? packageFolder = null)
     {
         DataFolder = dataFolder;
         Clock = clock ?? new ManualClock(new DateTime(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc));
@@ -26,6 +28,7 @@ internal sealed class GameRun : IDisposable
         {
             Headless = true,
             DataFolder = dataFolder,
+            PackageFolder = packageFolder,
             DeviceId = deviceId,
             Clock = Clock,
             Seed = 7,

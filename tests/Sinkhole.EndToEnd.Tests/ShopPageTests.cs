@@ -3,7 +3,6 @@ using Brontel.Shop;
 using Brontel.UI;
 using Sinkhole.Content.Scenes;
 using Sinkhole.Content.Screens;
-using Sinkhole.Content.Settings;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.UI;
 using Sinkhole.Host;
@@ -13,6 +12,10 @@ namespace Sinkhole.EndToEnd.Tests;
 /// <summary>The shipped shop page over the main menu, driven through its buttons.</summary>
 public sealed class ShopPageTests : IDisposable
 {
+    // The shipped catalogue's categories.
+    private const string Rim = "SKIN_RIM";
+    private const string Trail = "SKIN_TRAIL";
+
     private readonly string _folder = GameRun.NewFolder();
     private readonly List<string> _toasts = [];
     private GameRun? _run;
@@ -67,7 +70,7 @@ public sealed class ShopPageTests : IDisposable
     public void The_shop_opens_on_the_first_category_or_on_the_first_one_with_news_and_lists_it()
     {
         OpenShop();
-        Assert.Equal(ShopCategories.Rim, Shop.currentItemCategory!.name);
+        Assert.Equal(Rim, Shop.currentItemCategory!.name);
         Assert.True(Shop.currentCategoryController!.selected);
         Assert.Equal(Catalogue.shopItems[0].items.Select(i => i.id), Shop.itemControllers.Select(c => c.item!.id));
         Assert.Equal("rim_classic", Preview.item!.id);
@@ -75,7 +78,7 @@ public sealed class ShopPageTests : IDisposable
         _run = null;
 
         OpenShop(before: () => ItemOf("trail_dots").SetEnable(true, false));
-        Assert.Equal(ShopCategories.Trail, Shop.currentItemCategory!.name);
+        Assert.Equal(Trail, Shop.currentItemCategory!.name);
         Assert.Same(Shop.categoryControllers[2], Shop.currentCategoryController);
         Assert.Equal("trail_dots", Shop.itemControllers[1].item!.id);
         Assert.True(Shop.itemControllers[1].notableMark!.ActiveSelf);
@@ -130,7 +133,7 @@ public sealed class ShopPageTests : IDisposable
         Assert.Equal((300f, true, false), (Coins, ItemOf("rim_gold").unlocked, ItemOf("rim_gold").active));
         Assert.Equal(PreviewController.ACTIVATE, Preview.buttonKey);
         Click(Preview.button!);
-        Assert.Equal("rim_gold", Catalogue.FindActiveItem(ShopCategories.Rim)!.id);
+        Assert.Equal("rim_gold", Catalogue.FindActiveItem(Rim)!.id);
         Assert.Equal(PreviewController.ACTIVATED, Preview.buttonKey);
 
         Shop.ActivateItem(ItemOf("rim_gems"));
@@ -141,14 +144,14 @@ public sealed class ShopPageTests : IDisposable
         Assert.Equal(["Not enough coins"], _toasts);
         Assert.Equal((148f, 2), (Coins, ((ItemUpgradable)ItemOf("rim_gems")).level));
         // The gems are worn too (upgradable items are always owned), so picking them wore them.
-        Assert.Equal("rim_gems", Catalogue.FindActiveItem(ShopCategories.Rim)!.id);
+        Assert.Equal("rim_gems", Catalogue.FindActiveItem(Rim)!.id);
 
         Run.Dispose();
         _run = new GameRun(_folder);
         Run.StepUntilScene(MainScene.Name);
         Run.Host.Step(2);
         Assert.Equal((148f, 2, true), (Coins, ((ItemUpgradable)ItemOf("rim_gems")).level, ItemOf("rim_gold").unlocked));
-        Assert.Equal("rim_gems", Catalogue.FindActiveItem(ShopCategories.Rim)!.id);
+        Assert.Equal("rim_gems", Catalogue.FindActiveItem(Rim)!.id);
     }
 
     [Theory]
@@ -174,7 +177,7 @@ public sealed class ShopPageTests : IDisposable
         var prize = Assert.Single(unlocked);
         Assert.True(prize is ItemPurchasable && prize.unlocked && !prize.active);
         Assert.Same(prize, Preview.item);
-        Assert.Equal("rim_classic", Catalogue.FindActiveItem(ShopCategories.Rim)!.id);
+        Assert.Equal("rim_classic", Catalogue.FindActiveItem(Rim)!.id);
     }
 
     [Fact]

@@ -24,6 +24,9 @@ public sealed class ContentErrorTests : IDisposable
         { "presets/presets.json", "\"albedo\": \"#FF6F61\"", "\"albedo\": \"#FF6F6\"", ["presets.json", "albedo", "#FF6F6"] },
         { "strings/en.json", "\"value\": \"PLAY\"", "\"value\": null", ["strings/en.json", "MENU_PLAY", "value", "null"] },
         { "strings/zh.json", "\"key\": \"MENU_PLAY\"", "\"key\": \"MENU_PLAY_\"", ["strings/zh.json", "\"MENU_PLAY\" is missing"] },
+        // Wheel weights past 32 bits crashed the start; a negative daily prize took coins away.
+        { "settings/GameSettings.json", "\"weight\": 30", "\"weight\": 2147483647", ["GameSettings.json", "spinWheelSetting.rewardCurrencies.weight", "2147483"] },
+        { "settings/GameSettings.json", "\"count\": 60", "\"count\": -500", ["GameSettings.json", "dailyRewardSetting.rewardCurrencies[1].count", "-500"] },
     };
 
     [Theory]

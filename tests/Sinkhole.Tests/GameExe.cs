@@ -39,7 +39,8 @@ internal sealed class GameExe : IDisposable
         }
     }
 
-    public static GameExe Start(IEnumerable<string> arguments, string? dll = null)
+    /// <summary>Starts the game; <paramref name="configure"/> may change the environment or put a wrapper in front.</summary>
+    public static GameExe Start(IEnumerable<string> arguments, string? dll = null, Action<ProcessStartInfo>? configure = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -52,6 +53,7 @@ internal sealed class GameExe : IDisposable
         foreach (var a in arguments) info.ArgumentList.Add(a);
         info.Environment.Remove("DISPLAY");
         info.Environment["ALSOFT_DRIVERS"] = "null";
+        configure?.Invoke(info);
         var game = new GameExe(new Process { StartInfo = info });
         game._process.OutputDataReceived += (_, e) => game.Append(e.Data);
         game._process.ErrorDataReceived += (_, e) => game.Append(e.Data);
@@ -62,9 +64,10 @@ internal sealed class GameExe : IDisposable
     }
 
     /// <summary>Runs to the end; the exit code and what it printed.</summary>
-    public static (int ExitCode, string Output) Run(TimeSpan limit, IEnumerable<string> arguments, string? dll = null)
+    public static (int ExitCode, string Output) Run(TimeSpan limit, IEnumerable<string> arguments, string? dll = null,
+        Action<ProcessStartInfo>? configure = null)
     {
-        using var game = Start(arguments, dll);
+        using var game = Start(arguments, dll, configure);
         Assert.True(game.WaitForExit(limit), $"the game did not end within {limit.TotalSeconds} s\n{game.Output}");
         return (game.ExitCode, game.Output);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Sinkhole.WindowTests;
@@ -29,8 +30,8 @@ public sealed partial class RewardWindowTests
 
         game.ClickUntilLog(270, WinExtraClaimY, "The extra claim pays"); // the video plays, then pays
         game.WaitForLog("Level 2 begins.", TimeSpan.FromSeconds(20));
-        var collected = int.Parse(Collected().Match(game.Output).Groups[1].Value);
-        var extra = int.Parse(Extra().Match(game.Output).Groups[1].Value);
+        var collected = int.Parse(Collected().Match(game.Output).Groups[1].Value, CultureInfo.InvariantCulture);
+        var extra = int.Parse(Extra().Match(game.Output).Groups[1].Value, CultureInfo.InvariantCulture);
         Assert.True(collected > 0);
         Assert.Equal(2 * collected, extra);
 

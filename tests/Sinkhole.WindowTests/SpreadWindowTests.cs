@@ -35,7 +35,8 @@ public sealed class SpreadWindowTests
         Thread.Sleep(1000);
         var next = game.Shot("next-game");
 
-        Assert.Equal(["http://127.0.0.1:8765/store/bubblebay"], File.ReadAllLines(urlLog));
+        // The built-in promotion's page is a page of the service host the game was pointed at.
+        Assert.Equal([server.Address + "/store/bubblebay"], File.ReadAllLines(urlLog));
         Assert.Contains("/spread/update.php -> 200", server.Output);
         Assert.Contains("/img/spread_rocketgarden_icon.png -> 200", server.Output);
         // Bubble Bay's icon is sea-blue with bright bubbles, Rocket Garden's a violet dusk: the icon has changed.

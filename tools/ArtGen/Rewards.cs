@@ -17,6 +17,7 @@ internal static class Rewards
         yield return new SpriteDef("wheel_pointer", 160, 200, Pointer);
         yield return new SpriteDef("wheel_hub", 200, 200, Hub);
         yield return new SpriteDef("reward_glow", 512, 512, Glow);
+        yield return new SpriteDef("reward_rays", 512, 512, Rays);
         yield return new SpriteDef("gift_box_closed", 320, 320, c => Box(c, open: false));
         yield return new SpriteDef("gift_box_open", 320, 320, c => Box(c, open: true));
         yield return new SpriteDef("day_card", 96, 112, new Border(30, 30, 30, 30), DayCard);
@@ -63,6 +64,26 @@ internal static class Rewards
             using var glow = Geo.Circle(bx, by, 12);
             Ink.Glow(c, glow, 5, Ink.Hex("#FFF3A0").WithAlpha(200));
             Ink.Fill(c, glow, Ink.Radial(bx - 3, by - 3, 12, [SKColors.White, Ink.Hex("#FFE066"), Ink.Hex("#FFB928")], [0f, 0.5f, 1f]));
+        }
+    }
+
+    /// <summary>
+    /// Twelve soft rays from the centre, fading out towards the rim: turned slowly behind a prize, tinted by the
+    /// screen. White, so one sprite serves every tint.
+    /// </summary>
+    private static void Rays(SKCanvas c)
+    {
+        const float cx = 256, cy = 256, r = 256;
+        var bounds = new SKRect(cx - r, cy - r, cx + r, cy + r);
+        using var shade = Ink.Radial(cx, cy, r, [SKColors.White.WithAlpha(200), SKColors.White.WithAlpha(110), SKColors.White.WithAlpha(0)], [0f, 0.45f, 1f]);
+        for (var i = 0; i < 12; i++)
+        {
+            using var b = new SKPathBuilder();
+            b.MoveTo(cx, cy);
+            b.ArcTo(bounds, i * 30 - 7.5f, 15, false);
+            b.Close();
+            using var ray = b.Detach();
+            Ink.Fill(c, ray, shade);
         }
     }
 

@@ -149,14 +149,19 @@ var levels = new List<(string Name, List<Placed> Items)>
         Tower(4f, 23.5f, 5, 0.34f), [Item("Cube", 1.1f, 23.8f, 1.2f, obstacle: true)]),
 };
 
+// The crowd levels follow the authored ones, dressed already.
+var dressedFrom = levels.Count;
+levels.AddRange(CrowdLayouts.All);
+
 var report = new StringBuilder();
 var json = new StringBuilder();
 json.Append("{\n  \"levels\": [\n");
 for (var i = 0; i < levels.Count; i++)
 {
     var (name, items) = levels[i];
-    var kept = Themes.Dress(i, Validate(i + 1, name, items, report));
-    json.Append("    {\n      \"editorName\": \"").Append($"{i + 1:00} {name}").Append("\",\n      \"items\": [\n");
+    var valid = Validate(i + 1, name, items, report);
+    var kept = i < dressedFrom ? Themes.Dress(i, valid) : valid;
+    json.Append("    {\n      \"editorName\": \"").Append(CultureInfo.InvariantCulture, $"{i + 1:00} {name}").Append("\",\n      \"items\": [\n");
     for (var k = 0; k < kept.Count; k++)
     {
         json.Append("        ").Append(ToJson(kept[k]));
@@ -190,12 +195,12 @@ static List<Placed> Validate(int number, string name, List<Placed> items, String
         var zMax = secondStage ? 24.95f : 9.45f;
         if (p.X - half < 0.05f || p.X + half > 5.45f || p.Z - half < zMin - (p.Obstacle ? 0f : 0.6f) || p.Z + half > zMax)
         {
-            report.AppendLine($"ERROR level {number} ({name}): {p.Shape} at ({p.X}, {p.Z}) leaves its stage");
+            report.AppendLine(CultureInfo.InvariantCulture, $"ERROR level {number} ({name}): {p.Shape} at ({p.X}, {p.Z}) leaves its stage");
             continue;
         }
         if (!p.Obstacle && obstacles.Any(o => Dist(o, p) < 0.5f + o.FootprintRadius + 0.15f + 0.5f * r))
         {
-            report.AppendLine($"level {number} ({name}): dropped a {p.Shape} at ({p.X:0.##}, {p.Z:0.##}) too close to an obstacle");
+            report.AppendLine(CultureInfo.InvariantCulture, $"level {number} ({name}): dropped a {p.Shape} at ({p.X:0.##}, {p.Z:0.##}) too close to an obstacle");
             continue;
         }
         kept.Add(p);

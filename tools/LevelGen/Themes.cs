@@ -16,6 +16,7 @@ public static class Themes
         "Bush", "Crate", "House", "Car", "Hydrant", "TrafficCone", "PineTree",
         "Tomato", "CheeseBlock", "Mug", "Can", "Teapot", "Bottle",
         "Bomb", "Mine", "Barrier", "Boulder",
+        "Pedestrian", "Tourist", "MiniCar", "Cherry", "Marble", "SugarCube",
     ];
 
     /// <summary>Obstacles at least this big cannot drop through the opening: they are shown as blockers.</summary>

@@ -83,10 +83,10 @@ internal sealed class Music
         return mix;
     }
 
-    private void Add(float[] bus, float[] note, float atSeconds, float gain) =>
+    private static void Add(float[] bus, float[] note, float atSeconds, float gain) =>
         Dsp.Mix(bus, note, (int)Math.Round(atSeconds * Rate), gain, wrap: true);
 
-    private void Bass(float[] bus, float barStart, int root)
+    private static void Bass(float[] bus, float barStart, int root)
     {
         (float At, int Offset, float Len)[] pattern = [(0, 0, 0.9f), (1.5f, 0, 0.4f), (2, 7, 0.9f), (3, 12, 0.4f), (3.5f, 7, 0.4f)];
         foreach (var (at, offset, len) in pattern)
@@ -100,7 +100,7 @@ internal sealed class Music
         }
     }
 
-    private void Pad(float[] bus, float barStart, int[] tones)
+    private static void Pad(float[] bus, float barStart, int[] tones)
     {
         var seconds = 4 * Beat + 0.3f;
         foreach (var m in tones)
@@ -112,7 +112,7 @@ internal sealed class Music
         }
     }
 
-    private void Arpeggio(float[] bus, float barStart, int[] tones, int bar)
+    private static void Arpeggio(float[] bus, float barStart, int[] tones, int bar)
     {
         int[] ladder = [tones[0], tones[1], tones[2], tones[0] + 12];
         int[] order = bar % 2 == 0 ? [0, 1, 2, 3, 2, 1, 2, 1] : [0, 2, 1, 3, 2, 3, 1, 2];
@@ -125,7 +125,7 @@ internal sealed class Music
         }
     }
 
-    private void Drums(float[] rhythm, float[] roomy, float barStart, int bar, Noise noise)
+    private static void Drums(float[] rhythm, float[] roomy, float barStart, int bar, Noise noise)
     {
         Add(rhythm, Voice.Kick(Rate), barStart, 0.7f);
         Add(rhythm, Voice.Kick(Rate), barStart + 2 * Beat, 0.7f);
@@ -164,7 +164,7 @@ internal sealed class Music
         }
     }
 
-    private void MelodyLine(float[] bus)
+    private static void MelodyLine(float[] bus)
     {
         for (var bar = 0; bar < Bars; bar++)
         {
@@ -188,7 +188,7 @@ internal sealed class Music
         }
     }
 
-    private void LeadNote(float[] bus, float start, float length, int midi)
+    private static void LeadNote(float[] bus, float start, float length, int midi)
     {
         var hz = Dsp.MidiToHz(midi);
         var seconds = length * 0.92f + 0.12f;

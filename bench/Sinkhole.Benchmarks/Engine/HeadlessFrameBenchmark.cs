@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sinkhole.Benchmarks.Fixtures;
@@ -21,7 +22,7 @@ public class HeadlessFrameBenchmark
     private const float FrameSeconds = 1f / 60f;
 
     // Labels cycle through ready-made strings so only the engine's own work is measured.
-    private static readonly string[] Counts = Enumerable.Range(0, 60).Select(i => (1000 + i * 7).ToString()).ToArray();
+    private static readonly string[] Counts = Enumerable.Range(0, 60).Select(i => (1000 + i * 7).ToString(CultureInfo.InvariantCulture)).ToArray();
 
     private Runtime _runtime = null!;
     private MenuScreen _screen = null!;

@@ -43,7 +43,7 @@ public class TweenUpdateBenchmark
             tweens.Fade(group, 0.2f, 0.7f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
             tweens.AnchorPosY(rt, 50f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.OutBack);
             tweens.LocalRotate(rt, new Vector3(0f, 0f, 10f), 1f, RotateMode.FastBeyond360).SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear);
-            tweens.Float(0f, 1f, 0.3f, _setter).SetLoops(-1, LoopType.Restart).SetEase(Ease.OutElastic);
+            tweens.Value(0f, 1f, 0.3f, _setter).SetLoops(-1, LoopType.Restart).SetEase(Ease.OutElastic);
         }
         _host.Step(2);
     }

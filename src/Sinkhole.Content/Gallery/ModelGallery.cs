@@ -11,7 +11,7 @@ public static class ModelGallery
 {
     public static readonly GalleryEntry[] Entries =
     [
-        new("models", "every model of the level kit, one row per theme", (runtime, _) => Show(runtime)),
+        new("models", "every model of the level kit, one row per theme and one of crowd pieces", (runtime, _) => Show(runtime)),
     ];
 
     private static void Show(Runtime runtime)
@@ -26,7 +26,7 @@ public static class ModelGallery
         camera.Transform.LocalEulerAngles = new Vector3(52f, 0f, 0f);
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 50f;
-        cam.ClearFlags = CameraClearFlags.Sky;
+        cam.ClearMode = CameraClearMode.Sky;
         cam.ClearColor = new Color(0.78f, 0.9f, 0.98f);
         var sun = runtime.CreateObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(55f, -35f, 0f);
@@ -39,20 +39,25 @@ public static class ModelGallery
         ground.AddComponent<MeshRenderer>().SharedMaterial = materials.Ground;
 
         var row = 0;
-        foreach (var theme in new[] { ModelTheme.Fruit, ModelTheme.Toys, ModelTheme.Town, ModelTheme.Kitchen, ModelTheme.Danger })
+        // One row per theme, the crowd pieces in a row of their own below.
+        var rows = new[] { ModelTheme.Fruit, ModelTheme.Toys, ModelTheme.Town, ModelTheme.Kitchen, ModelTheme.Danger }
+            .Select(theme => ModelKit.All.Where(m => m.Theme == theme && !ModelKit.IsCrowdPiece(m.Item)).ToList())
+            .Append(ModelKit.All.Where(m => ModelKit.IsCrowdPiece(m.Item)).ToList());
+        foreach (var models in rows)
         {
-            var models = ModelKit.All.Where(m => m.Theme == theme).ToList();
             for (var i = 0; i < models.Count; i++)
             {
                 var m = models[i];
                 var obj = runtime.CreateObject(m.Item.ToString());
-                const float size = 0.62f;
-                obj.Transform.Position = new Vector3(2.75f + (i - (models.Count - 1) / 2f) * 0.74f, size / 2f, 6.4f - row * 1.15f);
+                // Rows nearer the camera are drawn larger: they stand closer together to keep within the picture.
+                var near = 1f - 0.045f * row;
+                var size = 0.62f * near;
+                obj.Transform.Position = new Vector3(2.75f + (i - (models.Count - 1) / 2f) * 0.74f * near, size / 2f, 6.4f - row * 1.15f);
                 obj.Transform.LocalScale = new Vector3(size);
                 obj.Transform.LocalEulerAngles = new Vector3(0f, 20f, 0f);
                 obj.AddComponent<MeshFilter>().Mesh = m.Mesh;
                 var renderer = obj.AddComponent<MeshRenderer>();
-                renderer.SharedMaterial = m.Size == SizeClass.Fits && theme == ModelTheme.Danger ? materials.Obstacle : materials.Themed;
+                renderer.SharedMaterial = m.Size == SizeClass.Fits && m.Theme == ModelTheme.Danger ? materials.Obstacle : materials.Themed;
                 renderer.CastsShadow = true;
             }
             row++;

@@ -10,7 +10,7 @@ namespace Sinkhole.Content.Models;
 /// its base at y = −0.5 (so a level places it as it places a unit cube), with colliders that follow its shape.
 /// Obstacles are dark with light bands that take the colour preset's obstacle colour, so they read as danger.
 /// </summary>
-public static class ModelKit
+public static partial class ModelKit
 {
     private static readonly Lazy<IReadOnlyList<ModelDefinition>> Built = new(Build);
 
@@ -36,12 +36,13 @@ public static class ModelKit
         Bush(), Crate(), House(), Car(), Hydrant(), TrafficCone(), PineTree(),
         Tomato(), CheeseBlock(), Mug(), Can(), Teapot(), Bottle(),
         Bomb(), Mine(), Barrier(), Boulder(),
+        .. CrowdPieces(),
     ];
 
     private static Color Hex(string rgb) => new(
-        int.Parse(rgb.AsSpan(1, 2), NumberStyles.HexNumber) / 255f,
-        int.Parse(rgb.AsSpan(3, 2), NumberStyles.HexNumber) / 255f,
-        int.Parse(rgb.AsSpan(5, 2), NumberStyles.HexNumber) / 255f);
+        int.Parse(rgb.AsSpan(1, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture) / 255f,
+        int.Parse(rgb.AsSpan(3, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture) / 255f,
+        int.Parse(rgb.AsSpan(5, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture) / 255f);
 
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 

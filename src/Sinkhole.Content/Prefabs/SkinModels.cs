@@ -48,8 +48,7 @@ public static class SkinModels
         var classic = SkinMeshes.Ring(Opening, 0.58f, RimY, new Color(0.12f, 0.12f, 0.16f));
         prefabs.Register(new Prefab(RimClassic, o => Part(o, "Ring", classic, white)));
         var gold = SkinMeshes.Ring(Opening, 0.63f, RimY, Gold);
-        var goldMaterial = new Material("SkinGold") { Color = Color.White };
-        goldMaterial.EmissionColor = new Color(0.22f, 0.15f, 0f);
+        var goldMaterial = new Material("SkinGold") { Color = Color.White, EmissionColor = new Color(0.22f, 0.15f, 0f) };
         goldMaterial.EnableKeyword(Material.EmissionKeyword);
         prefabs.Register(new Prefab(RimGold, o => Part(o, "Ring", gold, goldMaterial)));
         var candy = SkinMeshes.Ring(Opening, 0.63f, RimY, new Color(1f, 0.44f, 0.66f), Color.White);
@@ -73,8 +72,7 @@ public static class SkinModels
         }));
         var gemRing = SkinMeshes.Ring(Opening, 0.6f, RimY, Gold);
         var gem = SkinMeshes.Gem(0.045f, new Color(0.22f, 0.84f, 1f));
-        var gemMaterial = new Material("SkinGem") { Color = Color.White };
-        gemMaterial.EmissionColor = new Color(0.05f, 0.2f, 0.3f);
+        var gemMaterial = new Material("SkinGem") { Color = Color.White, EmissionColor = new Color(0.05f, 0.2f, 0.3f) };
         gemMaterial.EnableKeyword(Material.EmissionKeyword);
         prefabs.Register(new Prefab(RimGems, o =>
         {
@@ -98,8 +96,11 @@ public static class SkinModels
         var bubble = Primitives.Sphere(0.075f, 12, 8);
         var bubbleMaterial = new Material("SkinBubble") { Color = new Color(0.62f, 0.9f, 1f, 0.7f), Transparent = true };
         RegisterTrail(prefabs, TrailBubbles, bubble, bubbleMaterial, 6, 0, 0.3f, 0.09f);
-        var sparkMaterial = new Material("SkinSpark") { Color = new Color(0.71f, 0.42f, 1f) };
-        sparkMaterial.EmissionColor = new Color(0.3f, 0.1f, 0.5f);
+        var sparkMaterial = new Material("SkinSpark")
+        {
+            Color = new Color(0.71f, 0.42f, 1f),
+            EmissionColor = new Color(0.3f, 0.1f, 0.5f),
+        };
         sparkMaterial.EnableKeyword(Material.EmissionKeyword);
         RegisterTrail(prefabs, TrailSparks, SkinMeshes.Gem(0.06f, Color.White), sparkMaterial, 8, 0, 0.26f, 0.09f);
         RegisterTrail(prefabs, TrailComet, SkinMeshes.Spot(0.16f, new Color(1f, 0.6f, 0.18f)), glowing, 6, 3, 0.22f, 0.012f);

@@ -63,6 +63,7 @@ public static class BootScene
         Screens.DialogScreens.AddPersistentDialogs(b.Runtime, canvasObject.Transform);
         Screens.AudioSetup.AddTo(root);
         root.AddComponent<Brontel.UI.EndOfContentNotice>();
+        root.AddComponent<Brontel.UI.UnreadableSaveNotice>();
         root.AddComponent<Brontel.UI.PadNotice>();
         addToManager?.Invoke(root);
     }

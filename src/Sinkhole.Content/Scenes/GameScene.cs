@@ -164,7 +164,7 @@ public static class GameScene
         rim.Transform.LocalPosition = new Vector3(0f, 0.004f, 0f);
         rim.AddComponent<MeshFilter>().Mesh = Ring(0.5f, 0.58f, 40);
         rim.AddComponent<MeshRenderer>().SharedMaterial = m.HoleRim;
-        HoleSkins.Attach(hole, rim);
+        HoleSkins.Attach(hole);
         return hole;
     }
 
@@ -272,7 +272,7 @@ public static class GameScene
         var camera = shakeObj.AddComponent<Camera>();
         camera.FieldOfView = table.FieldOfView;
         // Haze at the horizon, deeper blue overhead; the far sea and islands fade into the haze.
-        camera.ClearFlags = CameraClearFlags.Sky;
+        camera.ClearMode = CameraClearMode.Sky;
         camera.ClearColor = Haze;
         camera.SkyTopColor = new Color(0.42f, 0.67f, 0.95f);
         camera.Fog.Enabled = true;

@@ -12,7 +12,7 @@ namespace Sinkhole.Content.Scenes;
 /// </summary>
 public sealed class GameSceneAssets
 {
-    private static readonly ConditionalWeakTable<Runtime, GameSceneAssets> Loaded = new();
+    private static readonly ConditionalWeakTable<Runtime, GameSceneAssets> Loaded = [];
 
     private GameSceneAssets(Runtime runtime)
     {

@@ -1,19 +1,24 @@
-using Sinkhole.Content.Settings;
+using Brontel.Manager;
+using Brontel.Utils;
 using Sinkhole.Engine.Core;
 
 namespace Sinkhole.Content.Scenes;
 
 /// <summary>
-/// Dresses the hole in the worn skin of each shop category, from the level's start and at every change: the rim
-/// replaces the hole's own rim, the glow and the trail are added to it.
+/// Dresses the hole in the worn skin of every shop category of the catalogue, from the level's start and at every
+/// change: a category that replaces a part of the hole (the rim) shows its model instead of that part, the others
+/// add theirs to the hole.
 /// </summary>
 public static class HoleSkins
 {
-    public static void Attach(GameObject hole, GameObject plainRim)
+    public static void Attach(GameObject hole)
     {
-        Add(hole, ShopCategories.Rim, plainRim);
-        Add(hole, ShopCategories.Glow, null);
-        Add(hole, ShopCategories.Trail, null);
+        if (!Singleton<BrontelManager>.IsInstanceExists) return;
+        foreach (var category in Singleton<BrontelManager>.instance!.shopItems)
+        {
+            var part = category.replacesPart is { Length: > 0 } name ? hole.Transform.Find(name)?.GameObject : null;
+            Add(hole, category.name, part);
+        }
     }
 
     private static void Add(GameObject hole, string category, GameObject? fallback)

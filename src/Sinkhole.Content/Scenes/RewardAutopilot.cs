@@ -19,9 +19,22 @@ public sealed class RewardAutopilot : Behaviour
     /// <summary>Seconds a prize stays on the reward screen before it is collected (the box opens, the prize rises).</summary>
     public float collectAfter = 1.8f;
 
+    private readonly Dictionary<string, Action<BrontelManager, ScreenSlot>> _onScreen;
     private float _nextLook;
-    private float _rewardSince = -1f;
+    private float _screenSince = -1f;
+    private ScreenSlot? _screen;
     private bool _onWinPage;
+
+    // What it does on each kind of the manager's screens, the one on top first; under a kind it has no part in
+    // (the tutorial) it goes on as if the screen were not there.
+    public RewardAutopilot() => _onScreen = new Dictionary<string, Action<BrontelManager, ScreenSlot>>
+    {
+        ["RewardScreen"] = (_, _) => CollectPrize(),
+        ["DailyReward"] = (_, _) => ClaimDaily(),
+        ["SpinWheel"] = (manager, _) => SpinOrClose(manager),
+        // The journey answers the questions (TryAnswer); meanwhile the win page waits.
+        ["Confirm"] = (_, _) => { },
+    };
 
     public int VideoClaims { get; private set; }
     public int DailyClaims { get; private set; }
@@ -53,16 +66,24 @@ public sealed class RewardAutopilot : Behaviour
         _nextLook = now + lookEvery;
         if (Manager is not { } manager || VideoPlaying()) return;
 
-        if (manager.isRewardScreenShowing)
-        {
-            if (_rewardSince < 0f) _rewardSince = now;
-            else if (now - _rewardSince >= collectAfter) Runtime.FindObjectOfType<RewardScreenController>()?.Close();
-            return;
-        }
-        _rewardSince = -1f;
-        if (manager.isDailyRewardShowing) ClaimDaily();
-        else if (manager.isSpinWheelShowing) SpinOrClose(manager);
-        else if (_onWinPage && !manager.isConfirmScreenShowing) StepWinPage(manager);
+        var top = TopScreen(manager);
+        if (top != _screen) (_screen, _screenSince) = (top, now);
+        if (top is not null) _onScreen[top.Name](manager, top);
+        else if (_onWinPage) StepWinPage(manager);
+    }
+
+    /// <summary>The showing screen opened last, of the kinds this player has a part in.</summary>
+    private ScreenSlot? TopScreen(BrontelManager manager)
+    {
+        ScreenSlot? top = null;
+        foreach (var slot in manager.ScreenSlots)
+            if (slot.IsShowing && _onScreen.ContainsKey(slot.Name) && (top is null || slot.OpenedAs > top.OpenedAs)) top = slot;
+        return top;
+    }
+
+    private void CollectPrize()
+    {
+        if (Runtime.Time.UnscaledTime - _screenSince >= collectAfter) Runtime.FindObjectOfType<RewardScreenController>()?.Close();
     }
 
     private GameCanvasController? WinPage() =>
@@ -108,7 +129,7 @@ public sealed class RewardAutopilot : Behaviour
             DailyClaims++;
             video.ButtonClicked();
         }
-        else if (daily.buttonNormal?.GetComponent<Sinkhole.Engine.UI.Button>() is { Interactable: true })
+        else if (daily.buttonNormal?.GetComponent<Sinkhole.Engine.UI.Button>() is { } normal && normal.IsInteractable())
         {
             DailyClaims++;
             daily.ClaimNormal();

@@ -107,6 +107,9 @@ public static class DialogScreens
         var toast = root.AddComponent<ToastCanvasController>();
         var parts = Panel(root.Transform, "Toast", PanelStyle.Toast, new Vector2(860f, 150f), bodySprite: "toast_bg");
         parts.BodyRect.SetAnchor(Bottom, new Vector2(0f, 420f), new Vector2(860f, 150f));
+        toast.body = parts.BodyRect;
+        // The lower third reads best; then the other bands a screen leaves free of buttons most often.
+        toast.placements = [0.26f, 0.5f, 0.12f, 0.72f, 0.86f, 0.38f, 0.62f];
         toast.tweeningCanvas = parts.Panel;
         toast.toastText = Label(parts.Body.Transform, "Text", "", 46f, Color.White, Center, Vector2.Zero, new Vector2(780f, 120f), outlined: true);
     }

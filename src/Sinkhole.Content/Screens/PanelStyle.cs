@@ -6,6 +6,9 @@ public enum PanelStyle
     /// <summary>A dimmed backdrop and a body that pops from 0.8 with a slight overshoot.</summary>
     Popup,
 
+    /// <summary>As a pop-up, over a night of its own with slow rays behind the body: a prize screen stands alone.</summary>
+    Prize,
+
     /// <summary>A full-screen page that fades in and out, body rising slightly.</summary>
     Page,
 

@@ -43,9 +43,10 @@ public static class RewardScreens
     private static void BuildRewardScreen(GameObject root)
     {
         ((RectTransform)root.Transform).StretchToParent();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.05f, 0.04f, 0.12f, 0.86f);
         var screen = root.AddComponent<RewardScreenController>();
+        root.AddComponent<CanvasGroup>();
+        root.AddComponent<FadeIn>();
+        PrizeBackdrop(root.Transform, new Vector2(0f, 220f));
         LocalLabel(root.Transform, "Title", "REWARD_TITLE", 84f, Gold, Top, new Vector2(0f, -300f), new Vector2(960f, 140f), outlined: true);
 
         var glow = Image(root.Transform, "Glow", "reward_glow", Center, new Vector2(0f, 220f), new Vector2(820f, 820f));
@@ -128,7 +129,7 @@ public static class RewardScreens
     {
         ((RectTransform)root.Transform).StretchToParent();
         var screen = root.AddComponent<DailyRewardController>();
-        var parts = Panel(root.Transform, "DailyReward", PanelStyle.Popup, new Vector2(1000f, 1620f));
+        var parts = Panel(root.Transform, "DailyReward", PanelStyle.Prize, new Vector2(1000f, 1620f));
         screen.tweeningCanvas = parts.Panel;
         var body = parts.Body.Transform;
         Ribbon(body, "DAILY_TITLE", 860f);
@@ -192,7 +193,7 @@ public static class RewardScreens
     {
         ((RectTransform)root.Transform).StretchToParent();
         var screen = root.AddComponent<SpinWheelController>();
-        var parts = Panel(root.Transform, "SpinWheel", PanelStyle.Popup, new Vector2(1020f, 1560f), bodySprite: null);
+        var parts = Panel(root.Transform, "SpinWheel", PanelStyle.Prize, new Vector2(1020f, 1560f), bodySprite: null);
         screen.tweeningCanvas = parts.Panel;
         var body = parts.Body.Transform;
         var ribbon = Image(body, "Ribbon", "ribbon_header", Top, new Vector2(0f, 0f), new Vector2(860f, 200f), sliced: true);

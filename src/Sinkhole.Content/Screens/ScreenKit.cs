@@ -14,7 +14,11 @@ namespace Sinkhole.Content.Screens;
 /// </summary>
 public static class ScreenKit
 {
-    public static readonly Color Backdrop = new(0.05f, 0.04f, 0.12f, 0.62f);
+    /// <summary>The dim behind a pop-up: what is behind keeps its shapes but is too dark to read or to compete.</summary>
+    public static readonly Color Backdrop = new(0.05f, 0.04f, 0.12f, 0.8f);
+
+    /// <summary>The night behind a prize screen, opaque: the prize is all there is to look at.</summary>
+    public static readonly Color PrizeNight = new(0.1f, 0.06f, 0.24f, 1f);
     public static readonly Color Ink = new(0.25f, 0.2f, 0.38f);
     public static readonly Color Cream = new(1f, 0.98f, 0.93f);
     public static readonly Color Gold = new(1f, 0.82f, 0.25f);
@@ -53,13 +57,13 @@ public static class ScreenKit
         var contentObject = Fill(root.Transform, "Content");
         var content = contentObject.AddComponent<CanvasGroup>();
 
-        Image? backdrop = null;
-        if (style == PanelStyle.Popup)
+        // The backdrop catches the pointer so nothing behind a pop-up can be pressed.
+        var backdrop = style switch
         {
-            // The backdrop catches the pointer so nothing behind a pop-up can be pressed.
-            backdrop = Fill(contentObject.Transform, "Backdrop").AddComponent<Image>();
-            backdrop.Color = Backdrop;
-        }
+            PanelStyle.Popup => Dim(contentObject.Transform),
+            PanelStyle.Prize => PrizeBackdrop(contentObject.Transform, Vector2.Zero),
+            _ => null,
+        };
 
         var bodyObject = Node(contentObject.Transform, "Body", Center, Vector2.Zero, bodySize);
         var body = bodyObject.AddComponent<CanvasGroup>();
@@ -78,6 +82,7 @@ public static class ScreenKit
         switch (style)
         {
             case PanelStyle.Popup:
+            case PanelStyle.Prize:
             case PanelStyle.Toast:
                 SetOpen(panel, TweeningCanvas.AnimationType.SCALE, 0.8f, 1f, 0.35f, Ease.OutBack);
                 SetClose(panel, TweeningCanvas.AnimationType.SCALE, 1f, 0.85f, 0.15f, Ease.InQuad);
@@ -100,6 +105,28 @@ public static class ScreenKit
         // Hidden panels start hidden without waiting for their first frame.
         contentObject.SetActive(defaultCanvas);
         return new PanelParts(panel, content, backdrop, body, scope);
+    }
+
+    /// <summary>A pop-up's dim over the whole screen, catching the pointer.</summary>
+    public static Image Dim(Transform parent)
+    {
+        var dim = Fill(parent, "Backdrop").AddComponent<Image>();
+        dim.Color = Backdrop;
+        return dim;
+    }
+
+    /// <summary>
+    /// A prize screen's own backdrop over the whole screen: the night, catching the pointer, and warm rays turning
+    /// slowly about <paramref name="raysAt"/> (canvas units from the centre), where the prize shows.
+    /// </summary>
+    public static Image PrizeBackdrop(Transform parent, Vector2 raysAt)
+    {
+        var night = Fill(parent, "Backdrop").AddComponent<Image>();
+        night.Color = PrizeNight;
+        var rays = Image(parent, "Rays", "reward_rays", Center, raysAt, new Vector2(1600f, 1600f));
+        rays.Color = new Color(1f, 0.86f, 0.5f, 0.16f);
+        rays.GameObject.AddComponent<SlowTurn>();
+        return night;
     }
 
     public static void SetOpen(TweeningCanvas panel, TweeningCanvas.AnimationType type, float start, float end, float duration, Ease ease, float delay = 0f)

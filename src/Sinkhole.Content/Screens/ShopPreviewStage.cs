@@ -1,8 +1,8 @@
 using System.Numerics;
+using Brontel.Manager;
 using Brontel.Shop;
 using Brontel.Utils;
 using Sinkhole.Content.Prefabs;
-using Sinkhole.Content.Settings;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
 
@@ -32,10 +32,10 @@ public sealed class ShopPreviewStage : Behaviour
     private GameObject? _stage;
     private float _sinceLastPicture = float.MaxValue;
 
-    /// <summary>The preview's model follows the shop's picks; the worn rim shows first.</summary>
-    public ItemPreview? preview { get; private set; }
+    /// <summary>The preview's model follows the shop's picks; the worn item of the catalogue's first category (the rim) shows first.</summary>
+    public ItemPreview? Preview { get; private set; }
 
-    public Camera? stageCamera { get; private set; }
+    public Camera? StageCamera { get; private set; }
 
     protected override void Awake()
     {
@@ -52,12 +52,12 @@ public sealed class ShopPreviewStage : Behaviour
         var cameraObject = Part(_stage.Transform, "Camera", null, null);
         cameraObject.Transform.LocalPosition = new Vector3(0f, 2.85f, -3.05f);
         cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 43f * MathF.PI / 180f);
-        stageCamera = cameraObject.AddComponent<Camera>();
-        stageCamera.FieldOfView = 38f;
-        stageCamera.ClearColor = new Color(0.8f, 0.9f, 1f);
-        stageCamera.CullingMask = 1 << Layer;
-        stageCamera.Depth = -10f;
-        stageCamera.Enabled = false;
+        StageCamera = cameraObject.AddComponent<Camera>();
+        StageCamera.FieldOfView = 38f;
+        StageCamera.ClearColor = new Color(0.8f, 0.9f, 1f);
+        StageCamera.CullingMask = 1 << Layer;
+        StageCamera.Depth = -10f;
+        StageCamera.Enabled = false;
         // The gallery shows the shop without a playground: the stage then brings its own sun.
         if (Runtime.Rendering.Lights.Count == 0)
         {
@@ -66,11 +66,11 @@ public sealed class ShopPreviewStage : Behaviour
             sun.AddComponent<Light>().Intensity = 0.9f;
         }
 
-        preview = _stage.AddComponent<ItemPreview>();
-        preview.itemRoot = itemRoot.Transform;
-        preview.categoryName = ShopCategories.Rim;
-        preview.followSelection = true;
-        if (consumer is not null) consumer.m_OffscreenCam = stageCamera;
+        Preview = _stage.AddComponent<ItemPreview>();
+        Preview.itemRoot = itemRoot.Transform;
+        Preview.categoryName = BrontelManager.shopManager?.shopItems.FirstOrDefault()?.name ?? "";
+        Preview.followSelection = true;
+        consumer?.m_OffscreenCam = StageCamera;
     }
 
     protected override void OnEnable()
@@ -78,7 +78,7 @@ public sealed class ShopPreviewStage : Behaviour
         _stage?.SetActive(true);
         // No other camera draws the stage, wherever it looks.
         foreach (var camera in Runtime.Rendering.Cameras)
-            if (camera != stageCamera) camera.CullingMask &= ~(1 << Layer);
+            if (camera != StageCamera) camera.CullingMask &= ~(1 << Layer);
     }
 
     protected override void OnDisable() => _stage?.SetActive(false);
@@ -86,11 +86,11 @@ public sealed class ShopPreviewStage : Behaviour
     // The view owns the camera's switching on and off; between pictures the camera only rests.
     protected override void LateUpdate()
     {
-        if (stageCamera is null || consumer is not { IsActiveAndEnabled: true, s_CurrentRt: not null }) return;
+        if (StageCamera is null || consumer is not { IsActiveAndEnabled: true, s_CurrentRt: not null }) return;
         _sinceLastPicture += Runtime.Time.UnscaledDeltaTime;
         var due = _sinceLastPicture >= 1f / picturesPerSecond;
         if (due) _sinceLastPicture = 0f;
-        stageCamera.Enabled = due;
+        StageCamera.Enabled = due;
     }
 
     protected override void OnDestroy()

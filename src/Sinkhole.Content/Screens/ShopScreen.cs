@@ -75,6 +75,9 @@ public static class ShopScreen
         var tabLayout = tabs.AddComponent<HorizontalLayoutGroup>();
         tabLayout.Spacing = 20f;
         tabLayout.ChildAlignment = TextAnchor.MiddleCenter;
+        // One tab per category of the catalogue: three fit at their full width, more share the row.
+        tabLayout.ChildControlWidth = true;
+        tabLayout.ChildShrinkToFit = true;
         shop.categoryRoot = tabs.Transform;
         shop.categoryControllerPrefab = root.Runtime.Prefabs.Find(CategoryTabPrefab);
 
@@ -186,6 +189,7 @@ public static class ShopScreen
     private static void BuildCategoryTab(GameObject root)
     {
         ((RectTransform)root.Transform).SizeDelta = new Vector2(320f, 140f);
+        root.AddComponent<LayoutElement>().PreferredWidth = 320f;
         var image = root.AddComponent<Image>();
         image.SetSprite("tab_normal");
         image.Type = ImageType.Sliced;
@@ -201,6 +205,11 @@ public static class ShopScreen
         tab.selectMark = selected.GameObject;
         tab.image = Image(root.Transform, "Icon", "shop_cat_rim", new Vector2(0f, 0.5f), new Vector2(14f, 4f), new Vector2(100f, 100f));
         tab.nameLabel = Label(root.Transform, "Name", "", 46f, Color.White, new Vector2(1f, 0.5f), new Vector2(-14f, 4f), new Vector2(190f, 100f), outlined: true);
+        // The name takes what the icon leaves of a narrower tab, its text shrinking to fit.
+        var name = (RectTransform)tab.nameLabel.Transform;
+        name.AnchorMin = new Vector2(0f, 0.5f);
+        name.SizeDelta = new Vector2(190f - 320f, 100f);
+        tab.nameLabel.GameObject.AddComponent<ShrinkToFit>();
         tab.notableMark = Image(root.Transform, "New", "badge_new", new Vector2(1f, 1f), new Vector2(8f, 10f), new Vector2(56f, 56f)).GameObject;
     }
 

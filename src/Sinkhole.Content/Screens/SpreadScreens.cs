@@ -84,6 +84,7 @@ public static class SpreadScreens
         dim.Color = Backdrop;
         spread.spreadCover = Cover(cover.Transform, new Vector2(0f, 90f));
         var follow = LocalButton(cover.Transform, "Follow", "button_green", "SPREAD_PLAY", Center, new Vector2(0f, -630f), new Vector2(560f, 160f), spread.DoSpread, icon: "icon_play", fontSize: 60f);
+        spread.spreadButton = follow.GameObject;
         IconButton(cover.Transform, "Close", "button_round_orange", "icon_close", Center, new Vector2(CoverSize.X / 2f, 90f + CoverSize.Y / 2f), 120f, () => cover.SetActive(false));
         // Over its page, the cover has the keys: the back key puts it away.
         var scope = cover.AddComponent<FocusScope>();

@@ -13,7 +13,7 @@ namespace Sinkhole.Engine.Desktop.Audio;
 /// </summary>
 public sealed class MonoGameAudioBackend : IAudioBackend
 {
-    private readonly ConditionalWeakTable<AudioClip, ClipBuffer> _buffers = new();
+    private readonly ConditionalWeakTable<AudioClip, ClipBuffer> _buffers = [];
     private readonly List<ClipBuffer> _allBuffers = [];
     private bool _disposed;
 

@@ -49,7 +49,7 @@ public sealed class AudioSource : Component
         set
         {
             _loop = value;
-            if (_main is not null) _main.Loop = value;
+            _main?.Loop = value;
         }
     }
 

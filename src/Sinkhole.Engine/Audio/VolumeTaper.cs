@@ -1,4 +1,4 @@
-using Sinkhole.Engine.UI;
+using Sinkhole.Engine.Core;
 
 namespace Sinkhole.Engine.Audio;
 
@@ -12,17 +12,18 @@ public sealed class VolumeTaper : ISliderScale
 
     private VolumeTaper() { }
 
-    /// <summary>Decibels for a travel in [0, 1] on a range whose top is <paramref name="maxDb"/>.</summary>
-    public float ToValue(float travel, float minDb, float maxDb)
+    /// <summary>Decibels for a travel in [0, 1] on a range of decibels whose top is <paramref name="max"/>.</summary>
+    public float ToValue(float travel, float min, float max)
     {
-        if (travel <= 0f) return minDb;
-        var db = maxDb + 40f * MathF.Log10(MathF.Min(travel, 1f));
-        return MathF.Max(db, minDb);
+        if (travel <= 0f) return min;
+        var db = max + 40f * MathF.Log10(MathF.Min(travel, 1f));
+        return MathF.Max(db, min);
     }
 
-    public float ToTravel(float db, float minDb, float maxDb)
+    /// <summary>The travel that gives <paramref name="value"/> decibels.</summary>
+    public float ToTravel(float value, float min, float max)
     {
-        if (db <= minDb) return 0f;
-        return Math.Clamp(MathF.Pow(10f, (MathF.Min(db, maxDb) - maxDb) / 40f), 0f, 1f);
+        if (value <= min) return 0f;
+        return Math.Clamp(MathF.Pow(10f, (MathF.Min(value, max) - max) / 40f), 0f, 1f);
     }
 }

@@ -20,7 +20,7 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerExit(Physics.Collider other) { }
 
     public Coroutine StartCoroutine(System.Collections.IEnumerator routine) => Runtime.Coroutines.Start(this, routine);
-    public void StopCoroutine(Coroutine? coroutine) { if (coroutine is not null) Runtime.Coroutines.Stop(coroutine); }
+    public void StopCoroutine(Coroutine? coroutine) { if (coroutine is not null) CoroutineScheduler.Stop(coroutine); }
     public void StopAllCoroutines() => Runtime.Coroutines.StopAll(this);
 
     internal override void OnBecameLive()

@@ -30,7 +30,7 @@ public sealed class CoroutineScheduler
         return co;
     }
 
-    internal void Stop(Coroutine co) => co.IsDone = true;
+    internal static void Stop(Coroutine co) => co.IsDone = true;
 
     internal void StopAll(Behaviour owner)
     {

@@ -30,9 +30,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _keptFiles = Math.Max(0, keptFiles);
         Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
         // A link planted in the log's place is replaced, not written through; a FIFO would block the start.
-        if (new FileInfo(_path).LinkTarget is not null) File.Delete(_path);
-        if (Platform.DataFiles.KindOf(_path) is Platform.FileNodeKind.Fifo or Platform.FileNodeKind.Directory or Platform.FileNodeKind.Socket)
-            throw new IOException($"'{_path}' is {Platform.DataFiles.Describe(Platform.DataFiles.KindOf(_path))}, not a file");
+        if (Platform.DataFiles.IsLink(_path)) File.Delete(_path);
         _writer = Open();
         if (_length >= _maxBytes) Rotate();
     }
@@ -52,7 +50,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 _writer?.WriteLine(line);
                 _length += bytes;
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+            // A full disk, or the file size limit (EFBIG, which the runtime reports as an argument out of range).
+            catch (Exception ex) when (Platform.DataFiles.IsWriteFailure(ex) || ex is ObjectDisposedException) { }
         }
     }
 
@@ -67,7 +66,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private StreamWriter Open()
     {
-        var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        var stream = Platform.DataFiles.OpenAppend(_path);
         _length = stream.Length;
         return new StreamWriter(stream, Utf8NoBom) { AutoFlush = true };
     }
@@ -96,7 +95,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         if (_writer is null) return;
         try { _writer.Dispose(); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        catch (Exception ex) when (Platform.DataFiles.IsWriteFailure(ex) || ex is ObjectDisposedException)
         {
             try { _writer.BaseStream.Dispose(); } catch (Exception) { /* the handle goes with the process */ }
         }

@@ -7,7 +7,7 @@ namespace Sinkhole.Engine.Core;
 public static class Log
 {
     private static readonly object Gate = new();
-    private static ILogSink[] _sinks = [];
+    private static ILogSink[] s_sinks = [];
     private static readonly AsyncLocal<LogCapture?> CurrentCapture = new();
 
     /// <summary>Entries below this level are dropped (captures see everything).</summary>
@@ -15,12 +15,12 @@ public static class Log
 
     public static void AddSink(ILogSink sink)
     {
-        lock (Gate) _sinks = [.. _sinks, sink];
+        lock (Gate) s_sinks = [.. s_sinks, sink];
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (Gate) _sinks = [.. _sinks.Where(s => s != sink)];
+        lock (Gate) s_sinks = [.. s_sinks.Where(s => s != sink)];
     }
 
     /// <summary>Routes the entries written on this logical flow (a test) into a list until disposed.</summary>
@@ -47,7 +47,7 @@ public static class Log
         var entry = new LogEntry(DateTime.UtcNow, level, message);
         CurrentCapture.Value?.Add(entry);
         if (level < MinimumLevel) return;
-        var sinks = _sinks;
+        var sinks = s_sinks;
         foreach (var sink in sinks)
         {
             // Logging never takes the game down: a full disk or a closed terminal only loses the line.

@@ -74,7 +74,7 @@ public sealed class Runtime
     public GameObject CreateObject(string name, Transform? parent = null, bool isUi = false, Scene? scene = null)
     {
         var obj = new GameObject(this, name, isUi);
-        if (parent is null) Scenes.AttachRoot(obj, scene ?? Scenes.ActiveScene);
+        if (parent is null) SceneManager.AttachRoot(obj, scene ?? Scenes.ActiveScene);
         else
         {
             obj.Transform.SetParentDirect(parent);

@@ -93,7 +93,7 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(scene);
     }
 
-    internal void AttachRoot(GameObject obj, Scene scene)
+    internal static void AttachRoot(GameObject obj, Scene scene)
     {
         obj.Scene = scene;
         scene.AddRoot(obj);

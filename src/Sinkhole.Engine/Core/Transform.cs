@@ -121,7 +121,7 @@ public class Transform : Component
         GameObject.DetachFromOwner();
         _parent?._children.Remove(this);
         _parent = parent;
-        if (parent is null) GameObject.Runtime.Scenes.AttachRoot(GameObject, GameObject.Scene ?? GameObject.Runtime.Scenes.ActiveScene);
+        if (parent is null) SceneManager.AttachRoot(GameObject, GameObject.Scene ?? GameObject.Runtime.Scenes.ActiveScene);
         else
         {
             parent._children.Add(this);

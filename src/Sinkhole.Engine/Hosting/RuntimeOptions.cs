@@ -11,7 +11,10 @@ public sealed class RuntimeOptions
     /// <summary>The persistent data folder (saves, preferences, logs). Null: the platform default.</summary>
     public string? DataFolder { get; init; }
 
-    /// <summary>The read-only package data folder. Null: the folder of the executable.</summary>
+    /// <summary>
+    /// The read-only package data folder: the shipped content itself (levels, settings, sprites, fonts, sounds).
+    /// Null: "content" next to the executable.
+    /// </summary>
     public string? PackageFolder { get; init; }
 
     /// <summary>"zh" or "en" to force a language; null follows the system.</summary>

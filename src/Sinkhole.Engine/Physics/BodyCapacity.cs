@@ -50,8 +50,7 @@ internal static class BodyCapacity
     public static void ReserveArbiters(World world)
     {
         var table = Arbiters?.GetValue(world);
-        var shards = table?.GetType().GetField("dictionaries", Internal)?.GetValue(table) as Array;
-        if (shards is null || shards.Length == 0) return;
+        if (table?.GetType().GetField("dictionaries", Internal)?.GetValue(table) is not Array shards || shards.Length == 0) return;
         var ensure = shards.GetType().GetElementType()?.GetMethod("EnsureCapacity", [typeof(int)]);
         if (ensure is null) return;
         foreach (var shard in shards) if (shard is not null) ensure.Invoke(shard, [ArbiterCount / shards.Length]);

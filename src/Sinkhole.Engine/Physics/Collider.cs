@@ -58,8 +58,7 @@ public abstract class Collider : Component
         get
         {
             if (Shapes.Count == 0 || !IsLive) return new Bounds(Transform.Position, Vector3.Zero);
-            var world = Runtime.Physics;
-            world.GetWorldPose(this, out var orientation, out var position);
+            PhysicsWorld.GetWorldPose(this, out var orientation, out var position);
             var any = false;
             var box = default(JBoundingBox);
             foreach (var shape in Shapes)

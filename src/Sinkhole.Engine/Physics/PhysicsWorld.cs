@@ -65,7 +65,7 @@ public sealed class PhysicsWorld
     public Vector3 Gravity
     {
         get => _gravity;
-        set { _gravity = value; if (_world is not null) _world.Gravity = PhysicsMath.ToJ(value); }
+        set { _gravity = value; _world?.Gravity = PhysicsMath.ToJ(value); }
     }
 
     /// <summary>Friction of bodies made from now on (Jitter's coefficient; 0 slides freely).</summary>
@@ -331,7 +331,7 @@ public sealed class PhysicsWorld
         body.ActiveIndex = -1;
     }
 
-    internal void ApplyMotionType(PhysicsBody body)
+    internal static void ApplyMotionType(PhysicsBody body)
     {
         var jb = body.Body;
         if (body.Owner is not { } rb) { jb.MotionType = MotionType.Static; return; }
@@ -348,7 +348,7 @@ public sealed class PhysicsWorld
         jb.SetActivationState(true);
     }
 
-    internal void ApplyMass(PhysicsBody body)
+    internal static void ApplyMass(PhysicsBody body)
     {
         if (body.Owner is not { } rb) return;
         try
@@ -373,14 +373,14 @@ public sealed class PhysicsWorld
         body.Body.Damping = (Math.Clamp(MathF.Max(linear, 0.002f), 0f, 1f), Math.Clamp(MathF.Max(angular, 0.005f), 0f, 1f));
     }
 
-    internal Vector3 BodyOrigin(PhysicsBody body)
+    internal static Vector3 BodyOrigin(PhysicsBody body)
     {
         var rot = PhysicsMath.ToQ(body.Body.Orientation);
         return PhysicsMath.ToV(body.Body.Position) - Vector3.Transform(PhysicsMath.ToV(body.Com), rot);
     }
 
     /// <summary>The frame a collider's shapes are expressed in: its body's, or for a trigger its own transform's.</summary>
-    internal void GetWorldPose(Collider c, out JQuaternion orientation, out JVector position)
+    internal static void GetWorldPose(Collider c, out JQuaternion orientation, out JVector position)
     {
         if (!c.IsTrigger && c.Body is { Parked: false } body)
         {
@@ -422,7 +422,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void PlaceFromTransform(PhysicsBody body)
+    private static void PlaceFromTransform(PhysicsBody body)
     {
         var t = body.Transform;
         var rot = t.WorldRotation;
@@ -509,7 +509,7 @@ public sealed class PhysicsWorld
         return shift.LengthSquared() > 1e-10f;
     }
 
-    private void ReplaceShapes(PhysicsBody body, MeshCollider mesh)
+    private static void ReplaceShapes(PhysicsBody body, MeshCollider mesh)
     {
         if (mesh.Shapes.Count > 0) body.Body.RemoveShapes(mesh.Shapes, MassInertiaUpdateMode.Preserve);
         mesh.Shapes.Clear();
@@ -699,7 +699,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void RefreshTriggerGeometry(Collider trigger)
+    private static void RefreshTriggerGeometry(Collider trigger)
     {
         var scale = trigger.Transform.LossyScale;
         if (!trigger.GeometryDirty && scale == trigger.SeenScale) return;
@@ -721,7 +721,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Exits first, then entries, each in collider creation order; colliders that stopped being live leave silently.</summary>
-    private void ReportChanges(TriggerState state)
+    private static void ReportChanges(TriggerState state)
     {
         var before = state.Inside;
         var after = state.Next;
@@ -781,8 +781,8 @@ public sealed class PhysicsWorld
             // sit still; fewer passes rest them as well (the resting and stacking tests hold) for a third less solve.
             SolverIterations = (4, 2),
             Gravity = PhysicsMath.ToJ(_gravity),
+            BroadPhaseFilter = new ContactFilter(this)
         };
-        world.BroadPhaseFilter = new ContactFilter(this);
         BodyCapacity.ReserveArbiters(world);
         return world;
     }

@@ -30,7 +30,7 @@ public sealed class Rigidbody : Component
             if (_isKinematic == value) return;
             _isKinematic = value;
             if (value) { _velocity = Vector3.Zero; _angularVelocity = Vector3.Zero; _pendingVelocityChange = Vector3.Zero; }
-            if (Body is { Parked: false } b) Runtime.Physics.ApplyMotionType(b);
+            if (Body is { Parked: false } b) PhysicsWorld.ApplyMotionType(b);
         }
     }
 
@@ -70,7 +70,7 @@ public sealed class Rigidbody : Component
                 return;
             }
             _mass = value;
-            if (Body is { } b) Runtime.Physics.ApplyMass(b);
+            if (Body is { } b) PhysicsWorld.ApplyMass(b);
         }
     }
 
@@ -107,7 +107,7 @@ public sealed class Rigidbody : Component
     /// <summary>The body's position: the transform's while it is not simulated yet.</summary>
     public Vector3 Position
     {
-        get => Live is { } b ? Runtime.Physics.BodyOrigin(b) : Transform.Position;
+        get => Live is { } b ? PhysicsWorld.BodyOrigin(b) : Transform.Position;
         set => Transform.Position = value;
     }
 

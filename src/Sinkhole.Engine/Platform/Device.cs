@@ -12,6 +12,9 @@ public sealed class Device
     internal const string DeviceIdEnvironmentVariable = "SINKHOLE_DEVICE_ID";
     internal const string PersistedIdFile = "device-id";
 
+    // An id is 64 characters; anything far larger is not one.
+    private const int MaxIdFileBytes = 4096;
+
     private static readonly string[] MachineIdFiles = ["/etc/machine-id", "/var/lib/dbus/machine-id"];
 
     private readonly string? _idOption;
@@ -127,10 +130,10 @@ public sealed class Device
         {
             try
             {
-                if (!File.Exists(file)) continue;
-                var text = File.ReadAllText(file).Trim();
+                var text = DataFiles.ReadAllText(file, MaxIdFileBytes).Trim();
                 if (text.Length > 0) return HashMachineId(text);
             }
+            catch (FileNotFoundException) { }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Log.Debug($"Cannot read '{file}': {ex.Message}");
@@ -144,16 +147,21 @@ public sealed class Device
         var path = Path.Combine(_dataFolder(), PersistedIdFile);
         try
         {
-            if (File.Exists(path))
+            try
             {
-                var stored = File.ReadAllText(path).Trim();
+                var stored = DataFiles.ReadAllText(path, MaxIdFileBytes).Trim();
                 if (stored.Length >= 32 && stored.All(char.IsAsciiHexDigitLower)) return stored;
                 Log.Warning($"Device id file '{path}' is damaged: a new id is made (saves of the old one cannot be read).");
             }
+            catch (FileNotFoundException) { }
+            catch (DataFileException ex)
+            {
+                Log.Warning($"Device id file {ex.Message}: a new id is made (saves of the old one cannot be read).");
+            }
             var id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, id);
-            File.Move(temp, path, overwrite: true);
+            DataFiles.DeleteTemporaries(path);
+            // A fresh temporary file, never one planted under a fixed name, renamed over the id in one step.
+            DataFiles.ReplaceFile(path, file => file.Write(Encoding.ASCII.GetBytes(id)));
             return id;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -1,6 +1,6 @@
 namespace Sinkhole.Engine.Platform;
 
-/// <summary>What a name in the file system is, links followed.</summary>
+/// <summary>What a name in the file system is (links followed, unless it says <see cref="Link"/>).</summary>
 public enum FileNodeKind
 {
     None,
@@ -10,5 +10,6 @@ public enum FileNodeKind
     CharacterDevice,
     BlockDevice,
     Socket,
+    Link,
     Other,
 }

@@ -13,6 +13,9 @@ public sealed class PlayerPrefs
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>Far above any real preferences (a few kilobytes, the remote configurations capped at 256 KB each).</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     private readonly Func<string> _folder;
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private bool _loaded;
@@ -68,8 +71,8 @@ public sealed class PlayerPrefs
         try
         {
             var bytes = Serialize();
-            if (File.Exists(path)) ReplaceWith(path + ".bak", File.ReadAllBytes(path));
-            ReplaceWith(path, bytes);
+            if (PreviousCopy(path) is { } previous) DataFiles.ReplaceFile(path + ".bak", file => file.Write(previous));
+            DataFiles.ReplaceFile(path, file => file.Write(bytes));
             _dirty = false;
             _autoSaveSuspended = false;
             return true;
@@ -83,29 +86,15 @@ public sealed class PlayerPrefs
         }
     }
 
-    /// <summary>Writes a fresh temporary file (never through a planted link), flushes it and renames it over <paramref name="path"/>.</summary>
-    private static void ReplaceWith(string path, byte[] bytes)
+    /// <summary>The file as it is before this save, for the backup; none when it is missing or not a readable file.</summary>
+    private static byte[]? PreviousCopy(string path)
     {
-        string temp;
-        using (var stream = DataFiles.CreateTemporary(path, out temp))
+        try { return DataFiles.ReadAllBytes(path, MaxFileBytes); }
+        catch (FileNotFoundException) { return null; }
+        catch (DataFileException ex)
         {
-            try
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            catch
-            {
-                stream.Dispose();
-                File.Delete(temp);
-                throw;
-            }
-        }
-        try { File.Move(temp, path, overwrite: true); }
-        catch
-        {
-            File.Delete(temp);
-            throw;
+            Log.Warning($"Preferences: no backup is made of '{path}': it {ex.Reason}.");
+            return null;
         }
     }
 
@@ -137,7 +126,7 @@ public sealed class PlayerPrefs
         var path = FilePath;
         // A complete temporary file is newer than the main one: a save was cut off between flush and rename.
         var temps = DataFiles.Temporaries(path);
-        var recovered = temps.FirstOrDefault(t => DataFiles.KindOf(t) == FileNodeKind.File && TryRead(t, out _));
+        var recovered = temps.FirstOrDefault(t => DataFiles.IsPlainFile(t) && TryRead(t, out _));
         DataFiles.DeleteTemporaries(path);
         if (recovered is not null)
         {
@@ -166,13 +155,16 @@ public sealed class PlayerPrefs
     {
         reason = null;
         byte[] bytes;
-        var kind = DataFiles.KindOf(path);
-        if (kind == FileNodeKind.None) return false;
-        // A FIFO or a device would block the start or never end.
-        if (kind != FileNodeKind.File) { reason = $"it is {DataFiles.Describe(kind)}, not a file"; return false; }
         try
         {
-            bytes = File.ReadAllBytes(path);
+            // Regular files only (a FIFO or a device would block the start or never end), within the cap.
+            bytes = DataFiles.ReadAllBytes(path, MaxFileBytes);
+        }
+        catch (FileNotFoundException) { return false; }
+        catch (DataFileException ex)
+        {
+            reason = $"it {ex.Reason}";
+            return false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -32,10 +32,10 @@ public sealed class Camera : Component
         }
     }
 
-    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
+    public CameraClearMode ClearMode { get; set; } = CameraClearMode.SolidColor;
     public Color ClearColor { get; set; } = new(0.19f, 0.30f, 0.47f);
 
-    /// <summary>With <see cref="CameraClearFlags.Sky"/>: the colour at the top of the picture, fading to <see cref="ClearColor"/> at the bottom.</summary>
+    /// <summary>With <see cref="CameraClearMode.Sky"/>: the colour at the top of the picture, fading to <see cref="ClearColor"/> at the bottom.</summary>
     public Color SkyTopColor { get; set; } = new(0.36f, 0.62f, 0.93f);
 
     /// <summary>Distance haze over what this camera draws; off by default.</summary>

@@ -16,19 +16,19 @@ public readonly struct Sequence
 
     public Sequence Append(Tween tween)
     {
-        if (_tween.Core is { } s) _tween.Engine!.AddToSequence(s, tween, s.SequenceLength, setsAppendPoint: true);
+        if (_tween.Core is { } s) TweenEngine.AddToSequence(s, tween, s.SequenceLength, setsAppendPoint: true);
         return this;
     }
 
     public Sequence Join(Tween tween)
     {
-        if (_tween.Core is { } s) _tween.Engine!.AddToSequence(s, tween, s.LastAppendTime, setsAppendPoint: false);
+        if (_tween.Core is { } s) TweenEngine.AddToSequence(s, tween, s.LastAppendTime, setsAppendPoint: false);
         return this;
     }
 
     public Sequence Insert(float atSeconds, Tween tween)
     {
-        if (_tween.Core is { } s) _tween.Engine!.AddToSequence(s, tween, Math.Max(0f, atSeconds), setsAppendPoint: false);
+        if (_tween.Core is { } s) TweenEngine.AddToSequence(s, tween, Math.Max(0f, atSeconds), setsAppendPoint: false);
         return this;
     }
 
@@ -40,13 +40,13 @@ public readonly struct Sequence
 
     public Sequence AppendCallback(Action action)
     {
-        if (_tween.Core is { } s) _tween.Engine!.AddToSequence(s, _tween.Engine.DelayedCall(0f, action), s.SequenceLength, setsAppendPoint: false);
+        if (_tween.Core is { } s) TweenEngine.AddToSequence(s, _tween.Engine!.DelayedCall(0f, action), s.SequenceLength, setsAppendPoint: false);
         return this;
     }
 
     public Sequence InsertCallback(float atSeconds, Action action)
     {
-        if (_tween.Core is { } s) _tween.Engine!.AddToSequence(s, _tween.Engine.DelayedCall(0f, action), Math.Max(0f, atSeconds), setsAppendPoint: false);
+        if (_tween.Core is { } s) TweenEngine.AddToSequence(s, _tween.Engine!.DelayedCall(0f, action), Math.Max(0f, atSeconds), setsAppendPoint: false);
         return this;
     }
 

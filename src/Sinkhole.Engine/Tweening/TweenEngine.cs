@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sinkhole.Engine.Core;
-using Sinkhole.Engine.UI;
 using CoreColor = Sinkhole.Engine.Core.Color;
 
 namespace Sinkhole.Engine.Tweening;
@@ -60,32 +59,32 @@ public sealed class TweenEngine
         return Make(TweenKind.LocalRotationFast, target, new Vector4(q.X, q.Y, q.Z, q.W), duration);
     }
 
-    public Tween Fade(CanvasGroup? target, float endAlpha, float duration) =>
-        Make(TweenKind.CanvasGroupAlpha, target, new Vector4(endAlpha, 0f, 0f, 0f), duration);
+    public Tween Fade(IFadeTarget? target, float endAlpha, float duration) =>
+        Make(TweenKind.Alpha, target as Component, new Vector4(endAlpha, 0f, 0f, 0f), duration);
 
-    public Tween Fade(Graphic? target, float endAlpha, float duration) =>
-        Make(TweenKind.GraphicAlpha, target, new Vector4(endAlpha, 0f, 0f, 0f), duration);
+    public Tween Fade(IColorTarget? target, float endAlpha, float duration) =>
+        Make(TweenKind.ColorAlpha, target as Component, new Vector4(endAlpha, 0f, 0f, 0f), duration);
 
-    public Tween Color(Graphic? target, CoreColor end, float duration) =>
-        Make(TweenKind.GraphicColor, target, new Vector4(end.R, end.G, end.B, end.A), duration);
+    public Tween Color(IColorTarget? target, CoreColor end, float duration) =>
+        Make(TweenKind.Color, target as Component, new Vector4(end.R, end.G, end.B, end.A), duration);
 
-    public Tween AnchorPos(RectTransform? target, Vector2 end, float duration) =>
-        Axis(Make(TweenKind.AnchoredPosition, target, new Vector4(end, 0f, 0f), duration), 3);
+    public Tween AnchorPos(IAnchoredTarget? target, Vector2 end, float duration) =>
+        Axis(Make(TweenKind.AnchoredPosition, target as Component, new Vector4(end, 0f, 0f), duration), 3);
 
-    public Tween AnchorPosX(RectTransform? target, float x, float duration) =>
-        Axis(Make(TweenKind.AnchoredPosition, target, new Vector4(x, 0f, 0f, 0f), duration), 1);
+    public Tween AnchorPosX(IAnchoredTarget? target, float x, float duration) =>
+        Axis(Make(TweenKind.AnchoredPosition, target as Component, new Vector4(x, 0f, 0f, 0f), duration), 1);
 
-    public Tween AnchorPosY(RectTransform? target, float y, float duration) =>
-        Axis(Make(TweenKind.AnchoredPosition, target, new Vector4(0f, y, 0f, 0f), duration), 2);
+    public Tween AnchorPosY(IAnchoredTarget? target, float y, float duration) =>
+        Axis(Make(TweenKind.AnchoredPosition, target as Component, new Vector4(0f, y, 0f, 0f), duration), 2);
 
-    public Tween AnchorPos3D(RectTransform? target, Vector3 end, float duration) =>
-        Make(TweenKind.AnchoredPosition3D, target, new Vector4(end, 0f), duration);
+    public Tween AnchorPos3D(IAnchoredTarget? target, Vector3 end, float duration) =>
+        Make(TweenKind.AnchoredPosition3D, target as Component, new Vector4(end, 0f), duration);
 
-    public Tween AnchorPos3DY(RectTransform? target, float y, float duration) =>
-        Axis(Make(TweenKind.AnchoredPosition3D, target, new Vector4(0f, y, 0f, 0f), duration), 2);
+    public Tween AnchorPos3DY(IAnchoredTarget? target, float y, float duration) =>
+        Axis(Make(TweenKind.AnchoredPosition3D, target as Component, new Vector4(0f, y, 0f, 0f), duration), 2);
 
     /// <summary>A float from one value to another, handed to a setter every update.</summary>
-    public Tween Float(float from, float to, float duration, Action<float> setter)
+    public Tween Value(float from, float to, float duration, Action<float> setter)
     {
         var t = Make(TweenKind.FloatSetter, null, new Vector4(to, 0f, 0f, 0f), duration, allowNoTarget: true);
         if (t.Core is { } c) { c.Setter = setter; c.HasFrom = true; c.From = new Vector4(from, 0f, 0f, 0f); }
@@ -194,7 +193,7 @@ public sealed class TweenEngine
         Invoke(c.OnKill);
     }
 
-    internal void AddToSequence(TweenCore sequence, Tween tween, float at, bool setsAppendPoint)
+    internal static void AddToSequence(TweenCore sequence, Tween tween, float at, bool setsAppendPoint)
     {
         if (tween.Core is not { } child || child == sequence) return;
         if (sequence.Started)
@@ -373,7 +372,7 @@ public sealed class TweenEngine
         if (c.HasFrom) Apply(c, 0f);
     }
 
-    private Vector4 Read(TweenCore c)
+    private static Vector4 Read(TweenCore c)
     {
         switch (c.Kind)
         {
@@ -385,11 +384,11 @@ public sealed class TweenEngine
                 var q = ((Transform)c.TargetComponent!).LocalRotation;
                 return new Vector4(q.X, q.Y, q.Z, q.W);
             }
-            case TweenKind.CanvasGroupAlpha: return new Vector4(((CanvasGroup)c.TargetComponent!).Alpha, 0f, 0f, 0f);
-            case TweenKind.GraphicAlpha: return new Vector4(((Graphic)c.TargetComponent!).Color.A, 0f, 0f, 0f);
-            case TweenKind.GraphicColor: return ToVector(((Graphic)c.TargetComponent!).Color);
-            case TweenKind.AnchoredPosition: return new Vector4(((RectTransform)c.TargetComponent!).AnchoredPosition, 0f, 0f);
-            case TweenKind.AnchoredPosition3D: return new Vector4(((RectTransform)c.TargetComponent!).AnchoredPosition3D, 0f);
+            case TweenKind.Alpha: return new Vector4(((IFadeTarget)c.TargetComponent!).Alpha, 0f, 0f, 0f);
+            case TweenKind.ColorAlpha: return new Vector4(((IColorTarget)c.TargetComponent!).Color.A, 0f, 0f, 0f);
+            case TweenKind.Color: return ToVector(((IColorTarget)c.TargetComponent!).Color);
+            case TweenKind.AnchoredPosition: return new Vector4(((IAnchoredTarget)c.TargetComponent!).AnchoredPosition, 0f, 0f);
+            case TweenKind.AnchoredPosition3D: return new Vector4(((IAnchoredTarget)c.TargetComponent!).AnchoredPosition3D, 0f);
             case TweenKind.FloatSetter: return c.Getter is Func<float> f ? new Vector4(f(), 0f, 0f, 0f) : default;
             case TweenKind.Vector2Setter: return c.Getter is Func<Vector2> v2 ? new Vector4(v2(), 0f, 0f) : default;
             case TweenKind.Vector3Setter: return c.Getter is Func<Vector3> v3 ? new Vector4(v3(), 0f) : default;
@@ -427,28 +426,28 @@ public sealed class TweenEngine
                     ((Transform)c.TargetComponent!).LocalRotation = Quaternion.Slerp(a, b, p);
                     break;
                 }
-                case TweenKind.CanvasGroupAlpha:
-                    ((CanvasGroup)c.TargetComponent!).Alpha = v.X;
+                case TweenKind.Alpha:
+                    ((IFadeTarget)c.TargetComponent!).Alpha = v.X;
                     break;
-                case TweenKind.GraphicAlpha:
+                case TweenKind.ColorAlpha:
                 {
-                    var g = (Graphic)c.TargetComponent!;
+                    var g = (IColorTarget)c.TargetComponent!;
                     g.Color = g.Color with { A = v.X };
                     break;
                 }
-                case TweenKind.GraphicColor:
-                    ((Graphic)c.TargetComponent!).Color = new CoreColor(v.X, v.Y, v.Z, v.W);
+                case TweenKind.Color:
+                    ((IColorTarget)c.TargetComponent!).Color = new CoreColor(v.X, v.Y, v.Z, v.W);
                     break;
                 case TweenKind.AnchoredPosition:
                 {
-                    var rt = (RectTransform)c.TargetComponent!;
+                    var rt = (IAnchoredTarget)c.TargetComponent!;
                     var cur = rt.AnchoredPosition;
                     rt.AnchoredPosition = new Vector2((c.Axes & 1) != 0 ? v.X : cur.X, (c.Axes & 2) != 0 ? v.Y : cur.Y);
                     break;
                 }
                 case TweenKind.AnchoredPosition3D:
                 {
-                    var rt = (RectTransform)c.TargetComponent!;
+                    var rt = (IAnchoredTarget)c.TargetComponent!;
                     rt.AnchoredPosition3D = Masked(rt.AnchoredPosition3D, v, c.Axes);
                     break;
                 }

@@ -1,3 +1,5 @@
+using Sinkhole.Engine.Tweening;
+
 namespace Sinkhole.Engine.UI;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Sinkhole.Engine.UI;
 /// <see cref="Interactable"/> false disables the selectables below; <see cref="BlocksRaycasts"/> false lets the
 /// pointer pass through to what lies underneath. <see cref="IgnoreParentGroups"/> makes this group start afresh.
 /// </summary>
-public sealed class CanvasGroup : Core.Component
+public sealed class CanvasGroup : Core.Component, IFadeTarget
 {
     private float _alpha = 1f;
 

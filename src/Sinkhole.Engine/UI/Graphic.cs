@@ -1,4 +1,5 @@
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Tweening;
 
 namespace Sinkhole.Engine.UI;
 
@@ -7,7 +8,7 @@ namespace Sinkhole.Engine.UI;
 /// what lies beneath from it). Drawn in hierarchy order: a later sibling covers an earlier one, children cover
 /// their parent.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorTarget
 {
     public Color Color { get; set; } = Color.White;
     public virtual bool RaycastTarget { get; set; } = true;

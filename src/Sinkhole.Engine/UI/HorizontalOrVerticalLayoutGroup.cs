@@ -5,7 +5,8 @@ namespace Sinkhole.Engine.UI;
 /// <summary>
 /// Children in a row or a column, <see cref="Spacing"/> apart. Without control a child keeps its own size; with
 /// control it gets its preferred size, or, when also forced to expand, the whole cross size and an equal share of
-/// the free main-axis space.
+/// the free main-axis space, or, when allowed to shrink and the children would overflow, an equal fraction of their
+/// preferred sizes that fits.
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
@@ -18,6 +19,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public bool ChildControlHeight { get; set; }
     public bool ChildForceExpandWidth { get; set; }
     public bool ChildForceExpandHeight { get; set; }
+
+    /// <summary>With control of the main axis: children whose preferred sizes overflow shrink alike to fit.</summary>
+    public bool ChildShrinkToFit { get; set; }
 
     internal override void Arrange(UiSystem ui, RectTransform self, in Rect rect)
     {
@@ -44,6 +48,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         total += Spacing * (count - 1);
         var extra = expandMain && controlMain && total < mainInner ? (mainInner - total) / count : 0f;
         if (extra > 0f) total = mainInner;
+        var gaps = Spacing * (count - 1);
+        var scale = ChildShrinkToFit && controlMain && total > mainInner && total > gaps
+            ? MathF.Max(0f, mainInner - gaps) / (total - gaps)
+            : 1f;
+        if (scale < 1f) total = mainInner;
 
         var align = AlignmentFraction(ChildAlignment);
         var mainAlign = _vertical ? align.Y : align.X;
@@ -52,7 +61,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         for (var i = 0; i < self.ChildCount; i++)
         {
             if (!IsLaidOut(self.GetChild(i), out var child)) continue;
-            var main = MainSize(ui, child, controlMain, wrapWidth) + extra;
+            var main = MainSize(ui, child, controlMain, wrapWidth) * scale + extra;
             var cross = !controlCross ? CurrentSize(child, !_vertical)
                 : expandCross ? crossInner
                 : PreferredAxis(ui, child, !_vertical, wrapWidth);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Tweening;
 
 namespace Sinkhole.Engine.UI;
 
@@ -10,7 +11,7 @@ namespace Sinkhole.Engine.UI;
 /// rotation about z apply about the pivot when drawing and hit testing. The inherited LocalPosition follows the
 /// layout; set AnchoredPosition instead.
 /// </summary>
-public class RectTransform : Transform
+public class RectTransform : Transform, IAnchoredTarget
 {
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);

@@ -71,7 +71,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         IsPressed = false;
         IsHovered = false;
         Runtime.UI.UnregisterSelectable(this);
-        if (TargetGraphic is not null) TargetGraphic.Tint = Color.White;
+        TargetGraphic?.Tint = Color.White;
         if (Transform is RectTransform rt) rt.VisualScale = 1f;
     }
 
@@ -115,7 +115,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             _tint = Color.LerpUnclamped(_fromTint, _toTint, _progress);
             _scale = Mathf.LerpUnclamped(_fromScale, _toScale, _progress);
         }
-        if (TargetGraphic is not null) TargetGraphic.Tint = _tint;
+        TargetGraphic?.Tint = _tint;
         if (Transform is RectTransform rt) rt.VisualScale = _scale;
     }
 }

@@ -39,6 +39,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowMark()
     {
-        if (Graphic is not null) Graphic.Enabled = _isOn;
+        Graphic?.Enabled = _isOn;
     }
 }

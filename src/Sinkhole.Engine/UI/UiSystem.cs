@@ -52,9 +52,6 @@ public sealed class UiSystem
     /// <summary>How much larger the player wants text (the display settings' larger text).</summary>
     internal float TextScale => _runtime.Platform.Display.TextScale;
 
-    /// <summary>Selectables that are live now, in the order they came alive.</summary>
-    public IReadOnlyList<Selectable> Selectables => _selectables;
-
     /// <summary>What the backend draws this frame.</summary>
     public UiDrawList DrawList { get; } = new();
 
@@ -75,8 +72,7 @@ public sealed class UiSystem
             if (_sprites is null)
             {
                 _sprites = new SpriteRegistry();
-                var root = _runtime.Options.PackageFolder ?? AppContext.BaseDirectory;
-                var manifest = Path.Combine(root, "content", "sprites", "sprites.json");
+                var manifest = Path.Combine(_runtime.Platform.Paths.PackageDataPath, "sprites", "sprites.json");
                 if (File.Exists(manifest)) _sprites.LoadManifest(manifest);
                 else if (!_runtime.Options.Headless) Log.Warning($"No sprite manifest at '{manifest}'; images draw as white rectangles.");
             }
@@ -98,6 +94,9 @@ public sealed class UiSystem
 
     /// <summary>The widget under the pointer, if any.</summary>
     public GameObject? HoveredObject => _hovered;
+
+    /// <summary>Live controls (buttons, toggles, sliders), in the order they became live.</summary>
+    public IReadOnlyList<Selectable> Selectables => _selectables;
 
     /// <summary>Live root canvases, bottom first (as drawn).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;

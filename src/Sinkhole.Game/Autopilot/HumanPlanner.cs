@@ -63,7 +63,7 @@ public sealed class HumanPlanner : IPlayPlanner
     private float _targetSince;
     private float _reaction;
     private bool _second;
-    private float _margin;
+    private readonly float _margin;
 
     private const byte InPlay = 1;
     private const byte OnScreen = 2;

@@ -95,10 +95,10 @@ public sealed class UIController : Behaviour
     {
         _shownLevel = levelNumber;
         _menuHiding = false;
-        if (currentLevelText is not null) currentLevelText.Content = levelNumber.ToString(CultureInfo.InvariantCulture);
-        if (nextLevelText is not null) nextLevelText.Content = (levelNumber + 1).ToString(CultureInfo.InvariantCulture);
-        if (firstStageFillImage is not null) firstStageFillImage.FillAmount = 0f;
-        if (secondStageFillImage is not null) secondStageFillImage.FillAmount = 0f;
+        currentLevelText?.Content = levelNumber.ToString(CultureInfo.InvariantCulture);
+        nextLevelText?.Content = (levelNumber + 1).ToString(CultureInfo.InvariantCulture);
+        firstStageFillImage?.FillAmount = 0f;
+        secondStageFillImage?.FillAmount = 0f;
         menuPanel?.SetActive(true);
         gameOverPanel?.SetActive(false);
         levelCompletedPanel?.SetActive(false);
@@ -116,7 +116,7 @@ public sealed class UIController : Behaviour
     public void UpdateLevelProgress(GameController.LevelState stage, float progress)
     {
         var fill = stage == GameController.LevelState.First ? firstStageFillImage : secondStageFillImage;
-        if (fill is not null) fill.FillAmount = progress;
+        fill?.FillAmount = progress;
     }
 
     public void ShowLevelCompletedPanel()
@@ -173,8 +173,8 @@ public sealed class UIController : Behaviour
         UpdateContinueButton();
         while (gameOverPanel is { ActiveSelf: true } && timer > 0f)
         {
-            if (countDownFillImage is not null) countDownFillImage.FillAmount = timer / countDownTime;
-            if (countDownText is not null) countDownText.Content = CountDownLabel(timer);
+            countDownFillImage?.FillAmount = timer / countDownTime;
+            countDownText?.Content = CountDownLabel(timer);
             timer -= Runtime.Time.DeltaTime;
             var now = Runtime.Time.TimeSinceLevelLoad;
             if (now > lastCheck + 1f)

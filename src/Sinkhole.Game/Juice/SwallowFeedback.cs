@@ -57,7 +57,7 @@ public sealed class SwallowFeedback : Behaviour
             _comboHome = ((RectTransform)comboLabel.Transform).AnchoredPosition;
             comboLabel.GameObject.SetActive(false);
         }
-        if (flash is not null) flash.GameObject.SetActive(false);
+        flash?.GameObject.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -102,7 +102,7 @@ public sealed class SwallowFeedback : Behaviour
     {
         if (instance is not { } f) return;
         f._flashAt = f.Runtime.Time.UnscaledTime;
-        if (f.flash is not null) f.flash.GameObject.SetActive(true);
+        f.flash?.GameObject.SetActive(true);
         if (withSound && f.stageClearedClip is not null) SoundPlayer.Of(f.Runtime).Play(f.stageClearedClip, 1f, 1f);
     }
 

@@ -11,7 +11,7 @@ public sealed class SettingsStore
     public const string CurrentLevel = "current level";
     public const string CameraShake = "camera shake";
 
-    private static readonly ConditionalWeakTable<Runtime, SettingsStore> Stores = new();
+    private static readonly ConditionalWeakTable<Runtime, SettingsStore> Stores = [];
     private readonly PlayerPrefs _prefs;
 
     private SettingsStore(PlayerPrefs prefs) => _prefs = prefs;

@@ -10,7 +10,7 @@ namespace Kit;
 /// </summary>
 public sealed class SoundPlayer
 {
-    private static readonly ConditionalWeakTable<Runtime, SoundPlayer> Players = new();
+    private static readonly ConditionalWeakTable<Runtime, SoundPlayer> Players = [];
     private readonly Runtime _runtime;
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private AudioSource? _source;

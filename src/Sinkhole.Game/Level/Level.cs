@@ -58,6 +58,14 @@ public sealed class Level
         Mine = 30,
         Barrier = 31,
         Boulder = 32,
+
+        // Crowd pieces: small and cheap enough to come by the hundred
+        Pedestrian = 33,
+        Tourist = 34,
+        MiniCar = 35,
+        Cherry = 36,
+        Marble = 37,
+        SugarCube = 38,
     }
 
     /// <summary>One placed object of a level.</summary>

@@ -92,7 +92,7 @@ public sealed class LevelItemBehaviour : Behaviour
         // A pooled object may have served as a path ball or a stage piece of the last level.
         onPath = false;
         coinWeight = 0;
-        if (rigidbodyRef is not null) rigidbodyRef.IsKinematic = true;
+        rigidbodyRef?.IsKinematic = true;
         Activate();
     }
 

@@ -4,14 +4,14 @@ using Kit;
 public sealed class LevelItemsDatabase : IInitializable
 {
     public LevelItem[] items = [];
-    private Dictionary<Level.Item, int>? itemsLink = new();
+    private Dictionary<Level.Item, int>? itemsLink = [];
 
     public LevelItem[] Items => items;
 
     public void Init()
     {
         if (items is null || items.Length == 0) return;
-        itemsLink = new Dictionary<Level.Item, int>();
+        itemsLink = [];
         // A duplicate shape throws here on purpose: the catalogue holds each shape once.
         for (var i = 0; i < items.Length; i++) itemsLink.Add(items[i].PartType, i);
     }

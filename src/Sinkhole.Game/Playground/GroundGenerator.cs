@@ -86,8 +86,7 @@ public sealed class GroundGenerator : Behaviour
     {
         var generator = instance;
         if (generator is null) return;
-        if (generator.holeTransform is not null)
-            generator.holeTransform.Position = new Vector3(PlaygroundCenter, 0f, HOLE_INITIAL_OFFSET_Z);
+        generator.holeTransform?.Position = new Vector3(PlaygroundCenter, 0f, HOLE_INITIAL_OFFSET_Z);
         generator.GeneratePlayground();
     }
 
@@ -118,7 +117,7 @@ public sealed class GroundGenerator : Behaviour
     /// <summary>The next stage rebuild recalculates normals and bounds.</summary>
     public static void RecalculateNormals()
     {
-        if (instance is not null) instance.needRecalculateNormals = true;
+        instance?.needRecalculateNormals = true;
     }
 
     public void GenerateFirstPlayground(bool initialGeneration)
@@ -275,8 +274,8 @@ public sealed class GroundGenerator : Behaviour
         }
         _firstStageMesh = CreateStageMesh("FirstGround");
         _secondStageMesh = CreateStageMesh("SecondGround");
-        if (firstGroundMeshFilter is not null) firstGroundMeshFilter.Mesh = _firstStageMesh;
-        if (secondGroundMeshFilter is not null) secondGroundMeshFilter.Mesh = _secondStageMesh;
+        firstGroundMeshFilter?.Mesh = _firstStageMesh;
+        secondGroundMeshFilter?.Mesh = _secondStageMesh;
     }
 
     private Mesh CreateStageMesh(string name)
@@ -297,7 +296,7 @@ public sealed class GroundGenerator : Behaviour
 
     private static void Assign(MeshFilter? filter, MeshCollider? collider, Mesh mesh)
     {
-        if (filter is not null) filter.Mesh = mesh;
-        if (collider is not null) collider.SharedMesh = mesh;
+        filter?.Mesh = mesh;
+        collider?.SharedMesh = mesh;
     }
 }

@@ -30,6 +30,12 @@ public sealed class AdsManager : Behaviour
     private bool _pending;
     private bool _musicMuted;
 
+    /// <summary>
+    /// Whether a rewarded video may be ready has changed: the host set its networks up, loaded a video, or a video
+    /// closed. Offers on screen ask again (<see cref="IsRewardedVideoAdReady"/>) when they hear it.
+    /// </summary>
+    public static event Action? RewardedVideoAvailabilityChanged;
+
     /// <summary>The configuration in force; null while there is none.</summary>
     public AdsConfig? adsConfig { get; private set; }
 
@@ -49,12 +55,17 @@ public sealed class AdsManager : Behaviour
 
     protected override void Start() => StartCoroutine(InitializeWhenOverrideRead());
 
+    /// <summary>
+    /// A video can be shown for the placement: some network of the configuration that this client knows and that
+    /// lists rewarded ids says it has one (a network that could never be chosen does not count).
+    /// </summary>
     public bool IsRewardedVideoAdReady(int index)
     {
         if (Bridge() is not { } bridge || adsConfig?.adsDatas is not { } datas) return false;
+        var known = KnownKeys();
         foreach (var data in datas)
         {
-            if (IsReady(bridge, data, index)) return true;
+            if (IsReady(bridge, data, index, known)) return true;
         }
         return false;
     }
@@ -67,10 +78,11 @@ public sealed class AdsManager : Behaviour
     {
         if (Bridge() is not { } bridge || adsConfig?.adsDatas is not { } datas) return;
         // Each network is asked once: the weighted pick is made among the ones that answered ready.
+        var known = KnownKeys();
         var ready = new List<AdsData>();
         foreach (var data in datas)
         {
-            if (IsReady(bridge, data, index)) ready.Add(data);
+            if (IsReady(bridge, data, index, known)) ready.Add(data);
         }
         if (ready.Count == 0) return;
         // A new show replaces one still pending without calling it: only one video can be on screen.
@@ -96,6 +108,9 @@ public sealed class AdsManager : Behaviour
     public void OnRewardedVideoAdClicked(string text) => adsClicked = true;
 
     public void OnRewardedVideoAdDismissed(string text) => Complete(rewardPlayer);
+
+    /// <summary>The host has a video loaded (on the network named by the text): offers waiting for one can show.</summary>
+    public void OnRewardedVideoAdLoaded(string text) => AvailabilityChanged();
 
     public void OnAdsDismissed(string text)
     {
@@ -137,16 +152,15 @@ public sealed class AdsManager : Behaviour
         isInitialized = true;
         if (CustomSettings.customSettings?.adsConfig is { } custom)
         {
-            if (AdsConfigCheck.Problem(custom, KnownKeys()) is not { } problem)
-            {
-                adsConfig = custom;
-                manager?.Log("custom adsconfig's version is " + custom.version);
-                return;
-            }
-            Log.Error($"The override '{CustomSettings.settingsFile}' field 'adsConfig' is refused: {problem}. The stored or built-in configuration is used.");
+            // The override is final: nothing stored or remote is consulted. The host still has to set its networks up.
+            adsConfig = custom;
+            manager?.Log("custom adsconfig's version is " + custom.version);
+            Note($"the override '{CustomSettings.settingsFile}'", custom);
+            InitHost();
+            return;
         }
         LoadLocalConfig();
-        CheckUpdateConfig(() => Bridge()?.Call("initAds", ConfigJson()));
+        CheckUpdateConfig(InitHost);
     }
 
     internal void LoadLocalConfig()
@@ -154,9 +168,10 @@ public sealed class AdsManager : Behaviour
         var stored = Runtime.Platform.Prefs.GetString(PLAYER_PREF_ADS_CONFIG_KEY, "");
         if (!string.IsNullOrEmpty(stored))
         {
-            if (AdsConfigCheck.TryRead(stored, KnownKeys(), out var parsed, out var problem))
+            if (AdsConfigCheck.TryRead(stored, out var parsed, out var problem))
             {
                 adsConfig = parsed;
+                Note($"the stored configuration (preference {PLAYER_PREF_ADS_CONFIG_KEY})", parsed);
                 return;
             }
             Log.Error($"The stored ads configuration (preference {PLAYER_PREF_ADS_CONFIG_KEY}) is refused: {problem}. The built-in one is used.");
@@ -167,12 +182,8 @@ public sealed class AdsManager : Behaviour
             Log.Warning("GameSettings has no adsConfig: no ad network until a remote configuration arrives.");
             return;
         }
-        if (AdsConfigCheck.Problem(builtIn, KnownKeys()) is { } builtInProblem)
-        {
-            Log.Error($"GameSettings field 'adsConfig' is refused: {builtInProblem}. No ad network until a remote configuration arrives.");
-            return;
-        }
         adsConfig = builtIn;
+        Note("GameSettings field 'adsConfig'", builtIn);
     }
 
     internal void CheckUpdateConfig(Action? continuation)
@@ -182,9 +193,15 @@ public sealed class AdsManager : Behaviour
             continuation?.Invoke();
             return;
         }
+        var url = m.adsHostUrl;
+        if (url.Length == 0)
+        {
+            Log.Info("No service host is configured: the ads configuration is not checked for updates.");
+            continuation?.Invoke();
+            return;
+        }
         var query = "appid=" + m.gameId + "&platform=android";
         if (!string.IsNullOrEmpty(m.adsChannel)) query += "&channel=" + m.adsChannel;
-        var url = m.adsHostUrl;
         web.HttpGet(url, query, response =>
         {
             try { AcceptRemote(url, response); }
@@ -192,13 +209,13 @@ public sealed class AdsManager : Behaviour
         }, remoteCheckTimeoutSeconds);
     }
 
-    internal void OnAdsShow(string adType, string text)
+    internal static void OnAdsShow(string adType, string text)
     {
         _ = text;
         BrontelManager.analyticsManager?.CustomEvent("adsShow", new Dictionary<string, string> { ["adType"] = adType });
     }
 
-    internal void OnRewardedVideoResult(bool rewarded) =>
+    internal static void OnRewardedVideoResult(bool rewarded) =>
         BrontelManager.analyticsManager?.CustomEvent("rewardedVideoResult", new Dictionary<string, string>
         {
             ["rewardedVideoResult"] = rewarded ? "true" : "false",
@@ -217,7 +234,7 @@ public sealed class AdsManager : Behaviour
         string? refusal = null;
         if (response is null) refusal = "no answer";
         else if (response.responseCode is < 200 or >= 300) refusal = $"HTTP {response.responseCode}";
-        else if (!AdsConfigCheck.TryRead(response.text, KnownKeys(), out var remote, out var problem)) refusal = problem;
+        else if (!AdsConfigCheck.TryRead(response.text, out var remote, out var problem)) refusal = problem;
         else if (adsConfig is { } current && remote.version <= current.version)
         {
             Log.Info($"Ads configuration from {url}: version {remote.version} is not newer than {current.version}; kept.");
@@ -230,6 +247,7 @@ public sealed class AdsManager : Behaviour
             prefs.Save();
             adsConfig = remote;
             Log.Info($"Ads configuration from {url}: version {remote.version} is now in force.");
+            Note(url, remote);
             return;
         }
         var kept = adsConfig is { } inForce ? $"version {inForce.version} stays in force" : "no configuration is in force";
@@ -252,6 +270,20 @@ public sealed class AdsManager : Behaviour
         {
             Log.Error($"The completion of a rewarded video failed: {ex}");
         }
+        AvailabilityChanged();
+    }
+
+    private void InitHost()
+    {
+        Bridge()?.Call("initAds", ConfigJson());
+        AvailabilityChanged();
+    }
+
+    private static void AvailabilityChanged() => RewardedVideoAvailabilityChanged?.Invoke();
+
+    private static void Note(string source, AdsConfig config)
+    {
+        foreach (var note in AdsConfigCheck.Notes(config, KnownKeys())) Log.Info($"Ads configuration of {source}: {note}.");
     }
 
     private void FadeMusic(bool mute)
@@ -265,8 +297,9 @@ public sealed class AdsManager : Behaviour
 
     private static bool IsEligible(AdsIds? ids) => ids?.adsIds is { Length: > 0 };
 
-    private static bool IsReady(HostBridge bridge, AdsData? data, int index) =>
-        data is not null && bridge.CallBool("isRewardedVideoAdReady", false, data.key ?? "", index);
+    private static bool IsReady(HostBridge bridge, AdsData? data, int index, string[] known) =>
+        data is not null && AdsConfigCheck.IsKnown(data.key, known) && IsEligible(data.rewardedVideoAds) &&
+        bridge.CallBool("isRewardedVideoAdReady", false, data.key, index);
 
     private static string[] KnownKeys() => manager?.gameSettings?.adsNetworkKeys ?? [];
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Sinkhole.Engine.Core;
@@ -42,6 +43,12 @@ public sealed class GameSaveManager : Behaviour
     /// <summary>True when the last load found a file it could not read (the fresh record is in use).</summary>
     public bool LastLoadFailed { get; private set; }
 
+    /// <summary>Where the unreadable save of the last load is kept, or null when it could not be moved aside.</summary>
+    public string? UnreadableSaveKeptAs { get; private set; }
+
+    /// <summary>The save file's own path (where an unreadable save stays when it cannot be moved aside).</summary>
+    public string SavePath => SaveFileName;
+
     /// <summary>The saver in use; tests swap in one that fails.</summary>
     internal IDataSaver DataSaver
     {
@@ -78,7 +85,7 @@ public sealed class GameSaveManager : Behaviour
             Log.Error($"Saving the game to '{SaveFileName}' failed; the previous save is kept: {ex.Message}");
             return false;
         }
-        Log.Debug($"The game is saved to '{SaveFileName}'.");
+        Log.Debug($"The game is saved to '{SaveFileName}' ({BalancesText()}).");
         s_onDataSaved?.Invoke();
         return true;
     }
@@ -100,6 +107,10 @@ public sealed class GameSaveManager : Behaviour
 
     private string SaveFileName => (dataSaver as JsonSaver)?.GetSaveFilename() ?? JsonSaver.s_Filename;
 
+    // The log then says what every save holds of the player's money, so a crash can be checked against it.
+    private string BalancesText() =>
+        string.Join(", ", gameSave.Balances().Select(static p => string.Create(CultureInfo.InvariantCulture, $"{p.key} = {p.value:0.##}")));
+
     /// <summary>
     /// Reads the save into a fresh record. A file that cannot be read is moved aside (the newest few are kept) before
     /// anything can overwrite it, and the log says where it went and why; a new game starts.
@@ -113,12 +124,14 @@ public sealed class GameSaveManager : Behaviour
             dataSaver.Load(fresh);
             gameSave = fresh;
             LastLoadFailed = false;
+            UnreadableSaveKeptAs = null;
         }
         catch (Exception ex) when (Unreadable(ex) is { } why)
         {
             LastLoadFailed = true;
             gameSave = new GameSave();
             var kept = DataFiles.SetAside(SaveFileName, KeptUnreadableSaves, out var moveError);
+            UnreadableSaveKeptAs = kept;
             var where = kept is not null
                 ? $"it is kept as '{kept}'"
                 : $"it could not be moved aside ({moveError}) and will be replaced at the next save";

@@ -48,14 +48,11 @@ public class JsonSaver : IDataSaver
 
     public bool Load(GameSave save)
     {
-        var path = GetSaveFilename();
-        var kind = DataFiles.KindOf(path);
-        if (kind == FileNodeKind.None) return false;
-        if (kind != FileNodeKind.File) throw new SaveFileException($"it is {DataFiles.Describe(kind)}, not a file");
-        var length = new FileInfo(path).Length;
-        if (length > MaxFileBytes) throw new SaveFileException($"it is {length} bytes, more than the {MaxFileBytes}-byte cap a save may have");
         string text;
-        var reader = GetReadStream();
+        TextReader reader;
+        try { reader = GetReadStream(); }
+        catch (FileNotFoundException) { return false; }
+        catch (DataFileException ex) { throw new SaveFileException($"it {ex.Reason}"); }
         try { text = reader.ReadToEnd(); }
         finally { reader.Dispose(); }
         JsonUtility.FromJsonOverwrite(text, save);
@@ -83,7 +80,8 @@ public class JsonSaver : IDataSaver
         return new DurableStream(stream);
     }
 
-    protected Stream OpenForReading() => new FileStream(GetSaveFilename(), FileMode.Open, FileAccess.Read, FileShare.Read);
+    /// <summary>The save for reading: a regular file within the cap, refused at once otherwise (a FIFO never blocks the start).</summary>
+    protected Stream OpenForReading() => DataFiles.OpenRead(GetSaveFilename(), MaxFileBytes);
 
     /// <summary>Moves the finished temporary file over the save (an atomic rename on one file system).</summary>
     protected virtual void Commit(string tempPath, string finalPath) => File.Move(tempPath, finalPath, overwrite: true);

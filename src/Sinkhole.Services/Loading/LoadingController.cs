@@ -39,7 +39,7 @@ public sealed class LoadingController : Behaviour
         if (isDone) return;
         timer += Runtime.Time.DeltaTime;
         var duration = maxDuration > 0f ? maxDuration : 0.0001f;
-        if (progressSlider is not null) progressSlider.Value = timer / duration;
+        progressSlider?.Value = timer / duration;
         var percent = (int)MathF.Floor(timer * 100f / duration);
         if (percent != _shownPercent && progressText is not null)
         {

@@ -22,7 +22,7 @@ public sealed class LocalizedObject : Behaviour
 
     protected override void OnDisable()
     {
-        if (_manager is not null) _manager.LanguageChanged -= Refresh;
+        _manager?.LanguageChanged -= Refresh;
         _manager = null;
     }
 

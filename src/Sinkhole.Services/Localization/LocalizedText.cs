@@ -24,7 +24,7 @@ public sealed class LocalizedText : Behaviour
 
     protected override void OnDisable()
     {
-        if (_manager is not null) _manager.LanguageChanged -= Refresh;
+        _manager?.LanguageChanged -= Refresh;
         _manager = null;
     }
 

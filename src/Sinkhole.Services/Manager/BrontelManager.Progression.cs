@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Brontel.GameSave;
 using Sinkhole.Engine.Core;
 
@@ -7,8 +8,12 @@ namespace Brontel.Manager;
 // Level progression, currencies and the level analytics.
 public sealed partial class BrontelManager
 {
+    // Keys are formatted on every lookup of a record: the formats are parsed once.
+    private static readonly CompositeFormat LevelKeyFormat = CompositeFormat.Parse(Constants.SAVE_FORMAT_LEVEL);
+    private static readonly CompositeFormat CurrencyKeyFormat = CompositeFormat.Parse(Constants.SAVE_FORMAT_CURRENCY);
+
     public string GetLevelName(int categoryIndex, int levelIndex) =>
-        string.Format(CultureInfo.InvariantCulture, Constants.SAVE_FORMAT_LEVEL, categoryIndex, levelIndex);
+        string.Format(CultureInfo.InvariantCulture, LevelKeyFormat, categoryIndex, levelIndex);
 
     public string GetCurrentLevelName() => GetLevelName(category, level);
 
@@ -103,12 +108,16 @@ public sealed partial class BrontelManager
         return gameSaveManager.TryGetUserPref(CurrencyKey(index), out var pref) ? (int)pref.value : 0;
     }
 
-    /// <summary>Adds to a balance (no bound) and announces it; the change reaches the disk with the next save.</summary>
+    /// <summary>
+    /// Adds to a balance (no bound), logs it and announces it; the change reaches the disk with the next save,
+    /// which every caller makes at once (a spin's ticket waits for its prize).
+    /// </summary>
     public void UpdateCurrency(int amount, int index)
     {
         if (gameSaveManager is null) return;
         var pref = gameSaveManager.GetUserPref(CurrencyKey(index), 0f);
         pref.value += amount;
+        Sinkhole.Engine.Core.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Balance: {CurrencyKey(index)} {amount:+0;-0;0} = {pref.value:0.##}."));
         GameEvent.CurrencyUpdated?.Invoke((int)pref.value, index);
     }
 
@@ -118,7 +127,7 @@ public sealed partial class BrontelManager
         gameCategory is { } cats && category >= 0 && category < cats.Length ? cats[category] : null;
 
     internal static string CurrencyKey(int index) =>
-        string.Format(CultureInfo.InvariantCulture, Constants.SAVE_FORMAT_CURRENCY, index);
+        string.Format(CultureInfo.InvariantCulture, CurrencyKeyFormat, index);
 
     private void OnLevelBegin() => analyticsManager?.MissionBegin(GetCurrentLevelName());
 

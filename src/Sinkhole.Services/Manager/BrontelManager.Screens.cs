@@ -5,12 +5,46 @@ using Sinkhole.Engine.UI;
 namespace Brontel.Manager;
 
 // The pop-up screens: one of a kind at a time, created from the templates named in the settings under UICanvas.
+// Each kind is a slot of one table; a new kind of screen is one more slot (and the builder of its template).
 public sealed partial class BrontelManager
 {
-    private GameObject? _tutorialScreen;
-    private GameObject? _dailyRewardScreen;
-    private GameObject? _spinWheelScreen;
-    private GameObject? _rewardScreen;
+    private readonly ScreenSlot _dailyReward = new("DailyReward", s => s.dailyRewardScreenPrefab,
+        endOfLevelOffer: new EndOfLevelOffer(
+            m => m.IsOn(SwitcherType.DAILY_REWARD) && m.canNotifyDailyReward,
+            (m, next) => m.ShowDailyReward(next)));
+
+    private readonly ScreenSlot _rewardScreen = new("RewardScreen", s => s.rewardScreenPrefab);
+
+    private readonly ScreenSlot _spinWheel = new("SpinWheel", s => s.spinWheelScreenPrefab,
+        endOfLevelOffer: new EndOfLevelOffer(
+            m => m.IsOn(SwitcherType.SPIN_WHEEL) && m.canNotifySpinWheel,
+            (m, next) => m.ConfirmSpinWheel(yes =>
+            {
+                if (yes) m.ShowSpinWheel(next);
+                else next();
+            })));
+
+    private readonly ScreenSlot _tutorial = new("Tutorial", s => s.tutorialScreenPrefab);
+
+    // The spin-wheel and skip-level questions share one slot: one question at a time.
+    private readonly ScreenSlot _confirm = new("Confirm", s => s.confirmSpinWheelScreenPrefab, clearedByAnswer: true);
+
+    private readonly ScreenSlot[] _screenSlots;
+    private int _openings;
+
+    public BrontelManager() => _screenSlots = [_dailyReward, _rewardScreen, _spinWheel, _tutorial, _confirm];
+
+    /// <summary>
+    /// The kinds of pop-up screen, in the order a closing screen is matched to its slot and the end-of-level offers
+    /// are made.
+    /// </summary>
+    public IReadOnlyList<ScreenSlot> ScreenSlots => _screenSlots;
+
+    public bool isTutorialShowing { get => _tutorial.IsShowing; set => _tutorial.IsShowing = value; }
+    public bool isDailyRewardShowing { get => _dailyReward.IsShowing; set => _dailyReward.IsShowing = value; }
+    public bool isSpinWheelShowing { get => _spinWheel.IsShowing; set => _spinWheel.IsShowing = value; }
+    public bool isRewardScreenShowing { get => _rewardScreen.IsShowing; set => _rewardScreen.IsShowing = value; }
+    public bool isConfirmScreenShowing { get => _confirm.IsShowing; set => _confirm.IsShowing = value; }
 
     public bool hasTutorialShown =>
         !string.IsNullOrEmpty(gameSettings?.tutorialScreenPrefab) &&
@@ -48,27 +82,13 @@ public sealed partial class BrontelManager
             callback?.Invoke(false);
             return;
         }
-        isTutorialShowing = true;
-        _tutorialScreen = CreateScreen(gameSettings.tutorialScreenPrefab);
-        _tutorialScreen?.GetComponent<IConfirmScreen>()?.Setup(callback);
+        OpenScreen(_tutorial)?.GetComponent<IConfirmScreen>()?.Setup(callback);
         Runtime.Platform.Prefs.SetInt(Constants.PREF_KEY_TUTORIAL_SHOWN, 1);
     }
 
-    public void ShowDailyReward(Action? callback)
-    {
-        if (isDailyRewardShowing) return;
-        isDailyRewardShowing = true;
-        _dailyRewardScreen = CreateScreen(gameSettings?.dailyRewardScreenPrefab);
-        _dailyRewardScreen?.GetComponent<IOpenableScreen>()?.Open(callback);
-    }
+    public void ShowDailyReward(Action? callback) => ShowScreen(_dailyReward, callback);
 
-    public void ShowSpinWheel(Action? callback)
-    {
-        if (isSpinWheelShowing) return;
-        isSpinWheelShowing = true;
-        _spinWheelScreen = CreateScreen(gameSettings?.spinWheelScreenPrefab);
-        _spinWheelScreen?.GetComponent<IOpenableScreen>()?.Open(callback);
-    }
+    public void ShowSpinWheel(Action? callback) => ShowScreen(_spinWheel, callback);
 
     public void ShowRewardScreen(Sprite? icon, int count, Action? callback) =>
         OpenRewardScreen()?.ShowReward(icon, count, icon, callback);
@@ -76,35 +96,56 @@ public sealed partial class BrontelManager
     public void ShowRewardScreen(int currencyIndex, int count, Action? callback) =>
         OpenRewardScreen()?.ShowReward(currencyIndex, count, callback);
 
+    /// <summary>
+    /// Opens a screen of the slot's kind, unless one is showing, and hands it the callback to run when it is done
+    /// (a screen that opens itself, <see cref="IOpenableScreen"/>).
+    /// </summary>
+    public void ShowScreen(ScreenSlot slot, Action? callback)
+    {
+        if (slot.IsShowing) return;
+        OpenScreen(slot)?.GetComponent<IOpenableScreen>()?.Open(callback);
+    }
+
     public void ConfirmSpinWheel(Action<bool>? callback)
     {
         if (isConfirmScreenShowing) return;
-        isConfirmScreenShowing = true;
-        OpenConfirmation(gameSettings?.confirmSpinWheelScreenPrefab, answer =>
+        OpenScreen(_confirm, gameSettings?.confirmSpinWheelScreenPrefab)?.GetComponent<IConfirmScreen>()?.Setup(answer =>
         {
             callback?.Invoke(answer);
-            isConfirmScreenShowing = false;
+            _confirm.Clear();
         });
     }
 
     public void ConfirmSkipLevel(Action<bool>? callback)
     {
         if (isConfirmScreenShowing) return;
-        isConfirmScreenShowing = true;
-        var screen = CreateScreen(gameSettings?.confirmSkipLevelScreenPrefab);
+        var screen = OpenScreen(_confirm, gameSettings?.confirmSkipLevelScreenPrefab);
         if (screen is null) return;
         if (gameSettings?.skipLevelPaymentConfig is { } payment) screen.GetComponent<IPaymentMethodSetup>()?.Setup(payment);
         screen.GetComponent<IConfirmScreen>()?.Setup(answer =>
         {
             callback?.Invoke(answer);
-            isConfirmScreenShowing = false;
+            _confirm.Clear();
         });
     }
 
+    /// <summary>The first end-of-level offer that is due, in the table's order; none when nothing is due.</summary>
+    public EndOfLevelOffer? DueEndOfLevelOffer()
+    {
+        foreach (var slot in _screenSlots)
+            if (slot.EndOfLevelOffer is { } offer && offer.IsDue(this)) return offer;
+        return null;
+    }
+
     /// <summary>One of the manager's pop-up screens is up; it takes the keys while it is.</summary>
-    public bool IsScreenShowing =>
-        isConfirmScreenShowing || isDailyRewardShowing || isSpinWheelShowing || isRewardScreenShowing || isTutorialShowing ||
-        spreadManager is { isSpreadViewing: true };
+    public bool IsScreenShowing
+    {
+        get
+        {
+            foreach (var slot in _screenSlots) if (slot.IsShowing) return true;
+            return spreadManager is { isSpreadViewing: true };
+        }
+    }
 
     public void ShowConfirmRate(Action<bool>? callback) =>
         OpenConfirmation(gameSettings?.confirmRateScreenPrefab, answer => callback?.Invoke(answer));
@@ -130,11 +171,12 @@ public sealed partial class BrontelManager
     public void ScreenDismissed(Component? screen)
     {
         if (screen is null) return;
-        var obj = screen.GameObject;
-        if (IsScreen(obj, _dailyRewardScreen)) { isDailyRewardShowing = false; _dailyRewardScreen = null; }
-        else if (IsScreen(obj, _rewardScreen)) { isRewardScreenShowing = false; _rewardScreen = null; }
-        else if (IsScreen(obj, _spinWheelScreen)) { isSpinWheelShowing = false; _spinWheelScreen = null; }
-        else if (IsScreen(obj, _tutorialScreen)) { isTutorialShowing = false; _tutorialScreen = null; }
+        foreach (var slot in _screenSlots)
+        {
+            if (slot.ClearedByAnswer || !IsScreen(screen.GameObject, slot.Screen)) continue;
+            slot.Clear();
+            return;
+        }
     }
 
     /// <summary>The manager's debug log: written only while the DEBUG switch is on.</summary>
@@ -145,12 +187,20 @@ public sealed partial class BrontelManager
 
     public void LogError(string text) => Sinkhole.Engine.Core.Log.Error(text);
 
-    private IRewardScreen? OpenRewardScreen()
+    private IRewardScreen? OpenRewardScreen() =>
+        isRewardScreenShowing ? null : OpenScreen(_rewardScreen)?.GetComponent<IRewardScreen>();
+
+    private GameObject? OpenScreen(ScreenSlot slot) =>
+        OpenScreen(slot, gameSettings is { } settings ? slot.Template(settings) : null);
+
+    /// <summary>Marks the slot showing and creates its screen from a template (the slot's, or another of its kind).</summary>
+    private GameObject? OpenScreen(ScreenSlot slot, string? template)
     {
-        if (isRewardScreenShowing) return null;
-        isRewardScreenShowing = true;
-        _rewardScreen = CreateScreen(gameSettings?.rewardScreenPrefab);
-        return _rewardScreen?.GetComponent<IRewardScreen>();
+        // The slot shows before the screen exists: a screen's own set-up may ask whether it is up.
+        slot.Opened(null, ++_openings);
+        var screen = CreateScreen(template);
+        slot.Opened(screen, _openings);
+        return screen;
     }
 
     private void OpenConfirmation(string? template, Action<bool> onAnswer) =>

@@ -21,11 +21,6 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
 
     public GameSettings? gameSettings;
     public Canvas? UICanvas;
-    public bool isTutorialShowing;
-    public bool isDailyRewardShowing;
-    public bool isSpinWheelShowing;
-    public bool isRewardScreenShowing;
-    public bool isConfirmScreenShowing;
     public int category { get; private set; }
     public int level { get; private set; }
     public int levelCompleted { get; private set; }

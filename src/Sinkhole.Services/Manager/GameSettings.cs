@@ -11,7 +11,6 @@ namespace Brontel.Manager;
 [Serializable]
 public sealed class GameSettings
 {
-    public const string DefaultServiceHost = "http://127.0.0.1:8765";
     public const string AdsPath = "/ads/update.php";
     public const string SpreadPath = "/spread/update.php";
 
@@ -43,7 +42,7 @@ public sealed class GameSettings
     /// <summary>The built-in ads configuration, used until a stored or remote one takes over.</summary>
     public AdsConfig? adsConfig;
 
-    /// <summary>The network keys the host SDK knows; a configuration naming another is refused. Empty: any key.</summary>
+    /// <summary>The network keys the host SDK knows; another key is kept but never asked for a video. Empty: any key.</summary>
     public string[] adsNetworkKeys = [];
     public string spreadHostZhUrl = "";
     public string spreadHostEnUrl = "";
@@ -53,8 +52,12 @@ public sealed class GameSettings
     /// <summary>The shop catalogue: categories of items, each category's items in display order.</summary>
     public Brontel.Shop.ItemCategory[] shopItems = [];
 
-    /// <summary>Scheme, host and port of the maker's server; an endpoint left empty is this host plus its path.</summary>
-    public string serviceHost = DefaultServiceHost;
+    /// <summary>
+    /// Scheme, host and port of the maker's server. An endpoint left empty is this host plus its path, and a store
+    /// page written as a path ("/store/...") is a page of this host. None (the default): no remote configuration is
+    /// asked for, the built-in ones stay, and a page given as a path is no page at all.
+    /// </summary>
+    public string serviceHost = "";
 
     public string saveSalt = DefaultSaveSalt;
 
@@ -93,10 +96,24 @@ public sealed class GameSettings
 
     private void FillEndpointDefaults()
     {
-        var host = string.IsNullOrWhiteSpace(serviceHost) ? DefaultServiceHost : serviceHost.TrimEnd('/');
-        if (string.IsNullOrEmpty(adsHostZhUrl)) adsHostZhUrl = host + AdsPath;
+        var host = string.IsNullOrWhiteSpace(serviceHost) ? "" : serviceHost.TrimEnd('/');
+        if (string.IsNullOrEmpty(adsHostZhUrl)) adsHostZhUrl = OnHost(host, AdsPath);
         if (string.IsNullOrEmpty(adsHostEnUrl)) adsHostEnUrl = adsHostZhUrl;
-        if (string.IsNullOrEmpty(spreadHostZhUrl)) spreadHostZhUrl = host + SpreadPath;
+        if (string.IsNullOrEmpty(spreadHostZhUrl)) spreadHostZhUrl = OnHost(host, SpreadPath);
         if (string.IsNullOrEmpty(spreadHostEnUrl)) spreadHostEnUrl = spreadHostZhUrl;
+        if (marketInfo is { } market)
+        {
+            market.marketUrl = OnHost(host, market.marketUrl);
+            market.marketWebUrl = OnHost(host, market.marketWebUrl);
+        }
+        if (spreadConfig is { } spread)
+        {
+            spread.marketUrl = OnHost(host, spread.marketUrl);
+            spread.marketWebUrl = OnHost(host, spread.marketWebUrl);
+        }
     }
+
+    /// <summary>A path is a page of the service host (none without one); anything else stays as written.</summary>
+    private static string OnHost(string host, string? page) =>
+        page is ['/', ..] ? (host.Length > 0 ? host + page : "") : page ?? "";
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Brontel.GameSave;
 using Brontel.Spread;
 using Sinkhole.Engine.Core;
@@ -12,6 +13,12 @@ namespace Brontel.Manager;
 /// </summary>
 public static class GameSettingsLoader
 {
+    /// <summary>
+    /// The most one prize may pay: far above any prize of the game, and low enough that a doubled prize and the
+    /// balances it feeds stay exact in the saved game's float values (exact up to 2^24).
+    /// </summary>
+    public const int MaxPrize = 1_000_000;
+
     /// <summary>Reads and checks the asset at a path inside the package folder.</summary>
     public static GameSettings Load(Runtime runtime, string relativePath)
     {
@@ -31,8 +38,39 @@ public static class GameSettingsLoader
         GameSettings settings;
         try { settings = JsonUtility.FromJson<GameSettings>(json); }
         catch (JsonFormatException ex) { throw new GameSettingsException(file, "", $"does not parse: {ex.Message}"); }
+        RequirePrices(json, file);
         Check(settings, file, prefabExists, spriteExists);
         return settings;
+    }
+
+    /// <summary>
+    /// An item for sale must say its price, its currency and its sale type: a member left out takes its default,
+    /// and the item would be free. The parsed record cannot tell a missing member from a default, so the text is read.
+    /// </summary>
+    private static void RequirePrices(string json, string file)
+    {
+        using var doc = JsonDocument.Parse(json);
+        if (!doc.RootElement.TryGetProperty("shopItems", out var categories) || categories.ValueKind != JsonValueKind.Array) return;
+        var c = 0;
+        foreach (var category in categories.EnumerateArray())
+        {
+            if (category.ValueKind == JsonValueKind.Object && category.TryGetProperty("items", out var items) && items.ValueKind == JsonValueKind.Array)
+            {
+                var i = 0;
+                foreach (var item in items.EnumerateArray())
+                {
+                    if (item.ValueKind == JsonValueKind.Object && item.TryGetProperty("kind", out var kind) && kind.ValueKind == JsonValueKind.String
+                        && kind.GetString() == "purchasable")
+                    {
+                        foreach (var member in (string[])["type", "currencyIndex", "cost"])
+                            if (!item.TryGetProperty(member, out _))
+                                throw new GameSettingsException(file, $"shopItems[{c}].items[{i}].{member}", "is missing: an item for sale must give its price, currency and sale type");
+                    }
+                    i++;
+                }
+            }
+            c++;
+        }
     }
 
     /// <summary>
@@ -96,10 +134,13 @@ public static class GameSettingsLoader
             if (s.currencies[i] is not { } c) { Fail($"currencies[{i}]", "is null"); return; }
             Sprite($"currencies[{i}].icon", c.icon);
         }
+        // With no level to load, the game would replay "level 1" for ever and record nothing.
+        if (s.gameCategory.Length == 0) Fail("gameCategory", "is empty: there is no level to play");
         for (var c = 0; c < s.gameCategory.Length; c++)
         {
             if (s.gameCategory[c] is not { } category) { Fail($"gameCategory[{c}]", "is null"); return; }
             category.levelObjects ??= [];
+            if (category.levelObjects.Length == 0) Fail($"gameCategory[{c}].levelObjects", $"is empty: category '{category.categoryName}' has no level");
             for (var l = 0; l < category.levelObjects.Length; l++) Prefab($"gameCategory[{c}].levelObjects[{l}]", category.levelObjects[l]);
         }
         var seen = new HashSet<SwitcherType>();
@@ -111,13 +152,20 @@ public static class GameSettingsLoader
         }
         if (s.skipLevelPaymentConfig.paymentMethod == PaymentConfig.PaymentMethod.GAME_CURRENCY)
             CurrencyIndex("skipLevelPaymentConfig.gameCurrencyIndex", s.skipLevelPaymentConfig.gameCurrencyIndex);
+        if (s.skipLevelPaymentConfig.gameCurrencyCost < 0)
+            Fail("skipLevelPaymentConfig.gameCurrencyCost", $"{s.skipLevelPaymentConfig.gameCurrencyCost} is negative");
         if (!Enum.IsDefined(s.skipLevelPaymentConfig.paymentMethod))
             Fail("skipLevelPaymentConfig.paymentMethod", $"{(int)s.skipLevelPaymentConfig.paymentMethod} is not a payment method");
         CheckRewards("dailyRewardSetting", s.dailyRewardSetting?.rewardCurrencies, s.dailyRewardSetting?.specialItems);
         CheckRewards("spinWheelSetting", s.spinWheelSetting?.rewardCurrencies, s.spinWheelSetting?.specialItems);
         if (s.spinWheelSetting?.rewardCurrencies is { } segments)
+        {
             for (var i = 0; i < segments.Length; i++)
-                if (segments[i] is { weight: < 0 }) Fail($"spinWheelSetting.rewardCurrencies[{i}].weight", "is negative");
+                if (segments[i] is { weight: < 0 } negative) Fail($"spinWheelSetting.rewardCurrencies[{i}].weight", $"{negative.weight} is negative");
+            // The draw adds the weights up in 32 bits.
+            var sum = segments.Sum(r => (long)(r?.weight ?? 0));
+            if (sum > int.MaxValue) Fail("spinWheelSetting.rewardCurrencies.weight", $"the weights sum to {sum}, more than {int.MaxValue}");
+        }
         Brontel.Shop.ShopCatalogueValidator.Check(s.shopItems, Fail, prefabExists, spriteExists, s.currencies.Length);
         s.shopItems ??= [];
         if (s.spreadConfig is { } spread)
@@ -128,7 +176,9 @@ public static class GameSettingsLoader
         }
         RefuseShortTables(s, file);
         if (!EncryptedJsonSaver.IsValidSalt(s.saveSalt, out var saltError)) Fail("saveSalt", saltError);
-        if (!Uri.TryCreate(s.serviceHost, UriKind.Absolute, out var host) || (host.Scheme != Uri.UriSchemeHttp && host.Scheme != Uri.UriSchemeHttps))
+        // None is the shipped default: the game then asks no server for anything.
+        if (!string.IsNullOrEmpty(s.serviceHost) &&
+            (!Uri.TryCreate(s.serviceHost, UriKind.Absolute, out var host) || (host.Scheme != Uri.UriSchemeHttp && host.Scheme != Uri.UriSchemeHttps)))
             Fail("serviceHost", $"'{s.serviceHost}' is not an http(s) address");
 
         void CheckRewards(string field, RewardCurrency[]? rewards, SpecialItem[]? specials)
@@ -137,6 +187,9 @@ public static class GameSettingsLoader
             {
                 if (rewards![i] is not { } r) { Fail($"{field}.rewardCurrencies[{i}]", "is null"); return; }
                 CurrencyIndex($"{field}.rewardCurrencies[{i}].currencyIndex", r.currencyIndex);
+                // A negative prize takes coins away; a huge one overflows when doubled.
+                if (r.count < 0) Fail($"{field}.rewardCurrencies[{i}].count", $"{r.count} is negative");
+                if (r.count > MaxPrize) Fail($"{field}.rewardCurrencies[{i}].count", $"{r.count} is more than {MaxPrize}, the most a prize may pay");
             }
             for (var i = 0; i < (specials?.Length ?? 0); i++)
                 Sprite($"{field}.specialItems[{i}].icon", specials![i]?.icon);

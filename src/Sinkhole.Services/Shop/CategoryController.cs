@@ -50,14 +50,14 @@ public sealed class CategoryController : Behaviour
     {
         selected = true;
         selectMark?.SetActive(true);
-        if (button is not null) button.Interactable = false;
+        button?.Interactable = false;
     }
 
     public void SetUnselected()
     {
         selected = false;
         selectMark?.SetActive(false);
-        if (button is not null) button.Interactable = true;
+        button?.Interactable = true;
     }
 
     /// <summary>The button's action: list this category.</summary>

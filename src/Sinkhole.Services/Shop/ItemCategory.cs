@@ -10,6 +10,12 @@ public sealed class ItemCategory
     /// <summary>Icon sprite name.</summary>
     public string? sprite;
 
+    /// <summary>
+    /// The part of the hole that the worn item's model takes the place of ("Rim"): the part shows while no model of
+    /// the category does. None: the model is added to the hole.
+    /// </summary>
+    public string? replacesPart;
+
     /// <summary>In display order.</summary>
     public Item[] items = [];
 

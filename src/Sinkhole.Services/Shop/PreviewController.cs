@@ -84,7 +84,7 @@ public sealed class PreviewController : Behaviour
         _stale = false;
         HideCostGroup();
         ResetAttributes();
-        if (hintLabel is not null) hintLabel.Content = "";
+        hintLabel?.Content = "";
         ShopWidgets.SetText(nameLabel, item?.id ?? "");
         if (button is null) return;
         button.OnClick.RemoveAllListeners();
@@ -151,13 +151,13 @@ public sealed class PreviewController : Behaviour
 
     public void HideCostGroup()
     {
-        if (costGroup is not null) costGroup.Alpha = 0f;
-        if (costLabel is not null) costLabel.Content = "";
+        costGroup?.Alpha = 0f;
+        costLabel?.Content = "";
     }
 
     public void ResetCostGroup(int cost, bool enough)
     {
-        if (costGroup is not null) costGroup.Alpha = 1f;
+        costGroup?.Alpha = 1f;
         if (costLabel is null) return;
         costLabel.Content = cost.ToString("N0", CultureInfo.InvariantCulture);
         costLabel.Color = enough ? Affordable : TooDear;

@@ -53,6 +53,8 @@ public static class ShopCatalogueValidator
                 case ItemPurchasable bought:
                     if (!Enum.IsDefined(bought.type)) fail($"{at}.type", $"{(int)bought.type} is not a sale type");
                     NotNegative($"{at}.cost", bought.cost);
+                    // A free skin is a plain item (no kind): one for sale at 0 is a slip that gives it away.
+                    if (bought.type == ItemPurchasable.Type.PURCHASE && bought.cost == 0) fail($"{at}.cost", "0 is no price for an item for sale");
                     Currency($"{at}.currencyIndex", bought.currencyIndex);
                     break;
                 case ItemUnlockable condition:

@@ -18,6 +18,9 @@ public sealed class SpreadController : Behaviour
     public Image? spreadCover;
     public Tween tween;
 
+    /// <summary>The cover's follow button, shown only while the promoted game has a page to open.</summary>
+    public GameObject? spreadButton;
+
     protected override void Start() => UpdateSpreadAppIcon();
 
     protected override void OnEnable()
@@ -39,7 +42,7 @@ public sealed class SpreadController : Behaviour
     public void UpdateSpreadAppIcon()
     {
         if (BrontelManager.spreadManager is not null) SpreadViews.Show(spreadIcon, SpreadViews.Icon());
-        if (spreadIconRoot is not null) spreadIconRoot.AnchoredPosition = System.Numerics.Vector2.Zero;
+        spreadIconRoot?.AnchoredPosition = System.Numerics.Vector2.Zero;
     }
 
     public void OnSpreadAppUpdated() => UpdateSpreadAppIcon();
@@ -56,6 +59,7 @@ public sealed class SpreadController : Behaviour
         if (BrontelManager.spreadManager is { } spread)
         {
             SpreadViews.Show(spreadCover, spread.GetAppCover());
+            spreadButton?.SetActive(spread.hasAppPage);
             BrontelManager.analyticsManager?.CustomEvent("spread", new Dictionary<string, string> { ["type"] = "view", ["name"] = spread.GetAppName() });
         }
         coverRoot?.SetActive(true);

@@ -1,5 +1,6 @@
 using System.Text;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Platform;
 using Sinkhole.Engine.UI;
 using StbImageSharp;
 
@@ -56,7 +57,8 @@ public sealed class SpreadImageCache
         return Path.Combine(_folder, name!);
     }
 
-    public bool Contains(string name) => PathFor(name) is { } path && File.Exists(path);
+    /// <summary>A picture of that name is cached as a plain file (anything else there is replaced by the next download).</summary>
+    public bool Contains(string name) => FolderIsOwn() && PathFor(name) is { } path && DataFiles.KindOf(path) == FileNodeKind.File;
 
     /// <summary>
     /// Stores a downloaded picture under its name when it is a whole image within the limits. The bytes go to a
@@ -73,7 +75,7 @@ public sealed class SpreadImageCache
         var temp = Path.Combine(_folder, "." + Guid.NewGuid().ToString("N") + ".part");
         try
         {
-            Directory.CreateDirectory(_folder);
+            PrepareFolder();
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
                 file.Write(body);
             File.Move(temp, path, overwrite: true);
@@ -97,6 +99,7 @@ public sealed class SpreadImageCache
         FileInfo info;
         try
         {
+            if (!FolderIsOwn()) return null;
             info = new FileInfo(path);
             if (!info.Exists) return null;
         }
@@ -105,22 +108,33 @@ public sealed class SpreadImageCache
             return known.Sprite;
 
         Sprite? sprite = null;
-        if (info.Length > MaxBytes) Log.Warning($"Spread: cached picture '{name}' is larger than {MaxBytes} bytes; not shown.");
-        else
+        try
         {
-            try
-            {
-                var bytes = File.ReadAllBytes(path);
-                if (Check(bytes, out var width, out var height) is { } problem) Log.Warning($"Spread: cached picture '{name}' {problem}; not shown.");
-                else sprite = new Sprite("spread:" + name, path, width, height);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Spread: cannot read cached picture '{name}': {ex.Message}");
-            }
+            // Only a regular file, and never more than a download may be: a FIFO or a device here must not stall the game.
+            var bytes = DataFiles.ReadAllBytes(path, MaxBytes);
+            if (Check(bytes, out var width, out var height) is { } problem) Log.Warning($"Spread: cached picture '{name}' {problem}; not shown.");
+            else sprite = new Sprite("spread:" + name, path, width, height);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Spread: cannot read cached picture '{name}': {ex.Message}; not shown.");
         }
         _loaded[name] = (info.Length, info.LastWriteTimeUtc, sprite);
         return sprite;
+    }
+
+    /// <summary>The cache folder is a folder of the data folder's own, not a link to somewhere else.</summary>
+    private bool FolderIsOwn() => !DataFiles.IsLink(_folder);
+
+    /// <summary>Makes the folder; a link in its place is removed first (never what it points to), so no picture lands elsewhere.</summary>
+    private void PrepareFolder()
+    {
+        if (DataFiles.IsLink(_folder))
+        {
+            Log.Warning($"Spread: '{_folder}' is a link; it is replaced by a folder of the game's own.");
+            File.Delete(_folder);
+        }
+        Directory.CreateDirectory(_folder);
     }
 
     /// <summary>What is wrong with the bytes as a picture, or null for a whole PNG or JPEG within the limits.</summary>

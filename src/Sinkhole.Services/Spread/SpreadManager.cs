@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Brontel.Manager;
 using Brontel.Utils;
 using Sinkhole.Engine.Core;
@@ -16,6 +17,12 @@ public sealed class SpreadManager : Behaviour
 {
     public const string PREF_KEY_SPREAD_CONFIG = "PREF_KEY_SPREAD_CONFIG";
 
+    /// <summary>
+    /// Far above any real record (under a kilobyte), as for the ads answer: a larger one is a broken server, and it
+    /// would be kept in the preferences and rewritten with them at every save.
+    /// </summary>
+    public const int MaxRecordBytes = 256 * 1024;
+
     /// <summary>Raised when a new record from the server has been taken, and again once its icon is downloaded.</summary>
     public static event Action? SpreadAppUpdated;
 
@@ -23,6 +30,8 @@ public sealed class SpreadManager : Behaviour
     public bool isMarketInstalled;
 
     private SpreadImageCache? _cache;
+    // After a record the client could not take, the step to ask after next time, so the rotation moves past it.
+    private int _skipToStep;
 
     public MarketInfo? marketInfo { get; private set; }
     public SpreadConfig? spreadConfig { get; private set; }
@@ -41,19 +50,25 @@ public sealed class SpreadManager : Behaviour
         if (Singleton<BrontelManager>.IsInstanceExists) VerifySpreadResource();
     }
 
+    /// <summary>The game's name in the player's language, else in the other one (a promotion may come in one language only).</summary>
     public string GetAppName()
     {
         if (spreadConfig is not { } config) return "";
-        return BrontelManager.localizationManager is { isChinese: false } ? config.enName : config.zhName;
+        return English ? Either(config.enName, config.zhName) : Either(config.zhName, config.enName);
     }
 
     public Sprite? GetAppIcon() => spreadConfig is { } config ? LoadSprite(config.iconUrl) : null;
 
+    /// <summary>The cover for the player's language, else the other language's.</summary>
     public Sprite? GetAppCover()
     {
         if (spreadConfig is not { } config) return null;
-        return LoadSprite(BrontelManager.localizationManager is { isChinese: false } ? config.converEnUrl : config.converZhUrl);
+        return LoadSprite(English ? Either(config.converEnUrl, config.converZhUrl) : Either(config.converZhUrl, config.converEnUrl));
     }
+
+    /// <summary>The promoted game has a page the follow button can open; without one no "play" is offered.</summary>
+    public bool hasAppPage =>
+        spreadConfig is { } config && (isMarketInstalled ? UrlOpener.TryValidate(config.marketUrl, out _, out _) : UrlOpener.TryValidate(config.marketWebUrl, out _, out _));
 
     /// <summary>Opens the promotion screen, once at a time.</summary>
     public void DoView()
@@ -79,7 +94,7 @@ public sealed class SpreadManager : Behaviour
         SendSpreadEvent("spread");
         if (spreadConfig is not { } config) return;
         Log.Info($"Spread: following '{GetAppName()}'.");
-        Runtime.Platform.OpenURL(isMarketInstalled ? config.marketUrl : config.marketWebUrl);
+        if (hasAppPage) Runtime.Platform.OpenURL(isMarketInstalled ? config.marketUrl : config.marketWebUrl);
         if (config.step > 0) RequestNextSpreadApp();
     }
 
@@ -118,12 +133,18 @@ public sealed class SpreadManager : Behaviour
         var stored = Runtime.Platform.Prefs.GetString(PREF_KEY_SPREAD_CONFIG, "");
         if (string.IsNullOrEmpty(stored)) return;
         if (TryParse(stored, out var config, out var error)) spreadConfig = config;
-        else Log.Warning($"Spread: the stored record under {PREF_KEY_SPREAD_CONFIG} is unusable ({error}); the built-in one is shown.");
+        else
+        {
+            Log.Warning($"Spread: the stored record under {PREF_KEY_SPREAD_CONFIG} is unusable ({error}); the built-in one is shown.");
+            // An oversized record (kept by an older version) would be rewritten with every preference save.
+            if (Encoding.UTF8.GetByteCount(stored) > MaxRecordBytes) Runtime.Platform.Prefs.DeleteKey(PREF_KEY_SPREAD_CONFIG);
+        }
     }
 
     internal void VerifySpreadResource()
     {
-        if (spreadConfig is not { } config || IsBuildInResource(config.iconUrl)) return;
+        // A built-in icon comes with built-in covers; a record may also leave the icon out.
+        if (spreadConfig is not { } config || (config.iconUrl.Length > 0 && IsBuildInResource(config.iconUrl))) return;
         VerifySpreadAppImage(config.iconUrl);
         VerifySpreadAppImage(config.converEnUrl);
         VerifySpreadAppImage(config.converZhUrl);
@@ -139,12 +160,22 @@ public sealed class SpreadManager : Behaviour
     {
         if (BrontelManager.webRequest is not { } web || spreadConfig is not { } current) return;
         var host = Manager?.spreadHostUrl ?? "";
-        var query = "marketId=" + (marketInfo?.marketId ?? "") + "&spreadStep=" + current.step.ToString(CultureInfo.InvariantCulture);
+        // No server configured: the built-in promotion stays, and nothing is asked.
+        if (host.Length == 0) return;
+        var step = _skipToStep > 0 ? _skipToStep : current.step;
+        var query = "marketId=" + (marketInfo?.marketId ?? "") + "&spreadStep=" + step.ToString(CultureInfo.InvariantCulture);
         web.HttpGet(host, query, answer =>
         {
             if (answer is null) { Log.Warning($"Spread: no answer from {host}; the current game stays."); return; }
             if (answer.responseCode is < 200 or >= 300) { Log.Warning($"Spread: {host} answered HTTP {answer.responseCode}; the current game stays."); return; }
-            if (!TryParse(answer.text, out var next, out var error)) { Log.Warning($"Spread: the answer of {host} is unusable ({error}); the current game stays."); return; }
+            if (!TryParse(answer.text, out var next, out var error))
+            {
+                // Asking for the same step again would bring the same record back: the next follow asks past it.
+                _skipToStep = StepOf(answer.text) is > 0 and var refused ? refused : step + 1;
+                Log.Warning($"Spread: the answer of {host} is unusable ({error}); the current game stays, and the next request asks after step {_skipToStep}.");
+                return;
+            }
+            _skipToStep = 0;
             Runtime.Platform.Prefs.SetString(PREF_KEY_SPREAD_CONFIG, answer.text);
             spreadConfig = next;
             Log.Info($"Spread: now promoting '{GetAppName()}' (step {next.step}).");
@@ -183,27 +214,44 @@ public sealed class SpreadManager : Behaviour
     internal static void ClearListeners() => SpreadAppUpdated = null;
 
     /// <summary>
-    /// A record as the server or the preference holds it. A record must name the game in both languages, give
-    /// its icon, both covers and a web page: one that lacks any of them would show an empty promotion.
+    /// A record as the server or the preference holds it. Every field may be blank but a name: a promotion in one
+    /// language shows that language's name and cover to everyone, one without a page offers no "play". A record
+    /// that names no game would show an empty promotion.
     /// </summary>
     internal static bool TryParse(string? json, out SpreadConfig config, out string error)
     {
         config = null!;
         if (string.IsNullOrWhiteSpace(json) || !json.TrimStart().StartsWith('{')) { error = "not a JSON object"; return false; }
+        var bytes = Encoding.UTF8.GetByteCount(json);
+        if (bytes > MaxRecordBytes) { error = $"the text is {bytes} bytes, more than the {MaxRecordBytes} allowed"; return false; }
         if (!JsonUtility.TryFromJson<SpreadConfig>(json, out var parsed, out error)) return false;
-        (string Field, string Value)[] required =
-        [
-            (nameof(parsed.zhName), parsed.zhName), (nameof(parsed.enName), parsed.enName), (nameof(parsed.iconUrl), parsed.iconUrl),
-            (nameof(parsed.converZhUrl), parsed.converZhUrl), (nameof(parsed.converEnUrl), parsed.converEnUrl),
-            (nameof(parsed.marketWebUrl), parsed.marketWebUrl),
-        ];
-        foreach (var (field, value) in required)
-        {
-            if (string.IsNullOrWhiteSpace(value)) { error = $"field '{field}' is missing or empty"; return false; }
-        }
+        if (string.IsNullOrWhiteSpace(parsed.zhName) && string.IsNullOrWhiteSpace(parsed.enName)) { error = "it names the game in no language"; return false; }
+        parsed.zhName ??= "";
+        parsed.enName ??= "";
+        parsed.iconUrl ??= "";
+        parsed.converZhUrl ??= "";
+        parsed.converEnUrl ??= "";
+        parsed.marketUrl ??= "";
+        parsed.marketWebUrl ??= "";
         config = parsed;
         return true;
     }
+
+    /// <summary>The step a record the client cannot take still gives, when it gives one as a number.</summary>
+    private static int? StepOf(string? json)
+    {
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(json ?? "");
+            return doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object && doc.RootElement.TryGetProperty("step", out var step) &&
+                step.TryGetInt32(out var value) ? value : null;
+        }
+        catch (System.Text.Json.JsonException) { return null; }
+    }
+
+    private static bool English => BrontelManager.localizationManager is { isChinese: false };
+
+    private static string Either(string? first, string? second) => string.IsNullOrWhiteSpace(first) ? second ?? "" : first;
 
     private static BrontelManager? Manager => Singleton<BrontelManager>.IsInstanceExists ? Singleton<BrontelManager>.instance : null;
 

@@ -25,9 +25,9 @@ public sealed class SpreadViewController : Behaviour
 
     protected override void OnEnable()
     {
-        if (spreadCover is not null) spreadCover.Transform.LocalScale = new System.Numerics.Vector3(0.5f);
+        spreadCover?.Transform.LocalScale = new System.Numerics.Vector3(0.5f);
         if (interfaceCanvasGroup is not null) SetControls(interfaceCanvasGroup, alpha: 0f, live: false);
-        if (spreadButton is not null) spreadButton.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        spreadButton?.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         _intro = Runtime.Tweens.Scale(spreadCover?.Transform, 1f, CoverDuration).SetEase(Ease.OutBack).SetUpdate(realTime: true).OnComplete(FadeInControls);
     }
 
@@ -40,6 +40,8 @@ public sealed class SpreadViewController : Behaviour
     public void Setup(Sprite? sprite)
     {
         SpreadViews.Show(spreadCover, sprite);
+        // A promoted game without a page has nothing to play.
+        spreadButton?.SetActive(BrontelManager.spreadManager is not { hasAppPage: false });
     }
 
     public void DoSpread()

@@ -25,14 +25,14 @@ public class LevelButtonController : Behaviour
             var current = Singleton<BrontelManager>.IsInstanceExists && Singleton<BrontelManager>.instance!.level == index;
             currentLevelBg?.SetActive(current);
             lockObject?.SetActive(false);
-            if (levelNameText is not null) levelNameText.Content = (index + 1).ToString(CultureInfo.InvariantCulture);
-            if (button is not null) button.Interactable = true;
+            levelNameText?.Content = (index + 1).ToString(CultureInfo.InvariantCulture);
+            button?.Interactable = true;
         }
         else
         {
             levelNameText?.GameObject.SetActive(false);
             lockObject?.SetActive(true);
-            if (button is not null) button.Interactable = false;
+            button?.Interactable = false;
         }
     }
 

@@ -25,8 +25,8 @@ public sealed class MessageCanvasController : Singleton<MessageCanvasController>
     protected override void Start()
     {
         if (Localizer.Manager(Runtime) is not { } manager) return;
-        if (titleText is not null) titleText.FontName = manager.font;
-        if (infoText is not null) infoText.FontName = manager.font;
+        titleText?.FontName = manager.font;
+        infoText?.FontName = manager.font;
     }
 
     protected override void OnEnable() => GameEvent.MessagePoped += OnMessagePoped;
@@ -37,8 +37,8 @@ public sealed class MessageCanvasController : Singleton<MessageCanvasController>
 
     public void PopMessage(string title, string text)
     {
-        if (titleText is not null) titleText.Content = title;
-        if (infoText is not null) infoText.Content = text;
+        titleText?.Content = title;
+        infoText?.Content = text;
         tweeningCanvas?.Open(null);
     }
 

@@ -81,6 +81,7 @@ public sealed class TweeningCanvas : Behaviour
         fade.SetUpdate(true).OnStart(OpenBagan).OnComplete(() => OpenEnded(callback));
 
         openBeganEvent.Invoke();
+        ToastCanvasController.instance?.OnScreenOpened(this);
         if (openSFX) AudioPlayer.TryPlayClick(1f);
         Animate(openAnimationType, openStartValue, openEndValue, openDuration, openDelay, openEase);
     }
@@ -89,7 +90,7 @@ public sealed class TweeningCanvas : Behaviour
     {
         _commanded = true;
         var wait = Math.Max(0f, closeDuration) + Math.Max(0f, closeDelay);
-        Tween fade = contentGroup is not null
+        var fade = contentGroup is not null
             ? Runtime.Tweens.Fade(contentGroup, 0f, ContentFadeSeconds).SetDelay(wait)
             : Runtime.Tweens.DelayedCall(wait + ContentFadeSeconds, static () => { }, realTime: true);
         fade.SetUpdate(true).OnStart(CloseBagan).OnComplete(() => CloseEnded(callback));

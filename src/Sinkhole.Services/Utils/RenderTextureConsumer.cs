@@ -29,16 +29,16 @@ public sealed class RenderTextureConsumer : Behaviour
     protected override void OnEnable()
     {
         UpdateSize();
-        if (m_Rect is not null) m_Rect.DimensionsChanged += OnDimensionsChanged;
+        m_Rect?.DimensionsChanged += OnDimensionsChanged;
     }
 
     protected override void OnDisable()
     {
-        if (m_Rect is not null) m_Rect.DimensionsChanged -= OnDimensionsChanged;
+        m_Rect?.DimensionsChanged -= OnDimensionsChanged;
         if (_pending is not null) StopCoroutine(_pending);
         _pending = null;
         DropTexture();
-        if (m_OffscreenCam is not null) m_OffscreenCam.Enabled = false;
+        m_OffscreenCam?.Enabled = false;
     }
 
     protected override void OnDestroy() => DropTexture();

@@ -34,7 +34,7 @@ public sealed class LogSinkTests : IDisposable
         var fifo = Path.Combine(_folder, "fifo.log");
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo])) mkfifo.WaitForExit();
         // A blocked open fails the wait instead of hanging the run.
-        await Task.Run(() => Assert.Throws<IOException>(() => new FileLogSink(fifo))).WaitAsync(TimeSpan.FromSeconds(10));
+        await Task.Run(() => Assert.ThrowsAny<IOException>(() => new FileLogSink(fifo))).WaitAsync(TimeSpan.FromSeconds(10));
     }
 
     public static TheoryData<Exception> SinkFailures => [new IOException("disk full"), new ObjectDisposedException("sink"), new InvalidOperationException("closed")];

@@ -23,8 +23,11 @@ public sealed class JsonUtilityTests
     public sealed class Record : Base, ISerializationCallbackReceiver
     {
         public string name = "";
+        // Named as the JSON names them; `hidden` stays writable so that only its being private keeps it out.
+#pragma warning disable IDE1006, IDE0044
         [SerializeField] private int secret = 7;
         private int hidden = 3;
+#pragma warning restore IDE1006, IDE0044
         public Kind kind;
         public Pref[] prefs = [];
         public List<int> levels = [];

@@ -86,7 +86,7 @@ public sealed class TweenEngineTests
     {
         var value = 0f;
         var steps = 0;
-        Tweens.Float(0f, 10f, 0.5f, v => value = v).SetEase(Ease.Linear).SetLoops(loops, type).OnStepComplete(() => steps++);
+        Tweens.Value(0f, 10f, 0.5f, v => value = v).SetEase(Ease.Linear).SetLoops(loops, type).OnStepComplete(() => steps++);
         _host.Step(40);
         Assert.Equal(at40, value, 3);
         _host.Step(30 * loops);
@@ -99,7 +99,7 @@ public sealed class TweenEngineTests
     public void Endless_loops_keep_going_until_killed()
     {
         var value = 0f;
-        var tween = Tweens.Float(0f, 1f, 0.1f, v => value = v).SetLoops(-1, LoopType.Yoyo);
+        var tween = Tweens.Value(0f, 1f, 0.1f, v => value = v).SetLoops(-1, LoopType.Yoyo);
         _host.StepSeconds(10f);
         Assert.True(tween.IsActive);
         tween.Kill();
@@ -166,7 +166,7 @@ public sealed class TweenEngineTests
         Tweens.Scale(a, 2f, 1f);
         Tweens.LocalMove(a, Vector3.One, 1f);
         var other = Tweens.Scale(b, 2f, 1f);
-        Tweens.Float(0f, 1f, 1f, _ => { }).SetId("pulse");
+        Tweens.Value(0f, 1f, 1f, _ => { }).SetId("pulse");
         Assert.True(Tweens.IsTweening(a.GameObject));
         Assert.Equal(2, Tweens.Kill(a));
         Assert.Equal(1, Tweens.Kill("pulse"));
@@ -268,7 +268,7 @@ public sealed class TweenEngineTests
         using var cap = Log.Capture();
         var value = 0f;
         host.Runtime.Tweens.DelayedCall(0.1f, () => throw new InvalidOperationException("boom"));
-        host.Runtime.Tweens.Float(0f, 1f, 0.5f, v => value = v);
+        host.Runtime.Tweens.Value(0f, 1f, 0.5f, v => value = v);
         host.Step(60);
         Assert.True(cap.Contains(LogLevel.Error, "boom"));
         Assert.Equal(1f, value);

@@ -56,6 +56,28 @@ public sealed class LayoutTests
         Assert.Equal(new Vector2(210f, 0f), Centre(kids[2]));
     }
 
+    [Theory]
+    [InlineData(3, 100f, -108f)] // the preferred widths fit: kept, and centred in the row inside the padding
+    [InlineData(5, 90.4f, -198.8f)] // they would overflow: all shrink alike to fill it
+    public void A_horizontal_group_allowed_to_shrink_keeps_children_that_fit_and_shrinks_those_that_do_not(
+        int count, float width, float firstCentre)
+    {
+        var group = Group<HorizontalLayoutGroup>(new Vector2(500f, 100f), g =>
+        {
+            g.Padding = new RectOffset(6f, 2f, 0f, 0f);
+            g.Spacing = 10f;
+            g.ChildAlignment = TextAnchor.MiddleCenter;
+            g.ChildControlWidth = true;
+            g.ChildShrinkToFit = true;
+        });
+        var kids = Children(group, count, new Vector2(10f, 40f));
+        foreach (var kid in kids) kid.GameObject.AddComponent<LayoutElement>().PreferredWidth = 100f;
+        _ui.Runtime.UI.UpdateLayout();
+        Assert.All(kids, k => Assert.Equal(new Vector2(width, 40f), k.Rect.Size));
+        Assert.Equal(firstCentre, Centre(kids[0]).X, 3);
+        Assert.Equal(width + 10f, Centre(kids[1]).X - Centre(kids[0]).X, 3);
+    }
+
     [Fact]
     public void A_grid_fills_rows_with_as_many_columns_as_fit_and_a_fitter_sizes_the_content()
     {

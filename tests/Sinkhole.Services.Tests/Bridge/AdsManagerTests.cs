@@ -34,11 +34,13 @@ public sealed class AdsManagerTests
     {
         var host = new Sinkhole.Engine.Hosting.HeadlessHost(new Sinkhole.Engine.Hosting.RuntimeOptions { Headless = true });
         var settings = Sinkhole.Content.Settings.ServiceSettings.Load(host.Runtime);
-        Assert.Null(AdsConfigCheck.Problem(settings.adsConfig, settings.adsNetworkKeys));
+        Assert.Null(AdsConfigCheck.Problem(settings.adsConfig));
+        Assert.Empty(AdsConfigCheck.Notes(settings.adsConfig!, settings.adsNetworkKeys));
         var root = new DirectoryInfo(AppContext.BaseDirectory);
         while (!File.Exists(Path.Combine(root.FullName, "Sinkhole.slnx"))) root = root.Parent!;
         var served = File.ReadAllText(Path.Combine(root.FullName, "tools", "ConfigServer", "data", "ads.json"));
-        Assert.True(AdsConfigCheck.TryRead(served, settings.adsNetworkKeys, out var remote, out var problem), problem);
+        Assert.True(AdsConfigCheck.TryRead(served, out var remote, out var problem), problem);
+        Assert.Empty(AdsConfigCheck.Notes(remote, settings.adsNetworkKeys));
         Assert.True(remote.version > settings.adsConfig!.version);
     }
 
@@ -60,23 +62,25 @@ public sealed class AdsManagerTests
                    overrideJson: "{\"adsConfig\":" + AdsWorld.Json(7, Kestrel) + "}"))
         {
             Assert.Equal(7, w.Ads.adsConfig!.version);
-            Assert.Empty(w.Host.CallsOf("initAds"));
+            // Final, but the host still sets its networks up with it.
+            Assert.Contains("\"version\":7", (string)Assert.Single(w.Host.CallsOf("initAds"))[0]);
             Assert.Empty(endpoint.Requests);
         }
     }
 
     [Fact]
-    public void A_bad_stored_text_or_override_falls_back_with_one_error_and_the_game_goes_on()
+    public void A_bad_stored_text_falls_back_with_one_error_and_an_odd_override_is_taken_with_a_note()
     {
         using var cap = Log.Capture();
-        using (var w = new AdsWorld(builtIn: AdsWorld.Config(1, Bluefin), stored: "{not json",
-                   overrideJson: "{\"adsConfig\":" + AdsWorld.Json(7, ("kestrel", -1, ["k"])) + "}"))
+        using (var w = new AdsWorld(builtIn: AdsWorld.Config(1, Bluefin), stored: "{not json"))
         {
             Assert.Equal(1, w.Ads.adsConfig!.version);
             Assert.Single(w.Host.CallsOf("initAds"));
         }
         Assert.Equal(1, cap.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("PLAYER_PREF_ADS_CONFIG_KEY")));
-        Assert.Equal(1, cap.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("adsDatas[0].rewardedVideoAds.weight -1 is negative")));
+        using (var w = new AdsWorld(builtIn: AdsWorld.Config(1, Bluefin), overrideJson: "{\"adsConfig\":" + AdsWorld.Json(7, ("kestrel", -1, ["k"])) + "}"))
+            Assert.Equal(7, w.Ads.adsConfig!.version);
+        Assert.Contains(cap.Entries, e => e.Level == LogLevel.Info && e.Message.Contains("adsDatas[0].rewardedVideoAds.weight -1 is negative: counted as 0"));
     }
 
     [Fact]
@@ -117,11 +121,15 @@ public sealed class AdsManagerTests
         { "not an object", 200, "[1,2]", false },
         { "error page", 500, AdsWorld.Json(3, Kestrel), false },
         { "huge", 200, AdsWorld.Json(3, Kestrel) + new string(' ', AdsConfigCheck.MaxTextBytes), false },
-        { "negative weight", 200, AdsWorld.Json(3, ("kestrel", -2, ["k-1"])), false },
-        { "zero weight with ids", 200, AdsWorld.Json(3, ("kestrel", 0, ["k-1"])), false },
-        { "weight without ids", 200, AdsWorld.Json(3, ("kestrel", 2, [])), false },
-        { "unknown network", 200, AdsWorld.Json(3, ("mystery", 1, ["m-1"])), false },
-        { "no network", 200, "{\"version\":3,\"adsDatas\":[]}", false },
+        // What parses is the server's to decide: taken as it came.
+        { "negative weight", 200, AdsWorld.Json(3, ("kestrel", -2, ["k-1"])), true },
+        { "zero weight with ids", 200, AdsWorld.Json(3, ("kestrel", 0, ["k-1"])), true },
+        { "weight without ids", 200, AdsWorld.Json(3, ("kestrel", 2, [])), true },
+        { "unknown network", 200, AdsWorld.Json(3, ("mystery", 1, ["m-1"])), true },
+        { "unknown beside known", 200, AdsWorld.Json(3, ("mystery", 1, ["m-1"]), Kestrel), true },
+        { "no network", 200, "{\"version\":3,\"adsDatas\":[]}", true },
+        { "null network", 200, "{\"version\":3,\"adsDatas\":[null,{\"key\":\"kestrel\"}]}", true },
+        { "newer fields", 200, "{\"version\":3,\"adsDatas\":[],\"interval\":30,\"extra\":{\"a\":[1]}}", true },
         { "slow", 200, "slow", false },
     };
 
@@ -178,17 +186,42 @@ public sealed class AdsManagerTests
         Assert.Empty(outcomes);
     }
 
-    [Fact]
-    public void A_ready_network_without_rewarded_ids_is_never_chosen_and_the_callback_stays_pending()
+    [Theory]
+    // networks that could never be chosen are not asked and do not make a video ready
+    [InlineData("bluefin", false)]
+    [InlineData("mystery", false)]
+    [InlineData("mystery,kestrel", true)]
+    [InlineData("bluefin,kestrel", true)]
+    public void Only_networks_this_client_knows_and_that_list_ids_can_be_ready_or_shown(string ready, bool shown)
     {
-        using var w = new AdsWorld(builtIn: AdsWorld.Config(1, ("bluefin", 0, []), Kestrel));
-        w.Host.Ready.Add("bluefin");
+        // bluefin has a weight and no id; mystery is a network this client has no SDK for.
+        using var w = new AdsWorld(builtIn: AdsWorld.Config(1, ("bluefin", 5, []), ("mystery", 9, ["m-1"]), Kestrel));
+        w.Host.Ready.UnionWith(ready.Split(','));
+        Assert.Contains("mystery", (string)Assert.Single(w.Host.CallsOf("initAds"))[0]);
         var outcomes = new List<bool>();
+        Assert.Equal(shown, w.Ads.IsRewardedVideoAdReady(0));
         w.Ads.ShowRewardedVideoAd(outcomes.Add, 0);
-        Assert.Empty(w.Host.CallsOf("showRewardedVideoAd"));
-        Assert.True(w.Ads.isShowPending);
-        w.Ads.OnRewardedVideoAdDismissed("");
-        Assert.Equal([false], outcomes);
+        Assert.Equal(shown ? [["kestrel", 0]] : [], w.Host.CallsOf("showRewardedVideoAd"));
+        Assert.DoesNotContain(w.Host.CallsOf("isRewardedVideoAdReady"), a => (string)a[0] is "bluefin" or "mystery");
+        Assert.Equal(shown, w.Ads.isShowPending);
+    }
+
+    [Fact]
+    public void An_empty_network_list_from_the_server_switches_videos_off_and_is_kept_across_a_restart()
+    {
+        using var endpoint = new ConfigEndpoint { Body = "{\"version\":5,\"adsDatas\":[]}" };
+        var folder = Directory.CreateTempSubdirectory("sinkhole-ads-").FullName;
+        using (var w = new AdsWorld(builtIn: AdsWorld.Config(1, Kestrel), endpoint: endpoint, dataFolder: folder))
+        {
+            w.World.KeepData = true;
+            w.Host.Ready.Add("kestrel");
+            Assert.Equal(endpoint.Body, w.StoredText);
+            Assert.False(w.Ads.IsRewardedVideoAdReady(0));
+            Assert.Contains("\"adsDatas\":[]", (string)Assert.Single(w.Host.CallsOf("initAds"))[0]);
+        }
+        using var again = new AdsWorld(builtIn: AdsWorld.Config(1, Kestrel), dataFolder: folder);
+        Assert.Equal(5, again.Ads.adsConfig!.version);
+        Assert.Empty(again.Ads.adsConfig.adsDatas);
     }
 
     public static TheoryData<string, string[], bool[]> CallbackOrders => new()

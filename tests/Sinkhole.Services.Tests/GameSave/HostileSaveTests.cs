@@ -2,7 +2,9 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Brontel.GameSave;
+using Brontel.Localization;
 using Brontel.Manager;
+using Brontel.UI;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Platform;
 using Sinkhole.Services.Tests.Manager;
@@ -62,6 +64,31 @@ public sealed class HostileSaveTests : IDisposable
         Assert.True(new EncryptedJsonSaver(_folder, Device).Load(fresh));
         Assert.Equal(planted, DataFiles.KindOf(kept));
         if (bytes is not null) Assert.Equal(bytes, File.ReadAllBytes(kept));
+    }
+
+    [Theory]
+    [InlineData(LocalizationManager.Language.ENGLISH, "could not be read")]
+    [InlineData(LocalizationManager.Language.CHINESE, "存档无法读取")]
+    public void The_player_is_told_once_in_their_language_that_the_save_could_not_be_read_and_where_it_is_kept(
+        LocalizationManager.Language language, string said)
+    {
+        File.WriteAllText(SavePath, "not a saved game");
+        var messages = new List<(string Title, string Text)>();
+        for (var start = 0; start < 2; start++)
+        {
+            using var world = new ServicesWorld(dataFolder: _folder, start: false) { KeepData = true };
+            var localization = GameObject.Create(world.Manager.Transform, "LocalizationManager").AddComponent<LocalizationManager>();
+            localization.defaultyLanguage = language;
+            localization.UsePackageTables();
+            world.Manager.GameObject.AddComponent<UnreadableSaveNotice>();
+            GameEvent.MessagePoped += (title, text) => messages.Add((title, text));
+            world.Manager.GameObject.SetActive(true);
+            world.Host.StepSeconds(3f);
+            Assert.True(world.Saves.SaveData());
+        }
+        var (title, text) = Assert.Single(messages);
+        Assert.Contains(said, title);
+        Assert.Contains(SavePath + ".1.bad", text);
     }
 
     [Fact]

@@ -15,15 +15,35 @@ public sealed class GameSettingsLoaderTests
     private static GameSettings Parse(string json) =>
         GameSettingsLoader.Parse(json, "GameSettings.json", p => p is "Tut" or "L1" or "L2", s => s == "coin");
 
-    [Fact]
-    public void A_good_asset_loads_with_its_endpoints_defaulted_to_the_service_host()
+    [Theory]
+    // service host, the endpoints and the store pages written as paths ("" : none)
+    [InlineData("", "", "")]
+    [InlineData("http://127.0.0.1:8765", "http://127.0.0.1:8765/ads/update.php", "http://127.0.0.1:8765/store/game")]
+    [InlineData("https://cfg.example/", "https://cfg.example/ads/update.php", "https://cfg.example/store/game")]
+    public void Endpoints_and_store_pages_given_as_paths_are_the_service_hosts_and_none_without_one(string host, string ads, string page)
     {
         var s = Parse(Base);
+        s.serviceHost = host;
+        s.marketInfo = new MarketInfo { marketWebUrl = "/store/game", marketUrl = "market://details?id=game" };
         s.Init();
         Assert.True(s.IsSwitcherOn(SwitcherType.DEBUG));
         Assert.False(s.IsSwitcherOn(SwitcherType.SHOP));
-        Assert.Equal("http://127.0.0.1:8765/ads/update.php", s.adsHostEnUrl);
-        Assert.Equal("http://127.0.0.1:8765/spread/update.php", s.spreadHostZhUrl);
+        Assert.Equal(ads, s.adsHostEnUrl);
+        Assert.Equal(ads.Replace("/ads/", "/spread/"), s.spreadHostZhUrl);
+        Assert.Equal(page, s.marketInfo.marketWebUrl);
+        Assert.Equal("market://details?id=game", s.marketInfo.marketUrl);
+    }
+
+    [Fact]
+    public void The_shipped_settings_name_no_server_and_no_store_page()
+    {
+        var host = new Sinkhole.Engine.Hosting.HeadlessHost(new Sinkhole.Engine.Hosting.RuntimeOptions { Headless = true });
+        var s = Sinkhole.Content.Settings.ServiceSettings.Load(host.Runtime);
+        s.Init();
+        Assert.Equal("", s.serviceHost);
+        Assert.Equal(("", "", ""), (s.adsHostEnUrl, s.spreadHostEnUrl, s.marketInfo!.marketWebUrl));
+        Assert.Equal("", s.spreadConfig!.marketWebUrl);
+        Assert.DoesNotContain("127.0.0.1", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", Sinkhole.Content.Settings.ServiceSettings.AssetPath)));
     }
 
     [Theory]
@@ -38,6 +58,13 @@ public sealed class GameSettingsLoaderTests
     [InlineData("{\"saveSalt\":\"abcd\"}", "saveSalt", "2 bytes")]
     [InlineData("{\"serviceHost\":\"file:///etc\"}", "serviceHost", "not an http")]
     [InlineData("{\"spreadConfig\":{\"iconUrl\":\"no_such_icon\"}}", "spreadConfig.iconUrl", "'no_such_icon'")]
+    [InlineData("{\"spinWheelSetting\":{\"rewardCurrencies\":[{\"count\":1,\"weight\":2147483647},{\"count\":1,\"weight\":1}]}}", "spinWheelSetting.rewardCurrencies.weight", "sum to 2147483648")]
+    [InlineData("{\"spinWheelSetting\":{\"rewardCurrencies\":[{\"count\":-5,\"weight\":1}]}}", "spinWheelSetting.rewardCurrencies[0].count", "-5 is negative")]
+    [InlineData("{\"dailyRewardSetting\":{\"rewardCurrencies\":[{\"count\":-500}]}}", "dailyRewardSetting.rewardCurrencies[0].count", "-500 is negative")]
+    [InlineData("{\"dailyRewardSetting\":{\"rewardCurrencies\":[{\"count\":2147483647}]}}", "dailyRewardSetting.rewardCurrencies[0].count", "2147483647 is more than 1000000")]
+    [InlineData("{\"skipLevelPaymentConfig\":{\"paymentMethod\":1,\"gameCurrencyCost\":-150}}", "skipLevelPaymentConfig.gameCurrencyCost", "-150 is negative")]
+    [InlineData("{\"gameCategory\":[]}", "gameCategory", "is empty")]
+    [InlineData("{\"gameCategory\":[{\"categoryName\":\"A\",\"levelObjects\":[]}]}", "gameCategory[0].levelObjects", "is empty")]
     public void A_bad_asset_names_the_file_the_field_and_the_value(string patch, string field, string reason)
     {
         var json = patch.EndsWith(':') ? patch : Merge(Base, patch);

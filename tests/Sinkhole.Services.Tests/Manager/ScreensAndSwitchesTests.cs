@@ -52,6 +52,27 @@ public sealed class ScreensAndSwitchesTests
         Assert.Equal(2, Count(w, "Daily"));
     }
 
+    [Theory]
+    [InlineData("Daily", "DailyReward")]
+    [InlineData("Reward", "RewardScreen")]
+    [InlineData("Tutorial", "Tutorial")]
+    public void A_closing_screen_clears_only_its_own_slot_and_the_last_opened_is_on_top(string template, string slot)
+    {
+        using var w = WithScreens();
+        w.Manager.ShowTutorial(null);
+        w.Manager.ShowDailyReward(null);
+        w.Manager.ShowRewardScreen(0, 5, null);
+        Assert.Equal("RewardScreen", w.Manager.ScreenSlots.Where(s => s.IsShowing).MaxBy(s => s.OpenedAs)!.Name);
+
+        w.Manager.GameObject.GetComponentsInChildren<FakeScreen>().Single(s => s.GameObject.Name == template).Close();
+        var showing = w.Manager.ScreenSlots.Where(s => s.IsShowing).Select(s => s.Name).ToList();
+        Assert.Equal(new[] { "DailyReward", "RewardScreen", "Tutorial" }.Where(n => n != slot), showing);
+        Assert.True(w.Manager.IsScreenShowing);
+        foreach (var open in w.Manager.GameObject.GetComponentsInChildren<FakeScreen>().Where(s => s.GameObject.Name != template))
+            open.Close();
+        Assert.False(w.Manager.IsScreenShowing);
+    }
+
     [Fact]
     public void A_currency_prize_reaches_the_screens_currency_form_and_one_reward_screen_shows_at_a_time()
     {

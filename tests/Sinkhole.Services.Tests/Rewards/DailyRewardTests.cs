@@ -44,6 +44,22 @@ public sealed class DailyRewardTests
     }
 
     [Fact]
+    public void A_video_offer_opened_before_the_ads_are_set_up_appears_once_a_video_loads()
+    {
+        using var w = new RewardWorld(Overlay.OverlayWorld.VideoNetwork, runtime => new Sinkhole.Host.DesktopHostActivity(
+            runtime.Platform.Paths.PersistentDataPath, ads: new Sinkhole.Host.DesktopAds(runtime, new Sinkhole.Host.AdsHostOptions { LoadDelaySeconds = 2f, FillRate = 1f })));
+        // At once, as a screen opened while the override and the remote check are still on their way.
+        w.Manager.ShowDailyReward(null);
+        var offer = w.Screen<DailyRewardController>()!.buttonExBackground!.GetComponent<RewardVideoButton>()!;
+        Assert.False(BrontelManager.adsManager!.isInitialized);
+        Assert.False(offer.target!.ActiveSelf);
+        w.Seconds(1f);
+        Assert.False(offer.target.ActiveSelf);
+        w.Seconds(2.5f);
+        Assert.True(offer.target.ActiveSelf);
+    }
+
+    [Fact]
     public void The_video_claim_pays_twice_the_day()
     {
         using var w = new RewardWorld();

@@ -12,7 +12,8 @@ namespace Sinkhole.Services.Tests.Rewards;
 /// </summary>
 internal sealed class RewardWorld : IDisposable
 {
-    public RewardWorld(Action<GameSettings>? configure = null)
+    /// <param name="host">The host SDK the game talks to (a recording one without ads by default).</param>
+    public RewardWorld(Action<GameSettings>? configure = null, Func<Runtime, Sinkhole.Engine.Platform.IHostActivity>? host = null)
     {
         var settings = ServicesWorld.Categories(3);
         settings.dailyRewardScreenPrefab = RewardScreens.DailyRewardScreen;
@@ -30,6 +31,7 @@ internal sealed class RewardWorld : IDisposable
         configure?.Invoke(settings);
         World = new ServicesWorld(settings, start: false);
         RewardScreens.Register(Runtime);
+        if (host is not null) Runtime.Platform.Host.Current = host(Runtime);
         World.Manager.GameObject.SetActive(true);
         World.Host.Step();
         GameEvent.ToastPoped += t => Toasts.Add(t);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Brontel.Manager;
 using Brontel.Shop;
@@ -7,7 +8,7 @@ namespace Sinkhole.Services.Tests.Shop;
 public sealed class ShopCatalogueTests
 {
     private const string Base = """
-        {"gameSceneName":"Game","currencies":[{"name":"Coins","icon":"coin"}],
+        {"gameSceneName":"Game","currencies":[{"name":"Coins","icon":"coin"}],"gameCategory":[{"levelObjects":["Model"]}],
          "shopItems":[
            {"name":"RIM","sprite":"coin","items":[
              {"id":"rim_plain","defaultItem":true,"sprite":"coin","itemPrefab":"Model"},
@@ -43,7 +44,11 @@ public sealed class ShopCatalogueTests
     [InlineData("0.items[1].currencyIndex", "3", "shopItems[0].items[1].currencyIndex", "currency 3")]
     [InlineData("0.items[2].type", "7", "shopItems[0].items[2].type", "7 is not a condition type")]
     [InlineData("0.items[2].key", "\"\"", "shopItems[0].items[2].key", "is empty")]
-    public void A_bad_catalogue_is_refused_with_the_file_the_field_and_the_value(string path, string value, string field, string reason)
+    [InlineData("0.items[1].cost", null, "shopItems[0].items[1].cost", "is missing")]
+    [InlineData("0.items[1].type", null, "shopItems[0].items[1].type", "is missing")]
+    [InlineData("0.items[1].currencyIndex", null, "shopItems[0].items[1].currencyIndex", "is missing")]
+    [InlineData("0.items[1].cost", "0", "shopItems[0].items[1].cost", "0 is no price")]
+    public void A_bad_catalogue_is_refused_with_the_file_the_field_and_the_value(string path, string? value, string field, string reason)
     {
         var ex = Assert.Throws<GameSettingsException>(() => Parse(Patch(path, value)));
         Assert.Equal("GameSettings.json", ex.File);
@@ -61,24 +66,25 @@ public sealed class ShopCatalogueTests
     }
 
     /// <summary>Sets one member of the base catalogue: "1.items[0].id" is shopItems[1].items[0].id.</summary>
-    private static string Patch(string path, string value)
+    /// <summary>The base catalogue with one member set (or, for a null value, left out).</summary>
+    private static string Patch(string path, string? value)
     {
         var root = JsonNode.Parse(Base)!;
-        JsonNode node = root["shopItems"]!;
+        var node = root["shopItems"]!;
         var parts = path.Split('.');
-        node = node[int.Parse(parts[0])]!;
+        node = node[int.Parse(parts[0], CultureInfo.InvariantCulture)]!;
         for (var i = 1; i < parts.Length - 1; i++)
         {
             var part = parts[i];
             var bracket = part.IndexOf('[');
-            node = bracket < 0 ? node[part]! : node[part[..bracket]]![int.Parse(part[(bracket + 1)..^1])]!;
+            node = bracket < 0 ? node[part]! : node[part[..bracket]]![int.Parse(part[(bracket + 1)..^1], CultureInfo.InvariantCulture)]!;
         }
         var last = parts[^1];
         var lastBracket = last.IndexOf('[');
-        if (lastBracket >= 0) node = node[last[..lastBracket]]![int.Parse(last[(lastBracket + 1)..^1])]!;
-        var leaf = lastBracket >= 0 ? null : last;
-        if (leaf is null) throw new ArgumentException(path);
-        node[leaf] = JsonNode.Parse(value);
+        if (lastBracket >= 0) node = node[last[..lastBracket]]![int.Parse(last[(lastBracket + 1)..^1], CultureInfo.InvariantCulture)]!;
+        var leaf = (lastBracket >= 0 ? null : last) ?? throw new ArgumentException(path);
+        if (value is null) node.AsObject().Remove(leaf);
+        else node[leaf] = JsonNode.Parse(value);
         return root.ToJsonString();
     }
 }

@@ -179,13 +179,20 @@ public sealed class SpreadManagerTests
     [InlineData(200, "null")]
     [InlineData(200, "")]
     [InlineData(200, """{"zhName":"x","enName":"x","iconUrl":"i","converZhUrl":"c","converEnUrl":"c","marketWebUrl":"https://w.example","step":99999999999}""")]
-    [InlineData(200, """{"enName":"No Chinese name","iconUrl":"i","converZhUrl":"c","converEnUrl":"c","marketWebUrl":"https://w.example","step":1}""")]
+    [InlineData(200, "OVERSIZED")]
+    [InlineData(200, """{"iconUrl":"i","converZhUrl":"c","converEnUrl":"c","marketWebUrl":"https://w.example","step":1}""")]
     [InlineData(0, "")]
     public void A_bad_answer_keeps_the_current_game_with_one_log_line(int status, string body)
     {
         using var w = new SpreadWorld();
         if (status == 0) w.Server.Dispose();
-        else w.Server.Answer("/spread/update.php", status, body == "RECORD" ? w.NextRecord() : body);
+        else w.Server.Answer("/spread/update.php", status, body switch
+        {
+            "RECORD" => w.NextRecord(),
+            // A usable record padded past the cap: it would be kept in the preferences and rewritten at every save.
+            "OVERSIZED" => Oversized(w.NextRecord()),
+            _ => body,
+        });
         using var log = Log.Capture();
 
         w.Spread.DoSpread();
@@ -196,14 +203,76 @@ public sealed class SpreadManagerTests
         Assert.Single(log.Entries, e => e.Message.Contains("the current game stays", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void A_record_in_one_language_is_taken_as_it_came_and_shows_that_language_to_everyone(string language)
+    {
+        using var w = new SpreadWorld(language: language);
+        var english = """{"zhName":"","enName":"Rocket Garden","iconUrl":"spread_bubblebay_icon","converZhUrl":"","converEnUrl":"spread_bubblebay_cover_en","marketWebUrl":"https://web.example/rocket","step":2}""";
+        w.Server.Answer("/spread/update.php", 200, english);
+        w.Spread.DoSpread();
+        w.Settle();
+
+        Assert.Equal(english, w.Runtime.Platform.Prefs.GetString(SpreadManager.PREF_KEY_SPREAD_CONFIG));
+        Assert.Equal("Rocket Garden", w.Spread.GetAppName());
+        Assert.Equal("spread_bubblebay_cover_en", w.Spread.GetAppCover()?.Name);
+    }
+
     [Fact]
-    public void A_stored_record_that_does_not_parse_gives_way_to_the_built_in_one()
+    public void The_rotation_moves_past_a_record_it_cannot_take()
+    {
+        using var w = new SpreadWorld();
+        // Unreadable (a name that is a number), but its step can still be read; then one that is no JSON at all.
+        w.Server.Answer("/spread/update.php", 200, """{"zhName":7,"enName":"Broken","step":2}""");
+        w.Spread.DoSpread();
+        w.Settle();
+        w.Server.Answer("/spread/update.php", 200, "<html>oops</html>");
+        w.Spread.DoSpread();
+        w.Settle();
+        w.Server.Answer("/spread/update.php", 200, w.NextRecord(step: 4));
+        w.Spread.DoSpread();
+        w.Settle();
+        w.Spread.DoSpread();
+        w.Settle();
+
+        Assert.Equal(["1", "2", "3", "4"], w.Server.Requests.Where(r => r.StartsWith("/spread/", StringComparison.Ordinal)).Select(r => r[(r.LastIndexOf('=') + 1)..]));
+        Assert.Equal("Rocket Garden", w.Spread.GetAppName());
+    }
+
+    [Theory]
+    [InlineData("https://web.example/rocket", true)]
+    [InlineData("", false)]
+    [InlineData("javascript:alert(1)", false)]
+    public void The_promotion_offers_play_only_for_a_game_with_a_page(string page, bool offered)
+    {
+        var record = SpreadWorld.BuiltIn;
+        (record.marketUrl, record.marketWebUrl, record.step) = ("", page, 0);
+        using var w = new SpreadWorld(record);
+        w.Spread.DoView();
+        w.World.Host.Step();
+        Assert.Equal(offered, w.Runtime.FindObjectOfType<SpreadViewController>()!.spreadButton!.ActiveSelf);
+        w.Spread.DoSpread();
+        Assert.Equal(offered ? [page] : [], w.World.Urls.Opened.Select(u => u.OriginalString));
+    }
+
+    [Theory]
+    [InlineData("{\"zhName\": 12", true)]
+    [InlineData("OVERSIZED", false)]
+    public void A_stored_record_that_does_not_parse_gives_way_to_the_built_in_one(string stored, bool kept)
     {
         using var log = Log.Capture();
-        using var w = new SpreadWorld(stored: "{\"zhName\": 12");
+        var record = stored == "OVERSIZED"
+            ? Oversized("""{"zhName":"x","enName":"x","iconUrl":"i","converZhUrl":"c","converEnUrl":"c","marketWebUrl":"https://w.example","step":1}""")
+            : stored;
+        using var w = new SpreadWorld(stored: record);
         Assert.Equal("Bubble Bay", w.Spread.GetAppName());
         Assert.True(log.Contains(LogLevel.Warning, SpreadManager.PREF_KEY_SPREAD_CONFIG));
+        // One an older version kept past the cap goes, so it is not rewritten with every preference save.
+        Assert.Equal(kept, w.Runtime.Platform.Prefs.HasKey(SpreadManager.PREF_KEY_SPREAD_CONFIG));
     }
+
+    private static string Oversized(string record) => record[..^1] + ",\"notes\":\"" + new string('x', SpreadManager.MaxRecordBytes) + "\"}";
 
     [Fact]
     public void Pictures_of_a_record_are_fetched_only_when_they_are_web_addresses_of_other_schemes_never()

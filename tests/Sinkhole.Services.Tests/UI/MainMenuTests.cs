@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brontel.Manager;
 using Brontel.UI;
 using Sinkhole.Content.Screens;
@@ -53,7 +54,7 @@ public sealed class MainMenuTests
             Assert.Equal(!b.active, b.lockObject!.ActiveSelf);
             Assert.Equal(b.active, b.GetComponent<Button>()!.Interactable);
             Assert.Equal(b.active, b.levelNameText!.GameObject.ActiveSelf);
-            if (b.active) Assert.Equal((b.index + 1).ToString(), b.levelNameText.Content);
+            if (b.active) Assert.Equal((b.index + 1).ToString(CultureInfo.InvariantCulture), b.levelNameText.Content);
         }
         // The menu moved the position to the first unwon level; its button is the highlighted one.
         var highlighted = buttons.Where(b => b.currentLevelBg!.ActiveSelf).Select(b => b.index).ToArray();

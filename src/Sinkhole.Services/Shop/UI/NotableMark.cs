@@ -26,7 +26,7 @@ public sealed class NotableMark : Behaviour
 
     public void UpdateMark()
     {
-        if (mark is not null) mark.Enabled = BrontelManager.shopManager is { } shop && shop.notable;
+        mark?.Enabled = BrontelManager.shopManager is { } shop && shop.notable;
     }
 
     private void OnItemUpdated(Item item) => UpdateMark();

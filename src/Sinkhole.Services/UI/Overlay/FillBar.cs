@@ -10,6 +10,6 @@ public sealed class FillBar : Behaviour
 
     public void SetValue(float value)
     {
-        if (fill is not null) fill.FillAmount = value;
+        fill?.FillAmount = value;
     }
 }

@@ -19,8 +19,8 @@ public sealed class GameAwardPanel : Behaviour
     protected override void Start()
     {
         var image = GameObject.GetComponentInChildren<Image>();
-        if (image is not null) image.Sprite = sprite;
+        image?.Sprite = sprite;
         var text = GameObject.GetComponentInChildren<Text>();
-        if (text is not null) text.Content = "+" + count.ToString(CultureInfo.InvariantCulture);
+        text?.Content = "+" + count.ToString(CultureInfo.InvariantCulture);
     }
 }

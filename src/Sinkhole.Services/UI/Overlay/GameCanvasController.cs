@@ -270,22 +270,9 @@ public class GameCanvasController : Behaviour
     public virtual void MoveForward()
     {
         if (_leaving) return;
-        var m = manager;
-        if (m is not null && m.IsOn(SwitcherType.DAILY_REWARD) && m.canNotifyDailyReward)
-        {
-            m.ShowDailyReward(MoveToNextLevel);
-            return;
-        }
-        if (m is not null && m.IsOn(SwitcherType.SPIN_WHEEL) && m.canNotifySpinWheel)
-        {
-            m.ConfirmSpinWheel(yes =>
-            {
-                if (yes) m.ShowSpinWheel(MoveToNextLevel);
-                else MoveToNextLevel();
-            });
-            return;
-        }
-        MoveToNextLevel();
+        // The manager's screens offered after a win (the daily reward, then the wheel), at most one of them.
+        if (manager is { } m && m.DueEndOfLevelOffer() is { } offer) offer.Offer(m, MoveToNextLevel);
+        else MoveToNextLevel();
     }
 
     public virtual void MoveToNextLevel()
@@ -321,7 +308,7 @@ public class GameCanvasController : Behaviour
         var winPage = Runtime.Prefabs.Find(m.gameSettings?.confirmReviewScreenPrefab ?? "") is not null
             ? tweeningCanvasController?.Find(winCanvas)?.contentGroup
             : null;
-        if (winPage is not null) winPage.Alpha = 0f;
+        winPage?.Alpha = 0f;
         m.ShowConfirmReview(agreed =>
         {
             if (winPage is { IsDestroyed: false }) winPage.Alpha = 1f;

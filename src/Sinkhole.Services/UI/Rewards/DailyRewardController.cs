@@ -179,7 +179,7 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
         var rewards = manager?.gameSettings?.dailyRewardSetting?.rewardCurrencies ?? [];
         var ultra = manager?.gameSettings?.dailyRewardSetting?.ultraRewardFromShopItems ?? false;
         Action done = () => callback?.Invoke();
-        Action show = done;
+        var show = done;
         // The item offered when the screen opened, unless a prize can no longer give it: then the day's coins.
         if (currentIndex + 1 == itemControllers.Length && ultra && ShopPrizes.StillGrantable(ultraRewardItem) is { } item)
         {

@@ -21,8 +21,8 @@ public sealed class DailyRewardItemController : Behaviour
     {
         if (Singleton<BrontelManager>.IsInstanceExists)
         {
-            if (itemIcon is not null) itemIcon.Sprite = sprite;
-            if (itemCount is not null) itemCount.Content = count.ToString(CultureInfo.InvariantCulture);
+            itemIcon?.Sprite = sprite;
+            itemCount?.Content = count.ToString(CultureInfo.InvariantCulture);
         }
         this.radient?.SetActive(radient);
         this.claimMark?.SetActive(claimMark);

@@ -44,7 +44,7 @@ public sealed class RewardScreenController : Behaviour, IRewardScreen
     {
         this.callback = callback;
         SetCount(count);
-        if (rewardIcon is not null) rewardIcon.Sprite = icon;
+        rewardIcon?.Sprite = icon;
         // The picture comes out of the box: it shows once the box is open.
         if (preview is not null && rewardPreview is not null) rewardPreview.Sprite = preview;
         Animate(null);
@@ -123,7 +123,7 @@ public sealed class RewardScreenController : Behaviour, IRewardScreen
 
     private void SetCount(int count)
     {
-        if (rewardCount is not null) rewardCount.Content = "+" + count.ToString(CultureInfo.InvariantCulture);
+        rewardCount?.Content = "+" + count.ToString(CultureInfo.InvariantCulture);
     }
 
     private void KillTweens()

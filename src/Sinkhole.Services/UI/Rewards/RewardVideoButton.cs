@@ -7,8 +7,9 @@ using Sinkhole.Engine.UI;
 namespace Brontel.UI;
 
 /// <summary>
-/// The button behind every offer paid by watching a video: shown only when a video is ready (decided each time
-/// it is enabled), plays it, reports the outcome to analytics and, when the video was watched to the end, runs
+/// The button behind every offer paid by watching a video: shown only while a video is ready (decided when it is
+/// enabled and again whenever the ads say readiness may have changed, so an offer shown before the ads were set up
+/// appears once a video loads), plays it, reports the outcome to analytics and, when the video was watched to the end, runs
 /// its reward action once. One offer, one video, one reward: once rewarded the offer is spent (its button no
 /// longer plays a video) until it is offered again, by being enabled anew or by <see cref="Rearm"/>.
 /// </summary>
@@ -24,6 +25,7 @@ public sealed class RewardVideoButton : Behaviour
     private bool _waiting;
     private bool _spent;
     private Button? _spentButton;
+    private Action? _onAvailability;
 
     /// <summary>A video asked for by this button has not come back yet.</summary>
     public bool isWaiting => _waiting;
@@ -34,15 +36,12 @@ public sealed class RewardVideoButton : Behaviour
     protected override void OnEnable()
     {
         Rearm();
-        if (RewardedVideos.IsReady(index))
-        {
-            target?.SetActive(true);
-            objectWhenNoValid?.SetActive(false);
-            return;
-        }
-        if (target is not null && (invisibleWhenNoValid || objectWhenNoValid is not null)) target.SetActive(false);
-        objectWhenNoValid?.SetActive(!invisibleWhenNoValid);
+        ShowReadiness();
+        _onAvailability ??= OnAvailabilityChanged;
+        Brontel.Bridge.AdsManager.RewardedVideoAvailabilityChanged += _onAvailability;
     }
+
+    protected override void OnDisable() => Brontel.Bridge.AdsManager.RewardedVideoAvailabilityChanged -= _onAvailability;
 
     public void ButtonClicked()
     {
@@ -70,6 +69,24 @@ public sealed class RewardVideoButton : Behaviour
             ["flag"] = flag,
             ["success"] = success ? "true" : "false",
         });
+
+    private void OnAvailabilityChanged()
+    {
+        // The offer's own video is on screen: it shows again when that one has ended.
+        if (!_waiting && !IsDestroyed) ShowReadiness();
+    }
+
+    private void ShowReadiness()
+    {
+        if (RewardedVideos.IsReady(index))
+        {
+            target?.SetActive(true);
+            objectWhenNoValid?.SetActive(false);
+            return;
+        }
+        if (target is not null && (invisibleWhenNoValid || objectWhenNoValid is not null)) target.SetActive(false);
+        objectWhenNoValid?.SetActive(!invisibleWhenNoValid);
+    }
 
     private void OnVideoEnded(bool success)
     {

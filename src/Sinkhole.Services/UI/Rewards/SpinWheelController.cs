@@ -294,8 +294,8 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
 
     private void SetButtons(bool interactable)
     {
-        if (ButtonWithVideo is not null) ButtonWithVideo.Interactable = interactable;
-        if (ButtonWithTicket is not null) ButtonWithTicket.Interactable = interactable;
+        ButtonWithVideo?.Interactable = interactable;
+        ButtonWithTicket?.Interactable = interactable;
     }
 
     private RewardVideoButton? VideoSpin() =>

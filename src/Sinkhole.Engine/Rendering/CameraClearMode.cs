@@ -1,7 +1,7 @@
 namespace Sinkhole.Engine.Rendering;
 
 /// <summary>What a camera clears before it draws.</summary>
-public enum CameraClearFlags
+public enum CameraClearMode
 {
     /// <summary>Colour and depth: the camera's clear colour fills its area.</summary>
     SolidColor,
