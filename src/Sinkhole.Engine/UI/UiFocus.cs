@@ -25,11 +25,21 @@ public sealed class UiFocus
     private double _repeatAt;
     private Move _stick;
     private bool _chosen;
+    private Selectable? _focused;
 
     internal UiFocus(Runtime runtime) => _runtime = runtime;
 
-    /// <summary>The selectable the keys press; null when no scope with focus is up.</summary>
-    public Selectable? Focused { get; private set; }
+    /// <summary>The selectable the keys press; null when no scope with focus is up. Each move is logged (debug).</summary>
+    public Selectable? Focused
+    {
+        get => _focused;
+        private set
+        {
+            if (ReferenceEquals(_focused, value)) return;
+            _focused = value;
+            if (value is not null) Log.Debug($"Focus on '{value.GameObject.Name}'.");
+        }
+    }
 
     /// <summary>The ring around <see cref="Focused"/> is drawn (keys or a pad in use).</summary>
     public bool RingVisible { get; private set; }
