@@ -26,6 +26,9 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private SpriteBatch? _present;
+    private StillPicture? _stillFrame;
+    // The picture this frame shows when it is not the surface or the back buffer: the still page's.
+    private RenderTarget2D? _shown;
     private SdlInputSource? _input;
     private PadFeed? _pads;
     private FullScreenSwitch? _fullScreen;
@@ -101,6 +104,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _scene = new SceneRenderer(GraphicsDevice, _textures, _options.PerPixelLighting, EarlyFlush.For(graphics));
         _ui = new UiRenderer(GraphicsDevice, _textures, _fonts);
         _present = new SpriteBatch(GraphicsDevice);
+        _stillFrame = new StillPicture(GraphicsDevice);
         _input = new SdlInputSource(_runtime.Input);
         _pads = new PadFeed(_runtime.Input);
         _ui.Attach(_runtime);
@@ -156,9 +160,37 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     /// <summary>Called by the runtime inside its frame: the scene and the UI into the back buffer or the surface.</summary>
     public void RenderFrame(Runtime runtime)
     {
-        _scene!.Render(runtime, _surface);
-        _ui!.Render(runtime, _surface, _viewport.Width, _viewport.Height);
+        var scene = SceneRenderer.Fingerprint(runtime.Rendering, out var keepable);
+        var frame = new Fingerprint();
+        frame.Add(scene);
+        frame.Add(UiRenderer.Fingerprint(runtime.UI.DrawList));
+        // A page on which nothing moves is drawn once more into a picture of its own, then only shown again.
+        _shown = null;
+        switch (_stillFrame!.Plan(frame.Value, keepable, _viewport.Width, _viewport.Height))
+        {
+            case StillUse.Copy:
+                _shown = _stillFrame.Picture;
+                StillPictureFrames++;
+                break;
+            case StillUse.Keep:
+                var picture = _stillFrame.Target;
+                DrawFrame(runtime, picture, scene, keepable);
+                _shown = picture;
+                break;
+            default:
+                DrawFrame(runtime, _surface, scene, keepable);
+                break;
+        }
         _textures!.CollectDead();
+    }
+
+    /// <summary>Frames shown again from a still picture of the whole page, since the start.</summary>
+    public long StillPictureFrames { get; private set; }
+
+    private void DrawFrame(Runtime runtime, RenderTarget2D? target, ulong scene, bool keepable)
+    {
+        _scene!.Render(runtime, target, scene, keepable);
+        _ui!.Render(runtime, target, _viewport.Width, _viewport.Height);
     }
 
     protected override void OnDeactivated(object sender, EventArgs args)
@@ -176,6 +208,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         {
             Console.Out.WriteLine(_stats.Summary(skipFirst: 10));
             Log.Info($"{_scene?.DrawCalls} draw calls and {_scene?.Triangles} triangles of the scene in the last frame.");
+            Log.Info($"Of {_frames} frames, {StillPictureFrames} showed the still page again and {_scene?.StillFrames} copied the still scene.");
         }
         DisposeOwned(_owned);
         base.OnExiting(sender, args);
@@ -191,6 +224,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _fonts?.Dispose();
         _textures?.Dispose();
         _present?.Dispose();
+        _stillFrame?.Dispose();
         _surface?.Dispose();
         base.UnloadContent();
     }
@@ -253,10 +287,11 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     private void Present()
     {
         GraphicsDevice.SetRenderTarget(null);
-        if (_surface is null) return;
+        var picture = _shown ?? _surface;
+        if (picture is null) return;
         GraphicsDevice.Clear(Color.Black);
         _present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _present.Draw(_surface, new Rectangle(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height), Color.White);
+        _present.Draw(picture, new Rectangle(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height), Color.White);
         _present.End();
     }
 
@@ -318,12 +353,12 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         if (SaveScreenshot(Path.GetFullPath(_options.ScreenshotPath!))) _screenshotTaken = true;
     }
 
-    /// <summary>The game's picture as PNG: the surface, or the back buffer before it is shown.</summary>
+    /// <summary>The game's picture as PNG: the still page's picture or the surface, else the back buffer before it is shown.</summary>
     private void WritePicture(Stream stream)
     {
-        if (_surface is not null)
+        if ((_shown ?? _surface) is { } drawn)
         {
-            _surface.SaveAsPng(stream, _surface.Width, _surface.Height);
+            drawn.SaveAsPng(stream, drawn.Width, drawn.Height);
             return;
         }
         var (width, height) = (_viewport.Width, _viewport.Height);

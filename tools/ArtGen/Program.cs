@@ -4,6 +4,13 @@ using SkiaSharp;
 // Draws every UI and game sprite into the content folder and writes sprites.json beside them, then the
 // desktop icons (packaging/linux/icons) and the window icon (src/Sinkhole/Icon.bmp).
 // Usage: ArtGen [--out DIR] [--only NAME] [--contact PNG [--zoom CELL --match TEXT]] [--preview PNG]
+//        ArtGen --icons        (the desktop, window, Windows and macOS icons alone)
+if (args.Contains("--icons"))
+{
+    DesktopIcons.Write(FindRepoRoot());
+    return;
+}
+
 var outDir = ArgValue(args, "--out") ?? Path.Combine(FindRepoRoot(), "src", "Sinkhole.Content", "content", "sprites");
 var contact = ArgValue(args, "--contact");
 var only = ArgValue(args, "--only");

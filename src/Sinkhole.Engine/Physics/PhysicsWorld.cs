@@ -783,8 +783,20 @@ public sealed class PhysicsWorld
             Gravity = PhysicsMath.ToJ(_gravity),
             BroadPhaseFilter = new ContactFilter(this)
         };
+        // Pairs in which nothing moves are never solved, yet each is visited every step: a crowd of fixed pieces
+        // on the ground's prisms filled the pair set with thousands of them. Jitter finds a body's pairs again
+        // when it starts to move (its proxies are re-filed as they become active).
+        world.DynamicTree.Filter = MaySolve;
         BodyCapacity.ReserveArbiters(world);
         return world;
+    }
+
+    private static bool MaySolve(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not ColliderShape sa || b is not ColliderShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        return ba != bb && (ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic);
     }
 
     private bool Collides(Collider a, Collider b)

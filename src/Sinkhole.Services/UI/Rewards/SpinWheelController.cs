@@ -143,7 +143,7 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
         StartSpin(k);
     }
 
-    /// <summary>A spin without payment: the video button's reward action, and the second half of <see cref="Spin"/>.</summary>
+    /// <summary>A spin without payment: the reward action of the video spin.</summary>
     public void DoSpin()
     {
         if (_spinning) return;
