@@ -236,6 +236,10 @@ internal sealed class GameWindowSession : IDisposable
     /// </summary>
     public void Key(string name) => Xdo("key", "--window", Window(), name);
 
+    /// <summary>Holds a key down for a while, then lets it go: steering with the arrows, the hold being the gesture.</summary>
+    public void HoldKey(string name, TimeSpan time) =>
+        Run("xdotool", ["keydown", "--window", Window(), name, "sleep", time.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture), "keyup", "--window", Window(), name], time + TimeSpan.FromMinutes(1));
+
     /// <summary>Presses keys and waits for the event they should bring.</summary>
     public ProbeEvent KeyFor(string name, string eventName, string? detail = null, TimeSpan? timeout = null)
     {

@@ -18,6 +18,12 @@ public static class ProbeEvents
     /// <summary>A key went down; the detail is its name (<see cref="Input.Key"/>).</summary>
     public const string KeyDown = "key-down";
 
+    /// <summary>The keyboard's focus moved to a control; the detail is its name.</summary>
+    public const string Focus = "focus";
+
+    /// <summary>The ring that shows the focus appeared or went; the detail is "shown" or "hidden".</summary>
+    public const string FocusRing = "focus-ring";
+
     /// <summary>A button was clicked while interactable, just before its listeners run; the detail is its name.</summary>
     public const string Clicked = "clicked";
 
