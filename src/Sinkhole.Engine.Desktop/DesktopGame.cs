@@ -30,6 +30,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     // The picture this frame shows when it is not the surface or the back buffer: the still page's.
     private RenderTarget2D? _shown;
     private SdlInputSource? _input;
+    private PadFeed? _pads;
     private FullScreenSwitch? _fullScreen;
     private FrameCap _cap = new(0);
     private RenderTarget2D? _surface;
@@ -39,6 +40,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     private long _lastTicks;
     private int _frames;
     private bool _screenshotTaken;
+    private int _displayVersion;
 
     private readonly List<IDisposable> _owned;
 
@@ -104,17 +106,18 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _present = new SpriteBatch(GraphicsDevice);
         _stillFrame = new StillPicture(GraphicsDevice);
         _input = new SdlInputSource(_runtime.Input);
+        _pads = new PadFeed(_runtime.Input);
         _ui.Attach(_runtime);
-        _fullScreen = new FullScreenSwitch(_graphics, Window, _runtime.Platform.Prefs);
-        _fullScreen.Restore();
+        _fullScreen = new FullScreenSwitch(_graphics, Window, _runtime.Platform.Display);
+        _fullScreen.Follow();
         ApplyWindowSize();
-        _cap = new FrameCap(FrameRate());
+        _displayVersion = _runtime.Platform.Display.Version;
+        ApplyFrameRate();
         _runtime.Renderer = this;
         _runtime.Scenes.SceneLoaded += _ => _stats.Clear();
         _runtime.Rendering.ScreenRequestsSupported = true;
         _clock.Start();
-        Log.Info($"Window {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}; graphics: {graphics}; " +
-                 (_cap.FramesPerSecond > 0 ? $"at most {_cap.FramesPerSecond:0} frames a second." : "frames not capped."));
+        Log.Info($"Window {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}; graphics: {graphics}; {CapText()}");
     }
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime) { }
@@ -122,11 +125,8 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
         _cap.Wait();
-        if (_input?.TakeFullScreenToggle() == true)
-        {
-            _fullScreen!.Toggle();
-            RebuildSurface();
-        }
+        if (_input?.TakeFullScreenToggle() == true) _fullScreen!.Toggle();
+        FollowDisplaySettings();
         if (_runtime.Rendering.TakeScreenSizeRequest() is { } size) ResizeWindow(size.Width, size.Height);
         if (_resizePending) ApplyWindowSize();
         var now = _clock.ElapsedTicks;
@@ -135,6 +135,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         if (_frames > 0) _stats.Add(interval * 1000.0);
         _lastTicks = now;
         dt = Math.Clamp(dt, 0f, _options.MaxFrameSeconds);
+        _pads?.Poll();
         try
         {
             _runtime.Frame(dt);
@@ -239,17 +240,49 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         owned.Clear();
     }
 
-    /// <summary>
-    /// The cap asked for; else the display's rate when the swap waits for it, else 60. With vsync the cap sits a
-    /// little above the display's rate: a working swap paces the frames itself, and a cap a hair slower than the
-    /// display would drift against it and drop a frame now and then.
-    /// </summary>
-    private double FrameRate()
+    /// <summary>A change on the settings page (or F11): the window and the frame rate follow it.</summary>
+    private void FollowDisplaySettings()
     {
-        if (_options.FrameRate is { } asked) return asked;
-        var display = _options.VSync ? DisplayRate.Of(Window.Handle) : 0;
-        return display > 0 ? Math.Round(display * 1.05) : 60;
+        var version = _runtime.Platform.Display.Version;
+        if (version == _displayVersion) return;
+        _displayVersion = version;
+        if (_fullScreen!.Follow()) RebuildSurface();
+        var before = _cap.FramesPerSecond;
+        var vsyncBefore = _graphics.SynchronizeWithVerticalRetrace;
+        ApplyFrameRate();
+        if (before != _cap.FramesPerSecond || vsyncBefore != _graphics.SynchronizeWithVerticalRetrace) Log.Info($"Frame rate: {CapText()}");
     }
+
+    /// <summary>
+    /// The cap and vsync: the command line's cap when given; else the player's limit: 30 or 60 by the clock, none,
+    /// or the display's (the default): its rate when the swap waits for it, else 60. With vsync the cap sits a
+    /// little above the display's rate: a working swap paces the frames itself, and a cap a hair slower than the
+    /// display would drift against it and drop a frame now and then. Runs without vsync (tests) never get it.
+    /// </summary>
+    private void ApplyFrameRate()
+    {
+        double rate;
+        var vsync = false;
+        var limit = _runtime.Platform.Display.FrameRate;
+        if (_options.FrameRate is { } asked) { rate = asked; vsync = _options.VSync; }
+        else if (limit == FrameRateLimit.Fps30) rate = 30;
+        else if (limit == FrameRateLimit.Fps60) rate = 60;
+        else if (limit == FrameRateLimit.Off) rate = 0;
+        else
+        {
+            vsync = _options.VSync;
+            var display = vsync ? DisplayRate.Of(Window.Handle) : 0;
+            rate = display > 0 ? Math.Round(display * 1.05) : 60;
+        }
+        _cap = new FrameCap(rate);
+        if (_graphics.SynchronizeWithVerticalRetrace == vsync) return;
+        _graphics.SynchronizeWithVerticalRetrace = vsync;
+        _graphics.ApplyChanges();
+    }
+
+    private string CapText() =>
+        (_cap.FramesPerSecond > 0 ? $"at most {_cap.FramesPerSecond:0} frames a second" : "frames not capped") +
+        (_graphics.SynchronizeWithVerticalRetrace ? ", with vsync." : ".");
 
     private void Present()
     {
