@@ -4,6 +4,7 @@ using Sinkhole.Engine.Hosting;
 
 namespace Sinkhole.Content.Tests;
 
+[Collection(GamesCollection.Name)]
 public sealed class ShippedLevelsTests
 {
     private static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
