@@ -1,7 +1,7 @@
 namespace Kit;
 
-/// <summary>Gameplay settings of the template: the revive count-down.</summary>
-public sealed class GameSettings
+/// <summary>The kit's gameplay settings: the revive count-down.</summary>
+public sealed class KitGameSettings
 {
     public float reviveCountDownTime = 5f;
 }
