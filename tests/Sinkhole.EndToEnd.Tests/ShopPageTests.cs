@@ -4,6 +4,7 @@ using Brontel.UI;
 using Sinkhole.Content.Scenes;
 using Sinkhole.Content.Screens;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
 using Sinkhole.Host;
 
@@ -176,8 +177,45 @@ public sealed class ShopPageTests : IDisposable
         Assert.Equal(0f, Coins);
         var prize = Assert.Single(unlocked);
         Assert.True(prize is ItemPurchasable && prize.unlocked && !prize.active);
+        Run.Host.StepSeconds(Shop.reveal!.Seconds + 0.1f);
         Assert.Same(prize, Preview.item);
         Assert.Equal("rim_classic", Catalogue.FindActiveItem(Rim)!.id);
+    }
+
+    [Fact]
+    public void The_random_unlock_tells_its_prize_with_a_mark_that_stops_on_it_and_a_press_ends_the_show()
+    {
+        OpenShop(coins: 400f);
+        var reveal = Shop.reveal!;
+        var unlock = Run.Runtime.Find(ShopScreen.UnlockRandomButtonName)!.GetComponent<Button>()!;
+        var drawnFrom = Shop.itemControllers.Where(c => c.item!.grantable).ToList();
+        Click(unlock);
+        var prize = Shop.itemControllers.Single(c => c.item!.save!.unlocked && drawnFrom.Contains(c));
+        Assert.Equal(200f, Coins);
+        Assert.True(reveal.IsRevealing);
+        // While it is told the prize still looks locked, and the mark visits the cells it was drawn from.
+        var marked = new HashSet<ItemController>();
+        while (reveal.IsRevealing)
+        {
+            Assert.True(prize.lockedMark!.ActiveSelf);
+            Assert.Equal("rim_classic", Preview.item!.id);
+            marked.UnionWith(Shop.itemControllers.Where(c => c.selectMark!.ActiveSelf));
+            Run.Host.Step();
+        }
+        Assert.Equal(drawnFrom.ToHashSet(), marked);
+        Assert.False(prize.lockedMark!.ActiveSelf);
+        Assert.Same(prize.item, Preview.item);
+        Assert.Equal([prize], Shop.itemControllers.Where(c => c.selectMark!.ActiveSelf));
+
+        // The next prize: a press on a cell ends the show at once, and the cell pressed is picked.
+        Click(unlock);
+        Assert.True(reveal.IsRevealing);
+        var second = Shop.itemControllers.Single(c => c.item!.save!.unlocked && drawnFrom.Contains(c) && c != prize);
+        Click(Shop.itemControllers[0].GetComponent<Button>()!);
+        Assert.False(reveal.IsRevealing);
+        Assert.False(second.lockedMark!.ActiveSelf);
+        Assert.Equal("rim_classic", Preview.item!.id);
+        Assert.Equal(0f, Coins);
     }
 
     [Fact]
@@ -203,6 +241,7 @@ public sealed class ShopPageTests : IDisposable
         var rims = Shop.currentItemCategory!.items;
         Assert.Equal(2, rims.Count(i => i is ItemUnlockable && !i.unlocked));
         var unlock = Run.Runtime.Find(ShopScreen.UnlockRandomButtonName)!.GetComponent<Button>()!;
+        // A press while the first prize is being told ends that show and buys again.
         Click(unlock);
         Click(unlock);
         Assert.Equal(200f, Coins);
@@ -244,5 +283,40 @@ public sealed class ShopPageTests : IDisposable
         Assert.True(Run.Host.StepUntil(() => Coins > 10f, 120), "no award");
         Assert.Equal(110f, Coins);
         Assert.Equal(110f, Run.ReadSaveFile().GetUserPref("currency-0", 0f).value);
+    }
+
+    [Fact]
+    public void The_preview_frames_every_skin_whole_and_large_in_play_s_light_and_multisampled()
+    {
+        OpenShop();
+        var stage = Run.Runtime.FindObjectOfType<ShopPreviewStage>()!;
+        var camera = stage.StageCamera!;
+        foreach (var item in Catalogue.shopItems.SelectMany(c => c.items))
+        {
+            // Upgradable skins at a high level: the widest aura, the longest tail.
+            if (item is ItemUpgradable { save: { } record }) record.level = 8;
+            Shop.ShowItem(item);
+            Run.Host.StepSeconds(1.5f);
+            var model = stage.Preview!.itemRoot!;
+            float left = 1f, right = 0f;
+            foreach (var renderer in model.GameObject.GetComponentsInChildren<MeshRenderer>())
+            {
+                var mesh = renderer.GetComponent<MeshFilter>()!.Mesh!;
+                foreach (var vertex in mesh.Vertices)
+                {
+                    var v = camera.WorldToViewportPoint(System.Numerics.Vector3.Transform(vertex, renderer.Transform.LocalToWorldMatrix));
+                    Assert.True(v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f, $"'{item.id}' leaves the picture at {v}");
+                    left = MathF.Min(left, v.X);
+                    right = MathF.Max(right, v.X);
+                }
+            }
+            // A turning skin is as wide at one moment as at another; a ring round the opening fills most of the width.
+            Assert.True(right - left > 0.6f, $"'{item.id}' spans only {right - left:P0} of the picture's width");
+        }
+
+        var sun = Assert.Single(Run.Runtime.Rendering.Lights);
+        Assert.Equal(PlayLight.SunIntensity, sun.Intensity);
+        Assert.Equal(PlayLight.Ambient, Run.Runtime.Rendering.AmbientColor);
+        Assert.True(camera.TargetTexture!.AntiAliasing >= 4);
     }
 }

@@ -65,32 +65,52 @@ public sealed class ExecutableTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, GameExe.Run(Patience, ["--headless", "--frames", "30", "--data-dir", _data.Path]).ExitCode);
     }
 
+    [Fact]
+    public void The_first_log_line_names_the_game_and_the_system_it_runs_on()
+    {
+        Assert.Equal(0, GameExe.Run(Patience, ["--headless", "--frames", "30", "--data-dir", _data.Path]).ExitCode);
+        var first = _data.LogLines()[0];
+        Assert.Matches(@" INF Sinkhole \d+\.\d+\.\d+ on ", first);
+        // On Linux: the distribution as os-release names it, and the kernel (Windows and macOS name themselves).
+        if (OperatingSystem.IsLinux()) Assert.Matches(@", kernel \d+\.\d+", first);
+        Assert.Contains(System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription, first);
+    }
+
     /// <summary>
-    /// kill -9 at random moments of autoplay, 50 times (two data folders, 25 runs each, side by side): the save must
-    /// always read, and must hold every win the log recorded as saved before the kill.
+    /// kill -9 at random moments of autoplay with videos ready (claims by video, the daily reward, the wheel), 50
+    /// times (two data folders, 25 runs each, side by side): the save must always read, must hold every win the log
+    /// recorded as saved before the kill, and its balances must be what the log says was credited up to the last
+    /// save, each credit saved before play went on.
     /// </summary>
     [Fact]
-    public void Kill_9_at_random_moments_never_leaves_a_save_unreadable_or_older_than_the_last_recorded_win()
+    public void Kill_9_at_random_moments_never_leaves_a_save_unreadable_older_than_the_log_or_short_of_a_credit()
     {
         using var second = new DataFolder();
         var lanes = new[] { (Folder: _data, Seed: 11), (Folder: second, Seed: 12) };
-        var results = new (int Kills, int Saved)[lanes.Length];
+        var results = new (int Kills, int Saved, int Credits)[lanes.Length];
         Parallel.For(0, lanes.Length, i => results[i] = KillRuns(lanes[i].Folder, 25, new Random(lanes[i].Seed)));
 
-        var (kills, saved) = (results.Sum(r => r.Kills), results.Sum(r => r.Saved));
-        output.WriteLine($"{kills} of 50 runs killed with SIGKILL; {saved} wins saved across them, none lost.");
+        var (kills, saved, credits) = (results.Sum(r => r.Kills), results.Sum(r => r.Saved), results.Sum(r => r.Credits));
+        output.WriteLine($"{kills} of 50 runs killed with SIGKILL; {saved} wins and {credits} credits saved across them, none lost.");
         Assert.True(kills >= 45, $"only {kills} runs were killed");
+        Assert.True(credits > 0, "no credit was ever made");
         foreach (var (folder, _) in lanes) Assert.Equal(1f, folder.ReadSave().GetUserPref("level-0-1", -1).value);
     }
 
-    private (int Kills, int Saved) KillRuns(DataFolder folder, int runs, Random random)
+    private static (int Kills, int Saved, int Credits) KillRuns(DataFolder folder, int runs, Random random)
     {
         var kills = 0;
+        var credits = 0;
+        var log = new List<string>();
         for (var run = 0; run < runs; run++)
         {
-            using var game = GameExe.Start(PlayingIn(folder.Path));
-            // Start to the first win takes about 1.7 s: most runs die mid-level, some right around a save.
-            Thread.Sleep(TimeSpan.FromMilliseconds(random.Next(900, 3000)));
+            var before = File.Exists(folder.SavePath) ? BalanceLedger.Of(folder.ReadSave()) : [];
+            // Each run writes a log of its own, so rotation never splits one.
+            File.Delete(folder.LogPath);
+            using var game = GameExe.Start(["--headless", "--autoplay", "--ads", "ready", "--frames", "60000", "--seed", "1", "--data-dir", folder.Path]);
+            // Start to the first win takes about 1.7 s, its video claim and the daily reward a few more: most runs
+            // die mid-level or on the reward screens, some right around a save.
+            Thread.Sleep(TimeSpan.FromMilliseconds(random.Next(900, 4500)));
             if (!game.HasExited)
             {
                 game.Signal("KILL");
@@ -98,14 +118,19 @@ public sealed class ExecutableTests(ITestOutputHelper output) : IDisposable
             }
             Assert.True(game.WaitForExit(Patience));
 
-            var recorded = folder.LogLines()
+            var lines = folder.LogLines();
+            log.AddRange(lines);
+            var recorded = log
                 .Select(l => l.IndexOf(WonAndSaved, StringComparison.Ordinal) is var i and >= 0 ? l[(i + WonAndSaved.Length)..].TrimEnd('.', '\r') : null)
                 .OfType<string>().Distinct().ToList();
-            if (recorded.Count == 0) continue;
+            if (!File.Exists(folder.SavePath)) continue;
             var save = folder.ReadSave();
             foreach (var level in recorded) Assert.True(save.GetUserPref(level, -1).value == 1f, $"run {run}: {level} was recorded as won and saved but the save lost it");
+            var problem = BalanceLedger.Check(lines, before, BalanceLedger.Of(save), out var saved);
+            Assert.True(problem is null, $"run {run}: {problem}");
+            credits += saved;
         }
-        return (kills, folder.LogLines().Count(l => l.Contains(WonAndSaved, StringComparison.Ordinal)));
+        return (kills, log.Count(l => l.Contains(WonAndSaved, StringComparison.Ordinal)), credits);
     }
 
     // The SigIgn mask of /proc/self/status: a signal ignored here is ignored by every process this one starts.

@@ -64,10 +64,13 @@ public static class ShopScreen
         veil.Transform.SetSiblingIndex(0);
         var body = page.Body.Transform;
         MainMenuScreen.PageHeader(body, "SHOP_TITLE", menu.CloseShop);
+        page.Focus.Back = menu.CloseShop;
         MainMenuScreen.CoinBalance(body, new Vector2(1f, 1f), new Vector2(-30f, -250f));
 
         var shop = body.GameObject.AddComponent<ShopController>();
         shop.clipUnlockRandom = root.Runtime.Audio.Clips.Find("box_open");
+        shop.reveal = body.GameObject.AddComponent<RandomUnlockReveal>();
+        shop.reveal.hopClip = root.Runtime.Audio.Clips.Find("wheel_tick");
         BuildPreview(body);
 
         var tabs = Node(body, "Categories", Top, new Vector2(0f, -1060f), new Vector2(1010f, 150f));
@@ -109,6 +112,8 @@ public static class ShopScreen
         var raw = view.AddComponent<RawImage>();
         raw.RaycastTarget = false;
         var consumer = view.AddComponent<RenderTextureConsumer>();
+        // Edges of rims and stars stay smooth: the picture is multisampled.
+        consumer.antiAliasing = 4;
         var stage = view.AddComponent<ShopPreviewStage>();
         stage.consumer = consumer;
 

@@ -42,8 +42,11 @@ public static class TutorialScreen
         }
         tutorial.steps = steps;
 
-        IconButton(body, "Prev", "button_round_blue", "icon_arrow_left", new Vector2(0f, 0.5f), new Vector2(-20f, 200f), 150f, tutorial.PrevStep);
-        IconButton(body, "Next", "button_round_blue", "icon_arrow_right", new Vector2(1f, 0.5f), new Vector2(20f, 200f), 150f, tutorial.NextStep);
-        LocalButton(body, "Done", "button_green", "TUTORIAL_DONE", Bottom, new Vector2(0f, 70f), new Vector2(520f, 160f), tutorial.ComplateTutorial);
+        // Left and Right page from the keys and the D-pad, so the arrows are the pointer's; the focus stays on "Let's play".
+        IconButton(body, "Prev", "button_round_blue", "icon_arrow_left", new Vector2(0f, 0.5f), new Vector2(-20f, 200f), 150f, tutorial.PrevStep).Focusable = false;
+        IconButton(body, "Next", "button_round_blue", "icon_arrow_right", new Vector2(1f, 0.5f), new Vector2(20f, 200f), 150f, tutorial.NextStep).Focusable = false;
+        var done = LocalButton(body, "Done", "button_green", "TUTORIAL_DONE", Bottom, new Vector2(0f, 70f), new Vector2(520f, 160f), tutorial.ComplateTutorial);
+        parts.Focus.SetFirstFocus(done);
+        parts.Focus.Back = tutorial.Back;
     }
 }

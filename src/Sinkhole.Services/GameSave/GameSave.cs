@@ -73,6 +73,10 @@ public sealed class GameSave : ISerializationCallbackReceiver
     /// <summary>The ids of every shop item record, including those of items the shop no longer lists.</summary>
     public IReadOnlyCollection<string> ItemIds => itemDictionary.Keys;
 
+    /// <summary>The balance records ("currency-N"), in key order: what a save writes of the player's money.</summary>
+    public IEnumerable<UserPref> Balances() =>
+        prefDictionary.Values.Where(static p => p.key.StartsWith("currency-", StringComparison.Ordinal)).OrderBy(static p => p.key, StringComparer.Ordinal);
+
     /// <summary>Looks a record up without creating it.</summary>
     public bool TryGetUserPref(string key, out UserPref pref) => prefDictionary.TryGetValue(key, out pref!);
 

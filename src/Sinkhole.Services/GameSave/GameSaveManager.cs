@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Brontel.Manager;
@@ -89,7 +90,7 @@ public sealed class GameSaveManager : Behaviour
             Log.Error($"Saving the game to '{SaveFileName}' failed; the previous save is kept: {ex.Message}");
             return false;
         }
-        Log.Debug($"The game is saved to '{SaveFileName}'.");
+        Log.Debug($"The game is saved to '{SaveFileName}' ({BalancesText()}).");
         s_onDataSaved?.Invoke();
         return true;
     }
@@ -110,6 +111,10 @@ public sealed class GameSaveManager : Behaviour
     public bool TryGetUserPref(string key, out UserPref pref) => gameSave.TryGetUserPref(key, out pref);
 
     private string SaveFileName => (dataSaver as JsonSaver)?.GetSaveFilename() ?? JsonSaver.s_Filename;
+
+    // The log then says what every save holds of the player's money, so a crash can be checked against it.
+    private string BalancesText() =>
+        string.Join(", ", gameSave.Balances().Select(static p => string.Create(CultureInfo.InvariantCulture, $"{p.key} = {p.value:0.##}")));
 
     /// <summary>
     /// Reads the save into a fresh record. A file that cannot be read is moved aside (the newest few are kept) before

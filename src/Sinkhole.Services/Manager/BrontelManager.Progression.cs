@@ -108,12 +108,16 @@ public sealed partial class BrontelManager
         return gameSaveManager.TryGetUserPref(CurrencyKey(index), out var pref) ? (int)pref.value : 0;
     }
 
-    /// <summary>Adds to a balance (no bound) and announces it; the change reaches the disk with the next save.</summary>
+    /// <summary>
+    /// Adds to a balance (no bound), logs it and announces it; the change reaches the disk with the next save,
+    /// which every caller makes at once (a spin's ticket waits for its prize).
+    /// </summary>
     public void UpdateCurrency(int amount, int index)
     {
         if (gameSaveManager is null) return;
         var pref = gameSaveManager.GetUserPref(CurrencyKey(index), 0f);
         pref.value += amount;
+        Sinkhole.Engine.Core.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Balance: {CurrencyKey(index)} {amount:+0;-0;0} = {pref.value:0.##}."));
         GameEvent.CurrencyUpdated?.Invoke((int)pref.value, index);
     }
 

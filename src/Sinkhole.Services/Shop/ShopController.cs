@@ -29,6 +29,9 @@ public sealed class ShopController : Behaviour
     /// <summary>Played when a random unlock succeeds.</summary>
     public Sinkhole.Engine.Audio.AudioClip? clipUnlockRandom;
 
+    /// <summary>Tells a random unlock's prize with a short show; without one the prize is shown at once.</summary>
+    public UI.RandomUnlockReveal? reveal;
+
     protected override void OnEnable()
     {
         BuildCategoryButtons();
@@ -80,24 +83,30 @@ public sealed class ShopController : Behaviour
     /// </summary>
     public void ActivateItem(Item item)
     {
+        // A pick during the random unlock's show ends the show first.
+        reveal?.Finish();
         if (item.unlocked && !item.active) item.Activate();
         ShowItem(item);
     }
 
-    /// <summary>Picks an item without wearing it: its cell is marked and the preview shows it.</summary>
+    /// <summary>Picks an item without wearing it: its cell is marked, the preview shows it and the keys' focus starts there.</summary>
     public void ShowItem(Item item)
     {
         currentItem = item;
         foreach (var cell in itemControllers)
         {
             cell.SetSelected(cell.item == item);
-            if (cell.item == item) cell.Activate();
+            if (cell.item != item) continue;
+            cell.Activate();
+            if (GetComponentInParent<Sinkhole.Engine.UI.FocusScope>() is { } scope) scope.SetFirstFocus(cell.GetComponent<Sinkhole.Engine.UI.Button>());
         }
     }
 
     /// <summary>Unlocks, without wearing, a random locked item of the category shown, for <see cref="unlockRandomPrice"/> coins.</summary>
     public void UnlockRandom()
     {
+        // Every press is a purchase, as it always was: one made while a prize is being told ends that show first.
+        reveal?.Finish();
         AudioPlayer.TryPlayClick(1f);
         // Only what coins can really unlock: a condition skin stays locked whatever is paid for it.
         var locked = new List<Item>();
@@ -124,9 +133,29 @@ public sealed class ShopController : Behaviour
         // The coins and the skin they bought reach the file together.
         BrontelManager.gameSaveManager?.SaveData();
         Log.Info($"Shop: '{picked.id}' unlocked at random for {unlockRandomPrice} coins.");
-        AudioPlayer.TryPlay(clipUnlockRandom);
-        // The prize is shown at once, so the player sees what the coins bought; wearing it is the player's call.
-        ShowItem(picked);
+        Reveal(locked, picked);
+    }
+
+    /// <summary>
+    /// Tells the prize over the cells it was drawn from, then shows it in the preview, so the player sees what the
+    /// coins bought; wearing it is the player's call.
+    /// </summary>
+    private void Reveal(List<Item> drawnFrom, Item prize)
+    {
+        var candidates = itemControllers.FindAll(cell => cell.item is { } item && drawnFrom.Contains(item));
+        var prizeCell = candidates.Find(cell => cell.item == prize);
+        void Landed()
+        {
+            AudioPlayer.TryPlay(clipUnlockRandom);
+            ShowItem(prize);
+        }
+        if (reveal is null || prizeCell is null)
+        {
+            Landed();
+            return;
+        }
+        foreach (var cell in itemControllers) cell.SetSelected(false);
+        reveal.Play(candidates, prizeCell, Landed);
     }
 
     /// <summary>Coins (or another currency) for a rewarded video watched to the end.</summary>

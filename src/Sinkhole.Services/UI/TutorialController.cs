@@ -1,11 +1,12 @@
 using Brontel.Audio;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Input;
 
 namespace Brontel.UI;
 
 /// <summary>
 /// The first-run tutorial: a confirmation dialog that pages through its steps, one shown at a time.
-/// Arrow keys page, Enter goes on (and finishes on the last step), Escape finishes.
+/// Left and Right (the arrow keys, the D-pad) page; the back key finishes, as "Let's play" does.
 /// </summary>
 public sealed class TutorialController : ConfirmCanvasController
 {
@@ -21,11 +22,10 @@ public sealed class TutorialController : ConfirmCanvasController
 
     protected override void Update()
     {
-        base.Update();
         if (!IsAcceptingInput() || !ReferenceEquals(TopDialog(Runtime), this)) return;
         var input = Runtime.Input;
-        if (input.GetKeyDown(Sinkhole.Engine.Input.Key.Right)) NextStep();
-        else if (input.GetKeyDown(Sinkhole.Engine.Input.Key.Left)) PrevStep();
+        if (input.GetKeyDown(Key.Right) || input.GetButtonDown(PadButtons.DPadRight)) NextStep();
+        else if (input.GetKeyDown(Key.Left) || input.GetButtonDown(PadButtons.DPadLeft)) PrevStep();
     }
 
     public void PrevStep()
@@ -55,11 +55,8 @@ public sealed class TutorialController : ConfirmCanvasController
 
     public bool IsLastStep => currentIndex >= steps.Length - 1;
 
-    protected override void OnEnterKey()
+    public override void Back()
     {
-        if (IsLastStep) ComplateTutorial();
-        else NextStep();
+        if (IsAcceptingInput()) ComplateTutorial();
     }
-
-    protected override void OnEscapeKey() => ComplateTutorial();
 }

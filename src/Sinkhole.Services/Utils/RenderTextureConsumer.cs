@@ -7,8 +7,8 @@ namespace Brontel.Utils;
 
 /// <summary>
 /// Shows what an off-screen camera sees inside this widget's rectangle, at the rectangle's size in pixels. The
-/// texture is remade whenever the rectangle changes size; it is released while the view is hidden, and the
-/// camera stops drawing then too.
+/// texture is remade whenever the rectangle changes size, in canvas units or in pixels (a resized window scales the
+/// canvas); it is released while the view is hidden, and the camera stops drawing then too.
 /// </summary>
 public sealed class RenderTextureConsumer : Behaviour
 {
@@ -41,6 +41,13 @@ public sealed class RenderTextureConsumer : Behaviour
         m_OffscreenCam?.Enabled = false;
     }
 
+    protected override void LateUpdate()
+    {
+        if (s_CurrentRt is null || _pending is not null) return;
+        var (width, height) = PixelSize();
+        if (width != s_CurrentRt.Width || height != s_CurrentRt.Height) UpdateSize();
+    }
+
     protected override void OnDestroy() => DropTexture();
 
     public void UpdateSize()
@@ -56,16 +63,21 @@ public sealed class RenderTextureConsumer : Behaviour
     public void SetCameraTexture()
     {
         if (m_OffscreenCam is null || m_Image is null) return;
-        var scale = m_Canvas?.ScaleFactor ?? 1f;
-        var size = m_Rect?.Rect ?? default;
-        var width = (int)(size.Width * scale);
-        var height = (int)(size.Height * scale);
+        var (width, height) = PixelSize();
         DropTexture();
         s_CurrentRt = new RenderTexture(width, height, depthBits: 16) { Name = GameObject.Name };
         if (antiAliasing > 0) s_CurrentRt.AntiAliasing = antiAliasing;
         m_OffscreenCam.Enabled = true;
         m_OffscreenCam.TargetTexture = s_CurrentRt;
         m_Image.Texture = s_CurrentRt;
+    }
+
+    /// <summary>The rectangle's size times the canvas's scale, each cut toward zero to whole pixels (at least one).</summary>
+    private (int Width, int Height) PixelSize()
+    {
+        var scale = m_Canvas?.ScaleFactor ?? 1f;
+        var size = m_Rect?.Rect ?? default;
+        return (Math.Max(1, (int)(size.Width * scale)), Math.Max(1, (int)(size.Height * scale)));
     }
 
     private IEnumerator SetCameraTextureLater()

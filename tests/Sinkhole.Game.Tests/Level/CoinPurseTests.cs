@@ -34,6 +34,8 @@ public sealed class CoinPurseTests : IDisposable
         GameController.OnTapPerformed();
         Swallow(pieces[0]);
         Swallow(pieces[1]);
+        // The piece that ends the stage is paid too.
+        Assert.Equal(2, _collected.Count);
         Assert.Equal(State.Changing, GameController.CurrentState);
         // A piece that falls while the hole travels counts nowhere and pays nothing.
         var before = _collected.Count;
@@ -45,6 +47,7 @@ public sealed class CoinPurseTests : IDisposable
         var big = _collected[^1].Count;
         Swallow(pieces[3]);
         Assert.Equal(State.GameNotActive, GameController.CurrentState);
+        Assert.Equal(4, _collected.Count);
         // After the win nothing more is paid.
         Swallow(pieces[3]);
 

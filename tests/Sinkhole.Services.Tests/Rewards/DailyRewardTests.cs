@@ -25,9 +25,9 @@ public sealed class DailyRewardTests
 
         var normal = screen.buttonNormal!.GetComponent<Sinkhole.Engine.UI.Button>()!;
         w.Seconds(2.3f);
-        Assert.False(normal.Interactable);
+        Assert.False(normal.IsInteractable());
         w.Seconds(0.3f);
-        Assert.True(normal.Interactable);
+        Assert.True(normal.IsInteractable());
         Assert.Equal(1f, screen.buttonNormal.Alpha);
 
         screen.ClaimNormal();
@@ -185,15 +185,8 @@ public sealed class UltraPrizeTests
     [Fact]
     public void A_spin_on_the_special_segment_unlocks_the_item_and_the_segment_then_offers_the_next_one()
     {
-        using var w = new RewardWorld(s =>
-        {
-            TwoLockedItems(s);
-            s.spinWheelSetting!.ultraRewardFromShopItems = true;
-            s.spinWheelSetting.rewardCurrencies = [.. Enumerable.Range(0, 8).Select(k => new SpinRewardCurrency { currencyIndex = 0, count = 5, weight = k == 7 ? 1 : 0 })];
-        });
-        w.Seconds(0.1f);
-        w.Manager.ShowSpinWheel(null);
-        var wheel = w.Screen<SpinWheelController>()!;
+        using var w = SpecialSegmentOnly(TwoLockedItems);
+        var wheel = OpenWheel(w);
         Assert.Equal("rim_b", wheel.ultraRewardItem!.id);
         wheel.DoSpin();
         w.Seconds(5.6f);
@@ -201,6 +194,21 @@ public sealed class UltraPrizeTests
         Assert.Equal(0, w.Manager.GetCurrency(0));
         w.Screen<RewardScreenController>()!.Close();
         Assert.Equal("rim_c", wheel.ultraRewardItem!.id);
+    }
+
+    // A wheel that always stops on its last segment, the special prize's, paying 5 coins when it has no item.
+    private static RewardWorld SpecialSegmentOnly(Action<GameSettings> catalogue) => new(s =>
+    {
+        catalogue(s);
+        s.spinWheelSetting!.ultraRewardFromShopItems = true;
+        s.spinWheelSetting.rewardCurrencies = [.. Enumerable.Range(0, 8).Select(k => new SpinRewardCurrency { currencyIndex = 0, count = 5, weight = k == 7 ? 1 : 0 })];
+    });
+
+    private static SpinWheelController OpenWheel(RewardWorld w)
+    {
+        w.Seconds(0.1f);
+        w.Manager.ShowSpinWheel(null);
+        return w.Screen<SpinWheelController>()!;
     }
 
     // A skin won by playing comes first and stays locked: a prize cannot give it.
@@ -251,15 +259,8 @@ public sealed class UltraPrizeTests
     [Fact]
     public void The_wheel_special_segment_skips_a_skin_won_by_playing_and_pays_its_coins_once_none_is_left()
     {
-        using var w = new RewardWorld(s =>
-        {
-            ConditionItemFirst(s);
-            s.spinWheelSetting!.ultraRewardFromShopItems = true;
-            s.spinWheelSetting.rewardCurrencies = [.. Enumerable.Range(0, 8).Select(k => new SpinRewardCurrency { currencyIndex = 0, count = 5, weight = k == 7 ? 1 : 0 })];
-        });
-        w.Seconds(0.1f);
-        w.Manager.ShowSpinWheel(null);
-        var wheel = w.Screen<SpinWheelController>()!;
+        using var w = SpecialSegmentOnly(ConditionItemFirst);
+        var wheel = OpenWheel(w);
         Assert.Equal("rim_b", wheel.ultraRewardItem!.id);
         wheel.DoSpin();
         w.Seconds(5.6f);

@@ -78,6 +78,11 @@ public sealed class ScreenUtilityTests
         ((RectTransform)view.Transform).SizeDelta = new Vector2(60f, 30f);
         host.Step(4);
         Assert.Equal((120, 60), (consumer.s_CurrentRt!.Width, consumer.s_CurrentRt.Height));
+
+        // So does a canvas that draws larger (a window made bigger): the same rectangle, more pixels.
+        canvas.ConstantScaleFactor = 3f;
+        host.Step(4);
+        Assert.Equal((180, 90), (consumer.s_CurrentRt!.Width, consumer.s_CurrentRt.Height));
     }
 
     [Fact]

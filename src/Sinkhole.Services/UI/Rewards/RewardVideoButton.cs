@@ -8,10 +8,10 @@ namespace Brontel.UI;
 
 /// <summary>
 /// The button behind every offer paid by watching a video: shown only while a video is ready (decided when it is
-/// enabled and again whenever the ads say readiness may have changed, so an offer shown before the ads were set up
-/// appears once a video loads), plays it, reports the outcome to analytics and, when the video was watched to the end, runs
-/// its reward action once. One offer, one video, one reward: once rewarded the offer is spent (its button no
-/// longer plays a video) until it is offered again, by being enabled anew or by <see cref="Rearm"/>.
+/// enabled and again whenever the ads say readiness may have changed, so an offer shown before the ads were set
+/// up appears once a video loads), plays it, reports the outcome to analytics and, when the video was watched to
+/// the end, runs its reward action once. One offer, one video, one reward: once rewarded the offer is spent (its
+/// button no longer plays a video) until it is offered again, by being enabled anew or by <see cref="Rearm"/>.
 /// </summary>
 public sealed class RewardVideoButton : Behaviour
 {
