@@ -1,2 +1,3 @@
-// Classes run side by side; those that start a game share the one collection of the process's games (the design's
-// published instances and event hub are static, so one game at a time runs in a process).
+// Most classes here start a game, and the design's published instances and event hub are static: one game at a
+// time runs in a process, so one test at a time (the rest take a second in all).
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -7,7 +7,6 @@ using Sinkhole.Engine.Rendering;
 namespace Sinkhole.Content.Tests;
 
 /// <summary>The game scene as shipped, headless in a 540x960 frame: how its feedback reads on screen.</summary>
-[Collection(GamesCollection.Name)]
 public sealed class GameFeelTests
 {
     private static HeadlessHost StartGame()

@@ -4,7 +4,6 @@ using Sinkhole.Engine.Hosting;
 
 namespace Sinkhole.Content.Tests;
 
-[Collection(GamesCollection.Name)]
 public sealed class ShippedLevelsTests
 {
     private static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
