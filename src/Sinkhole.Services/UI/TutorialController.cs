@@ -5,18 +5,24 @@ namespace Brontel.UI;
 
 /// <summary>
 /// The first-run tutorial: a confirmation dialog that pages through its steps, one shown at a time.
-/// Arrow keys page, Enter goes on (and finishes on the last step), Escape finishes.
+/// Arrow keys page, Enter goes on (and finishes on the last step), Escape finishes. The arrow buttons show only
+/// where they lead somewhere: no way back on the first step, no way on past the last.
 /// </summary>
 public sealed class TutorialController : ConfirmCanvasController
 {
     public GameObject?[] steps = [];
     public int currentIndex;
 
+    /// <summary>The buttons that page back and on.</summary>
+    public GameObject? prevButton;
+    public GameObject? nextButton;
+
     protected override void Start()
     {
         base.Start();
         currentIndex = 0;
         for (var i = 0; i < steps.Length; i++) steps[i]?.SetActive(i == 0);
+        ShowArrows();
     }
 
     protected override void Update()
@@ -35,6 +41,7 @@ public sealed class TutorialController : ConfirmCanvasController
         steps[currentIndex]?.SetActive(false);
         currentIndex--;
         steps[currentIndex]?.SetActive(true);
+        ShowArrows();
     }
 
     public void NextStep()
@@ -44,6 +51,7 @@ public sealed class TutorialController : ConfirmCanvasController
         steps[currentIndex]?.SetActive(false);
         currentIndex++;
         steps[currentIndex]?.SetActive(true);
+        ShowArrows();
     }
 
     public void ComplateTutorial()
@@ -54,6 +62,12 @@ public sealed class TutorialController : ConfirmCanvasController
     }
 
     public bool IsLastStep => currentIndex >= steps.Length - 1;
+
+    private void ShowArrows()
+    {
+        prevButton?.SetActive(currentIndex > 0);
+        nextButton?.SetActive(!IsLastStep);
+    }
 
     protected override void OnEnterKey()
     {
