@@ -26,7 +26,11 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private SpriteBatch? _present;
+    private StillPicture? _stillFrame;
+    // The picture this frame shows when it is not the surface or the back buffer: the still page's.
+    private RenderTarget2D? _shown;
     private SdlInputSource? _input;
+    private PadFeed? _pads;
     private FullScreenSwitch? _fullScreen;
     private FrameCap _cap = new(0);
     private RenderTarget2D? _surface;
@@ -36,6 +40,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     private long _lastTicks;
     private int _frames;
     private bool _screenshotTaken;
+    private int _displayVersion;
 
     private readonly List<IDisposable> _owned;
 
@@ -99,18 +104,20 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _scene = new SceneRenderer(GraphicsDevice, _textures, _options.PerPixelLighting, EarlyFlush.For(graphics));
         _ui = new UiRenderer(GraphicsDevice, _textures, _fonts);
         _present = new SpriteBatch(GraphicsDevice);
+        _stillFrame = new StillPicture(GraphicsDevice);
         _input = new SdlInputSource(_runtime.Input);
+        _pads = new PadFeed(_runtime.Input);
         _ui.Attach(_runtime);
-        _fullScreen = new FullScreenSwitch(_graphics, Window, _runtime.Platform.Prefs);
-        _fullScreen.Restore();
+        _fullScreen = new FullScreenSwitch(_graphics, Window, _runtime.Platform.Display);
+        _fullScreen.Follow();
         ApplyWindowSize();
-        _cap = new FrameCap(FrameRate());
+        _displayVersion = _runtime.Platform.Display.Version;
+        ApplyFrameRate();
         _runtime.Renderer = this;
         _runtime.Scenes.SceneLoaded += _ => _stats.Clear();
         _runtime.Rendering.ScreenRequestsSupported = true;
         _clock.Start();
-        Log.Info($"Window {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}; graphics: {graphics}; " +
-                 (_cap.FramesPerSecond > 0 ? $"at most {_cap.FramesPerSecond:0} frames a second." : "frames not capped."));
+        Log.Info($"Window {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}; graphics: {graphics}; {CapText()}");
     }
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime) { }
@@ -118,11 +125,8 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
         _cap.Wait();
-        if (_input?.TakeFullScreenToggle() == true)
-        {
-            _fullScreen!.Toggle();
-            RebuildSurface();
-        }
+        if (_input?.TakeFullScreenToggle() == true) _fullScreen!.Toggle();
+        FollowDisplaySettings();
         if (_runtime.Rendering.TakeScreenSizeRequest() is { } size) ResizeWindow(size.Width, size.Height);
         if (_resizePending) ApplyWindowSize();
         var now = _clock.ElapsedTicks;
@@ -131,6 +135,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         if (_frames > 0) _stats.Add(interval * 1000.0);
         _lastTicks = now;
         dt = _options.FixedFrameSeconds ?? Math.Clamp(dt, 0f, _options.MaxFrameSeconds);
+        _pads?.Poll();
         try
         {
             _runtime.Frame(dt);
@@ -155,9 +160,37 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     /// <summary>Called by the runtime inside its frame: the scene and the UI into the back buffer or the surface.</summary>
     public void RenderFrame(Runtime runtime)
     {
-        _scene!.Render(runtime, _surface);
-        _ui!.Render(runtime, _surface, _viewport.Width, _viewport.Height);
+        var scene = SceneRenderer.Fingerprint(runtime.Rendering, out var keepable);
+        var frame = new Fingerprint();
+        frame.Add(scene);
+        frame.Add(UiRenderer.Fingerprint(runtime.UI.DrawList));
+        // A page on which nothing moves is drawn once more into a picture of its own, then only shown again.
+        _shown = null;
+        switch (_stillFrame!.Plan(frame.Value, keepable, _viewport.Width, _viewport.Height))
+        {
+            case StillUse.Copy:
+                _shown = _stillFrame.Picture;
+                StillPictureFrames++;
+                break;
+            case StillUse.Keep:
+                var picture = _stillFrame.Target;
+                DrawFrame(runtime, picture, scene, keepable);
+                _shown = picture;
+                break;
+            default:
+                DrawFrame(runtime, _surface, scene, keepable);
+                break;
+        }
         _textures!.CollectDead();
+    }
+
+    /// <summary>Frames shown again from a still picture of the whole page, since the start.</summary>
+    public long StillPictureFrames { get; private set; }
+
+    private void DrawFrame(Runtime runtime, RenderTarget2D? target, ulong scene, bool keepable)
+    {
+        _scene!.Render(runtime, target, scene, keepable);
+        _ui!.Render(runtime, target, _viewport.Width, _viewport.Height);
     }
 
     protected override void OnDeactivated(object sender, EventArgs args)
@@ -175,6 +208,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         {
             Console.Out.WriteLine(_stats.Summary(skipFirst: 10));
             Log.Info($"{_scene?.DrawCalls} draw calls and {_scene?.Triangles} triangles of the scene in the last frame.");
+            Log.Info($"Of {_frames} frames, {StillPictureFrames} showed the still page again and {_scene?.StillFrames} copied the still scene.");
         }
         DisposeOwned(_owned);
         base.OnExiting(sender, args);
@@ -190,6 +224,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _fonts?.Dispose();
         _textures?.Dispose();
         _present?.Dispose();
+        _stillFrame?.Dispose();
         _surface?.Dispose();
         base.UnloadContent();
     }
@@ -205,25 +240,58 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         owned.Clear();
     }
 
-    /// <summary>
-    /// The cap asked for; else the display's rate when the swap waits for it, else 60. With vsync the cap sits a
-    /// little above the display's rate: a working swap paces the frames itself, and a cap a hair slower than the
-    /// display would drift against it and drop a frame now and then.
-    /// </summary>
-    private double FrameRate()
+    /// <summary>A change on the settings page (or F11): the window and the frame rate follow it.</summary>
+    private void FollowDisplaySettings()
     {
-        if (_options.FrameRate is { } asked) return asked;
-        var display = _options.VSync ? DisplayRate.Of(Window.Handle) : 0;
-        return display > 0 ? Math.Round(display * 1.05) : 60;
+        var version = _runtime.Platform.Display.Version;
+        if (version == _displayVersion) return;
+        _displayVersion = version;
+        if (_fullScreen!.Follow()) RebuildSurface();
+        var before = _cap.FramesPerSecond;
+        var vsyncBefore = _graphics.SynchronizeWithVerticalRetrace;
+        ApplyFrameRate();
+        if (before != _cap.FramesPerSecond || vsyncBefore != _graphics.SynchronizeWithVerticalRetrace) Log.Info($"Frame rate: {CapText()}");
     }
+
+    /// <summary>
+    /// The cap and vsync: the command line's cap when given; else the player's limit: 30 or 60 by the clock, none,
+    /// or the display's (the default): its rate when the swap waits for it, else 60. With vsync the cap sits a
+    /// little above the display's rate: a working swap paces the frames itself, and a cap a hair slower than the
+    /// display would drift against it and drop a frame now and then. Runs without vsync (tests) never get it.
+    /// </summary>
+    private void ApplyFrameRate()
+    {
+        double rate;
+        var vsync = false;
+        var limit = _runtime.Platform.Display.FrameRate;
+        if (_options.FrameRate is { } asked) { rate = asked; vsync = _options.VSync; }
+        else if (limit == FrameRateLimit.Fps30) rate = 30;
+        else if (limit == FrameRateLimit.Fps60) rate = 60;
+        else if (limit == FrameRateLimit.Off) rate = 0;
+        else
+        {
+            vsync = _options.VSync;
+            var display = vsync ? DisplayRate.Of(Window.Handle) : 0;
+            rate = display > 0 ? Math.Round(display * 1.05) : 60;
+        }
+        _cap = new FrameCap(rate);
+        if (_graphics.SynchronizeWithVerticalRetrace == vsync) return;
+        _graphics.SynchronizeWithVerticalRetrace = vsync;
+        _graphics.ApplyChanges();
+    }
+
+    private string CapText() =>
+        (_cap.FramesPerSecond > 0 ? $"at most {_cap.FramesPerSecond:0} frames a second" : "frames not capped") +
+        (_graphics.SynchronizeWithVerticalRetrace ? ", with vsync." : ".");
 
     private void Present()
     {
         GraphicsDevice.SetRenderTarget(null);
-        if (_surface is null) return;
+        var picture = _shown ?? _surface;
+        if (picture is null) return;
         GraphicsDevice.Clear(Color.Black);
         _present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _present.Draw(_surface, new Rectangle(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height), Color.White);
+        _present.Draw(picture, new Rectangle(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height), Color.White);
         _present.End();
     }
 
@@ -285,12 +353,12 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         if (SaveScreenshot(Path.GetFullPath(_options.ScreenshotPath!))) _screenshotTaken = true;
     }
 
-    /// <summary>The game's picture as PNG: the surface, or the back buffer before it is shown.</summary>
+    /// <summary>The game's picture as PNG: the still page's picture or the surface, else the back buffer before it is shown.</summary>
     private void WritePicture(Stream stream)
     {
-        if (_surface is not null)
+        if ((_shown ?? _surface) is { } drawn)
         {
-            _surface.SaveAsPng(stream, _surface.Width, _surface.Height);
+            drawn.SaveAsPng(stream, drawn.Width, drawn.Height);
             return;
         }
         var (width, height) = (_viewport.Width, _viewport.Height);

@@ -3,6 +3,7 @@ using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
 using BoundingBox = Microsoft.Xna.Framework.BoundingBox;
 using BoundingFrustum = Microsoft.Xna.Framework.BoundingFrustum;
+using Rectangle = Microsoft.Xna.Framework.Rectangle;
 using XnaMatrix = Microsoft.Xna.Framework.Matrix;
 using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 
@@ -41,6 +42,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly bool _ownsShadowTexture;
     private readonly bool _perPixelLighting;
     private readonly EarlyFlush _flush;
+    private readonly StillPicture _still;
+    private readonly SpriteBatch _copy;
     private SortItem[] _transparent = new SortItem[64];
     private int _frame;
 
@@ -55,6 +58,8 @@ internal sealed class SceneRenderer : IDisposable
         _ownsShadowTexture = fromContent is null;
         _shadowTexture = fromContent ?? MakeBlobTexture(device);
         _batcher = new StaticBatcher(device);
+        _still = new StillPicture(device);
+        _copy = new SpriteBatch(device);
         _shadows = new ShadowBatch(device);
     }
 
@@ -64,27 +69,124 @@ internal sealed class SceneRenderer : IDisposable
     /// <inheritdoc cref="DrawCalls"/>
     public int Triangles { get; private set; }
 
-    /// <summary>Draws into <paramref name="surface"/>, or into the back buffer when it is null.</summary>
-    public void Render(Runtime runtime, RenderTarget2D? surface)
+    /// <summary>Frames drawn from the still picture (the scene stood still), since the start.</summary>
+    public long StillFrames { get; private set; }
+
+    /// <summary>
+    /// Draws into <paramref name="surface"/>, or into the back buffer when it is null. A scene that stands still
+    /// (pause, a dialog over frozen play) is drawn once more into a picture of its own and then copied from it.
+    /// </summary>
+    public void Render(Runtime runtime, RenderTarget2D? surface, ulong fingerprint, bool keepable)
     {
         _frame++;
         DrawCalls = 0;
         Triangles = 0;
         var rendering = runtime.Rendering;
-        _device.SetRenderTarget(surface);
-        _device.Clear(Microsoft.Xna.Framework.Color.Black);
         _batcher.Update(rendering.Renderers, _frame);
-        var cameras = rendering.Cameras;
-        for (var i = 0; i < cameras.Count; i++)
+        var pp = _device.PresentationParameters;
+        var width = surface?.Width ?? pp.BackBufferWidth;
+        var height = surface?.Height ?? pp.BackBufferHeight;
+        var use = _still.Plan(fingerprint, keepable, width, height);
+        if (use == StillUse.Copy)
         {
-            var camera = cameras[i];
-            var target = camera.TargetTexture is { IsAlive: true } rt ? _textures.GetTarget(rt) : surface;
-            if (camera.TargetTexture is { IsAlive: false }) continue;
-            _device.SetRenderTarget(target);
-            DrawCamera(rendering, camera);
+            _device.SetRenderTarget(surface);
+            _still.CopyTo(_copy, new Rectangle(0, 0, width, height));
+            DrawCalls = 1;
+            Triangles = 2;
+            StillFrames++;
+        }
+        else
+        {
+            var into = use == StillUse.Keep ? _still.Target : surface;
+            _device.SetRenderTarget(into);
+            _device.Clear(Microsoft.Xna.Framework.Color.Black);
+            var cameras = rendering.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var camera = cameras[i];
+                var target = camera.TargetTexture is { IsAlive: true } rt ? _textures.GetTarget(rt) : into;
+                if (camera.TargetTexture is { IsAlive: false }) continue;
+                _device.SetRenderTarget(target);
+                DrawCamera(rendering, camera);
+            }
+            if (use == StillUse.Keep)
+            {
+                _device.SetRenderTarget(surface);
+                _still.CopyTo(_copy, new Rectangle(0, 0, width, height));
+            }
         }
         _device.SetRenderTarget(surface);
         if (_frame % MeshSweepInterval == 0) SweepMeshes();
+    }
+
+    /// <summary>
+    /// What the cameras would draw: their views, the lights, and every live renderer's pose, mesh version and look.
+    /// Particles in flight or a camera drawing into a texture (the UI shows it) keep the scene from standing still.
+    /// </summary>
+    public static ulong Fingerprint(RenderSystem rendering, out bool keepable)
+    {
+        keepable = true;
+        var f = new Fingerprint();
+        f.Add(rendering.AmbientColor);
+        var bursts = rendering.ParticleBursts;
+        for (var i = 0; i < bursts.Count; i++)
+        {
+            if (bursts[i].Particles.Length > 0) keepable = false;
+        }
+        var cameras = rendering.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c.TargetTexture is not null) keepable = false;
+            f.AddIdentity(c);
+            var m = c.ViewProjectionMatrix;
+            f.Add(new System.Numerics.Vector4(m.M11, m.M12, m.M13, m.M14));
+            f.Add(new System.Numerics.Vector4(m.M21, m.M22, m.M23, m.M24));
+            f.Add(new System.Numerics.Vector4(m.M31, m.M32, m.M33, m.M34));
+            f.Add(new System.Numerics.Vector4(m.M41, m.M42, m.M43, m.M44));
+            f.Add((int)c.ClearMode);
+            f.Add(c.ClearColor);
+            f.Add(c.SkyTopColor);
+            f.Add(c.CullingMask);
+            f.Add(c.Fog.Enabled);
+            f.Add(c.Fog.Color);
+            f.Add(c.Fog.Start);
+            f.Add(c.Fog.End);
+        }
+        if (!keepable) return 0;
+        var lights = rendering.Lights;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            f.AddIdentity(l);
+            f.Add(l.Transform.Version);
+            f.Add(l.Color);
+            f.Add(l.Intensity);
+        }
+        var renderers = rendering.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            f.AddIdentity(r);
+            f.Add(r.GameObject.Layer);
+            f.Add(r.Transform.Version);
+            f.Add(r.CastsShadow);
+            f.Add(r.SortingOrder);
+            var mesh = r.Mesh;
+            f.AddIdentity(mesh);
+            f.Add(mesh?.Version ?? 0);
+            var material = r.SharedMaterial;
+            f.AddIdentity(material);
+            if (material is null) continue;
+            f.Add(material.Color);
+            f.Add(material.EmissionColor);
+            f.Add(material.EmissionEnabled);
+            f.AddIdentity(material.MainTexture);
+            f.Add(material.Transparent);
+            f.Add(material.Unlit);
+            f.Add(material.DoubleSided);
+        }
+        return f.Value;
     }
 
     private void DrawCamera(RenderSystem rendering, Camera camera)
@@ -451,6 +553,8 @@ internal sealed class SceneRenderer : IDisposable
         _batcher.Dispose();
         _shadows.Dispose();
         _effect.Dispose();
+        _still.Dispose();
+        _copy.Dispose();
         if (_ownsShadowTexture) _shadowTexture.Dispose();
     }
 

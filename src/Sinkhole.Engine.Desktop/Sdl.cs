@@ -16,7 +16,11 @@ internal static class Sdl
     private static nint Open()
     {
         var assembly = typeof(Microsoft.Xna.Framework.Game).Assembly;
-        if (NativeLibrary.TryLoad("libSDL2-2.0.so.0", assembly, null, out var sdl)) return sdl;
-        return NativeLibrary.TryLoad("SDL2", assembly, null, out sdl) ? sdl : 0;
+        // The names MonoGame ships it under on Linux and macOS; on Windows "SDL2" finds SDL2.dll.
+        foreach (var name in (string[])["libSDL2-2.0.so.0", "libSDL2-2.0.0.dylib", "SDL2"])
+        {
+            if (NativeLibrary.TryLoad(name, assembly, null, out var sdl)) return sdl;
+        }
+        return 0;
     }
 }

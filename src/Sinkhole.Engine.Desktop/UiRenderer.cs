@@ -60,6 +60,49 @@ internal sealed class UiRenderer : IDisposable
         _layout.EndFrame();
     }
 
+    /// <summary>What the list would draw: every command's look and place, and the vertices of its shapes.</summary>
+    public static ulong Fingerprint(UiDrawList list)
+    {
+        var f = new Fingerprint();
+        f.Add(list.ScreenWidth);
+        f.Add(list.ScreenHeight);
+        var vertices = list.Vertices;
+        foreach (ref readonly var c in list.Commands)
+        {
+            f.Add((int)c.Kind);
+            f.AddIdentity(c.Sprite);
+            f.AddIdentity(c.Texture);
+            f.Add(c.Position);
+            f.Add(c.Size);
+            f.Add(c.Rotation);
+            f.Add(c.Uv);
+            f.Add(c.Color);
+            f.Add(c.Text);
+            if (c.Text is not null)
+            {
+                f.Add(c.FontFamily);
+                f.Add(c.FontSize);
+                f.Add((int)c.Alignment);
+                f.Add(c.Wrap);
+                f.Add(c.LineSpacing);
+                f.Add(c.OutlineColor);
+                f.Add(c.OutlineWidth);
+                f.Add(c.ShadowColor);
+                f.Add(c.ShadowOffset);
+            }
+            f.Add(c.HasClip);
+            f.Add(new System.Numerics.Vector4(c.Clip.X, c.Clip.Y, c.Clip.Width, c.Clip.Height));
+            f.Add(c.VertexCount);
+            var end = Math.Min(c.VertexStart + c.VertexCount, vertices.Length);
+            for (var i = Math.Max(c.VertexStart, 0); i < end; i++)
+            {
+                f.Add(vertices[i].Position);
+                f.Add(vertices[i].Uv);
+            }
+        }
+        return f.Value;
+    }
+
     private void Draw(UiDrawList list)
     {
         var commands = list.Commands;

@@ -10,7 +10,7 @@ namespace Sinkhole.Host;
 /// A rewarded video as the desktop shows one: a house advert over the whole window, above every canvas of the
 /// game, with a count-down and a close button. It runs on real time and holds game time at zero while it is up;
 /// it takes the keyboard so that Escape closes the video and nothing behind it. Running to the end earns the
-/// reward and closes by itself a moment later; closing before the end (button or Escape) earns nothing.
+/// reward and closes by itself a moment later; closing before the end (button, Escape or a pad's B) earns nothing.
 /// </summary>
 public sealed class RewardedVideoScreen : Behaviour
 {
@@ -93,7 +93,7 @@ public sealed class RewardedVideoScreen : Behaviour
     {
         if (_closed) return;
         FitToWindow();
-        if (Runtime.Input.GetKeyDown(Key.Escape, this))
+        if (Runtime.Input.GetKeyDown(Key.Escape, this) || Runtime.Input.GetButtonDown(PadButtons.B, this))
         {
             Close();
             return;

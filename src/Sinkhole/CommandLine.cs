@@ -44,8 +44,9 @@ public sealed record CommandLine
         Usage: Sinkhole [options]
           --frames N               quit after N frames (default: run until closed; 3600 with --headless)
           --screenshot PATH        save the last frame as a PNG (default: none)
-          --data-dir DIR           keep saves, preferences and logs in DIR
-                                   (default: $XDG_DATA_HOME/sinkhole, else ~/.local/share/sinkhole)
+          --data-dir DIR           keep saves, preferences and logs in DIR (default: on Linux
+                                   $XDG_DATA_HOME/sinkhole, else ~/.local/share/sinkhole; on Windows
+                                   %LOCALAPPDATA%\Sinkhole; on macOS ~/Library/Application Support/Sinkhole)
           --lang zh|en             force the language (default: the system's)
           --seed N                 seed the game's random numbers (default: from the clock)
           --headless               no window: step the game at 60 frames per second as fast as possible
@@ -61,7 +62,7 @@ public sealed record CommandLine
           --jobs N                 (with --difficulty-report) games at a time (default: one per core)
           --screen NAME            open one screen alone with sample data (default: the whole game)
           --screens                list the screens --screen can open
-          --window WxH             window size in pixels (default: 540x960)
+          --window WxH             window size in pixels, shrunk to fit a smaller screen (default: 540x960)
           --fps N                  at most N frames a second; 0: no cap (default: the display's rate or 60;
                                    no cap with --frames or --frame-stats)
           --ads ready|none|real    rewarded videos: all ready and short, never, or loading like real

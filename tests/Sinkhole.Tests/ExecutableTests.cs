@@ -65,6 +65,17 @@ public sealed class ExecutableTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, GameExe.Run(Patience, ["--headless", "--frames", "30", "--data-dir", _data.Path]).ExitCode);
     }
 
+    [Fact]
+    public void The_first_log_line_names_the_game_and_the_system_it_runs_on()
+    {
+        Assert.Equal(0, GameExe.Run(Patience, ["--headless", "--frames", "30", "--data-dir", _data.Path]).ExitCode);
+        var first = _data.LogLines()[0];
+        Assert.Matches(@" INF Sinkhole \d+\.\d+\.\d+ on ", first);
+        // On Linux: the distribution as os-release names it, and the kernel (Windows and macOS name themselves).
+        if (OperatingSystem.IsLinux()) Assert.Matches(@", kernel \d+\.\d+", first);
+        Assert.Contains(System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription, first);
+    }
+
     /// <summary>
     /// kill -9 at random moments of autoplay with videos ready (claims by video, the daily reward, the wheel), 50
     /// times (two data folders, 25 runs each, side by side): the save must always read, must hold every win the log

@@ -72,7 +72,7 @@ public sealed class DemoWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>Size and RGB bytes of an 8-bit RGBA or RGB PNG, decoded with nothing but zlib.</summary>
-    private static (int Width, int Height, byte[] Rgb) DecodePng(string path)
+    internal static (int Width, int Height, byte[] Rgb) DecodePng(string path)
     {
         var bytes = File.ReadAllBytes(path);
         var width = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16));

@@ -4,6 +4,13 @@ using SkiaSharp;
 // Draws every UI and game sprite into the content folder and writes sprites.json beside them, then the
 // desktop icons (packaging/linux/icons) and the window icon (src/Sinkhole/Icon.bmp).
 // Usage: ArtGen [--out DIR] [--only NAME] [--contact PNG [--zoom CELL --match TEXT]] [--preview PNG]
+//        ArtGen --icons        (the desktop, window, Windows and macOS icons alone)
+if (args.Contains("--icons"))
+{
+    DesktopIcons.Write(FindRepoRoot());
+    return;
+}
+
 var outDir = ArgValue(args, "--out") ?? Path.Combine(FindRepoRoot(), "src", "Sinkhole.Content", "content", "sprites");
 var contact = ArgValue(args, "--contact");
 var only = ArgValue(args, "--only");
@@ -12,7 +19,7 @@ var preview = ArgValue(args, "--preview");
 var zoom = int.Parse(ArgValue(args, "--zoom") ?? "0", System.Globalization.CultureInfo.InvariantCulture);
 
 var sprites = Buttons.All().Concat(Panels.All()).Concat(Icons.All()).Concat(Particles.All())
-    .Concat(Logo.All()).Concat(Cover.All()).Concat(ShopIcons.All()).Concat(HouseAd.All()).Concat(Promo.All()).Concat(Rewards.All()).ToList();
+    .Concat(Logo.All()).Concat(Cover.All()).Concat(ShopIcons.All()).Concat(HouseAd.All()).Concat(Promo.All()).Concat(Rewards.All()).Concat(FocusRings.All()).ToList();
 var duplicate = sprites.GroupBy(s => s.Name).FirstOrDefault(g => g.Count() > 1);
 if (duplicate != null)
 {

@@ -19,6 +19,9 @@ public static class Themes
         "Pedestrian", "Tourist", "MiniCar", "Cherry", "Marble", "SugarCube",
     ];
 
+    /// <summary>The first levels know only the bomb; the mine joins it here (with a hint of its own).</summary>
+    public const int MinesFromIndex = 10;
+
     /// <summary>Obstacles at least this big cannot drop through the opening: they are shown as blockers.</summary>
     private const float BlockerSize = 1.1f;
 
@@ -47,8 +50,14 @@ public static class Themes
             {
                 // A blocker keeps the outline the layout was made for: a square one for boxes, a round one otherwise.
                 var shape = p.Sx >= BlockerSize ? (p.Shape is "Cube" or "Piramide" ? "Barrier" : "Boulder")
-                    : dangers++ % 2 == 0 ? "Bomb" : "Mine";
+                    : levelIndex < MinesFromIndex || dangers++ % 2 == 0 ? "Bomb" : "Mine";
                 dressed.Add(p with { Shape = shape });
+                continue;
+            }
+            // Pieces laid out in their models already (the crowds) keep them.
+            if (p.Shape is not ("Cube" or "Sphere" or "Cylinder" or "Piramide"))
+            {
+                dressed.Add(p);
                 continue;
             }
             var models = p.Shape switch

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
 using Sinkhole.Content.Scenes;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Hosting;
@@ -12,7 +14,8 @@ namespace Sinkhole.Benchmarks.Game;
 /// How a headless frame and the physics grow with the number of pieces: a synthetic level of N small pieces
 /// (a 0.22 m grid of six kit models at 0.18 scale, half on each stage) takes level 1's place and the autopilot
 /// plays its first 600 frames, twice (the first to warm up). Per size it prints the median frame, the median
-/// physics step (ours, and Jitter's own share of it) and the bytes per frame. Run with <c>-- --crowd-scaling [N...]</c>.
+/// physics step (ours, and Jitter's own share of it), the bytes per frame and the broad phase's pairs; with
+/// SINKHOLE_STEP_PHASES=1 also the last step's phases and the bodies by motion. Run with <c>-- --crowd-scaling [N...]</c>.
 /// </summary>
 public static class CrowdScalingReport
 {
@@ -90,8 +93,21 @@ public static class CrowdScalingReport
                 jitter.Add(sum * 1000.0);
             }
         }
+        var pairs = world.DynamicTree.HashSetInfo;
         output?.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{pieces} | {Median(frames.AsSpan(0, count)):0} | {Median(probe.Samples.ToArray()):0} | {Median(jitter.ToArray()):0} | {(double)bytes / Math.Max(count, 1):0.0} ({count} frames)"));
+            $"{pieces} | {Median(frames.AsSpan(0, count)):0} | {Median(probe.Samples.ToArray()):0} | {Median(jitter.ToArray()):0} | {(double)bytes / Math.Max(count, 1):0.0} ({count} frames; {pairs} pairs at the end)"));
+        if (output is not null && Environment.GetEnvironmentVariable("SINKHOLE_STEP_PHASES") == "1")
+        {
+            var phases = world.DebugTimings;
+            for (var i = 0; i < phases.Length; i++) output.Write(string.Create(CultureInfo.InvariantCulture, $"{(World.Timings)i} {phases[i] * 1000:0} µs; "));
+            output.WriteLine();
+            int dyn = 0, awake = 0, stat = 0;
+            foreach (var b in world.RigidBodies)
+            {
+                if (b.MotionType == MotionType.Dynamic) { dyn++; if (b.IsActive) awake++; } else stat++;
+            }
+            output.WriteLine($"bodies: dynamic {dyn} (awake {awake}), static {stat}");
+        }
         probe.GameObject.SetActive(false);
     }
 

@@ -42,11 +42,14 @@ public static class LevelItems
                     new(0f, 0.5f, 0f),
                 ]),
         };
+        var warningRing = Models.WarningRing.Build();
         foreach (var model in Models.ModelKit.All)
         {
+            var marked = IsMarkedDanger(model);
             prefabs[model.Item] = Make(model.PrefabName, model.Item, model.Mesh, materials, o =>
             {
                 foreach (var c in model.Colliders) c.AddTo(o);
+                if (marked) AddWarning(o, warningRing, materials);
             }, materials.Themed, model.Footprint, model.Size == Models.SizeClass.Blocker ? materials.Themed : null);
         }
         foreach (var p in prefabs.Values)
@@ -54,6 +57,20 @@ public static class LevelItems
             if (!runtime.Prefabs.Contains(p.Name)) runtime.Prefabs.Register(p);
         }
         return prefabs;
+    }
+
+    /// <summary>The dangers that can fall in wear the hazard ring; blockers (too big to fall) and collectibles never do.</summary>
+    public static bool IsMarkedDanger(Models.ModelDefinition model) =>
+        model.Theme == Models.ModelTheme.Danger && model.Size == Models.SizeClass.Fits;
+
+    private static void AddWarning(GameObject o, Mesh ringMesh, GameSceneMaterials materials)
+    {
+        var ring = GameObject.Create(o.Transform, "Warning");
+        ring.AddComponent<MeshFilter>().Mesh = ringMesh;
+        var renderer = ring.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = materials.Warning;
+        var warning = o.AddComponent<DangerWarning>();
+        warning.ring = renderer;
     }
 
     /// <summary>

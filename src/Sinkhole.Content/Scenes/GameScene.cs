@@ -76,6 +76,9 @@ public static class GameScene
         (ground.firstGroundMeshFilter, ground.firstGroundMeshCollider) = AddGround(playground.Transform, "FirstGround", m.Ground);
         (ground.secondGroundMeshFilter, ground.secondGroundMeshCollider) = AddGround(playground.Transform, "SecondGround", m.Ground);
         (ground.connectingPathMeshFilter, ground.connectingPathMeshCollider) = AddGround(playground.Transform, "ConnectingPath", m.Ground);
+        // The stages' physics: fixed tiles beside the patch round the hole, so a step rebuilds only the hole's surroundings.
+        ground.firstGroundTilesCollider = ground.firstGroundMeshFilter.GameObject.AddComponent<MeshCollider>();
+        ground.secondGroundTilesCollider = ground.secondGroundMeshFilter.GameObject.AddComponent<MeshCollider>();
 
         var sea = GameObject.Create(playground.Transform, "BackSea");
         // Below the hole's walls, so the sea never shows through the opening.
@@ -87,6 +90,8 @@ public static class GameScene
         assist.groundColliders.Add(ground.firstGroundMeshCollider);
         assist.groundColliders.Add(ground.secondGroundMeshCollider);
         assist.groundColliders.Add(ground.connectingPathMeshCollider);
+        assist.groundColliders.Add(ground.firstGroundTilesCollider);
+        assist.groundColliders.Add(ground.secondGroundTilesCollider);
 
         AddBorders(b, m);
         Scenery.Add(b, m);

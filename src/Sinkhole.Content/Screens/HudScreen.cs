@@ -46,6 +46,7 @@ public static class HudScreen
         var hud = root.AddComponent<UIController>();
         AddTopBar(root.Transform, hud);
         AddMenu(root.Transform, hud);
+        AddDangerHints(root);
         AddGameOver(root.Transform, hud);
         AddDeveloperRow(root.Transform, hud);
         AddCoinPops(root);
@@ -108,6 +109,25 @@ public static class HudScreen
         menu.AddComponent<HudMenuReset>().Configure(group, rect, hand.RectTransform!);
     }
 
+    /// <summary>Under the stage bars: the hint that names a danger on the level where it first appears.</summary>
+    private static void AddDangerHints(GameObject root)
+    {
+        var hint = root.AddComponent<DangerHint>();
+        foreach (var (kind, key, icon) in new[] { (Level.Item.Bomb, "HUD_DANGER_BOMB", "!"), (Level.Item.Mine, "HUD_DANGER_MINE", "!") })
+        {
+            var panel = Image(root.Transform, "DangerHint" + kind, "panel_white", Top, new Vector2(0f, -420f), new Vector2(940f, 170f), sliced: true);
+            panel.Color = DangerPanel;
+            var badge = Image(panel.Transform, "Badge", "button_round_blue", Center, new Vector2(-385f, 0f), new Vector2(120f, 120f));
+            badge.Color = DangerBadge;
+            Label(badge.Transform, "Mark", icon, 78f, Color.White, Center, new Vector2(0f, 4f), new Vector2(110f, 110f), outlined: true);
+            LocalLabel(panel.Transform, "Text", key, 44f, Color.White, Center, new Vector2(60f, 0f), new Vector2(760f, 150f), outlined: true);
+            hint.hints.Add((kind, panel.GameObject));
+        }
+    }
+
+    private static readonly Color DangerPanel = new(0.12f, 0.1f, 0.12f, 0.86f);
+    private static readonly Color DangerBadge = new(0.95f, 0.3f, 0.2f);
+
     private static void AddGameOver(Transform parent, UIController hud)
     {
         var panel = Fill(parent, "GameOver");
@@ -140,7 +160,12 @@ public static class HudScreen
         go.Interactable = false;
         var noThanks = Node(body.Transform, "NoThanks", Bottom, new Vector2(0f, 90f), new Vector2(420f, 100f));
         noThanks.AddComponent<Image>().Color = Color.Clear;
-        noThanks.AddComponent<Button>().OnClick.AddListener(hud.NoThanksButton);
+        var noThanksButton = noThanks.AddComponent<Button>();
+        noThanksButton.OnClick.AddListener(hud.NoThanksButton);
+        // The video's continue while one can be watched, else "no thanks"; the back key says no thanks.
+        var scope = panel.AddComponent<FocusScope>();
+        scope.SetFirstFocus(go, noThanksButton);
+        scope.Back = hud.NoThanksButton;
         Localize(Label(noThanks.Transform, "Label", "No thanks", 48f, Ink, Center, Vector2.Zero, new Vector2(420f, 90f)), "HUD_NO_THANKS");
 
         hud.gameOverPanel = panel;

@@ -76,8 +76,14 @@ public static class TutorialScreen
         }
         tutorial.steps = steps;
 
-        tutorial.prevButton = IconButton(body, "Prev", "button_round_blue", "icon_arrow_left", new Vector2(0f, 0.5f), new Vector2(-20f, 200f), 150f, tutorial.PrevStep).GameObject;
-        tutorial.nextButton = IconButton(body, "Next", "button_round_blue", "icon_arrow_right", new Vector2(1f, 0.5f), new Vector2(20f, 200f), 150f, tutorial.NextStep).GameObject;
-        LocalButton(body, "Done", "button_green", "TUTORIAL_DONE", Bottom, new Vector2(0f, 70f), new Vector2(520f, 160f), tutorial.ComplateTutorial);
+        // Left and Right page from the keys and the D-pad, so the arrows are the pointer's; the focus stays on "Let's play".
+        var prev = IconButton(body, "Prev", "button_round_blue", "icon_arrow_left", new Vector2(0f, 0.5f), new Vector2(-20f, 200f), 150f, tutorial.PrevStep);
+        var next = IconButton(body, "Next", "button_round_blue", "icon_arrow_right", new Vector2(1f, 0.5f), new Vector2(20f, 200f), 150f, tutorial.NextStep);
+        prev.Focusable = next.Focusable = false;
+        tutorial.prevButton = prev.GameObject;
+        tutorial.nextButton = next.GameObject;
+        var done = LocalButton(body, "Done", "button_green", "TUTORIAL_DONE", Bottom, new Vector2(0f, 70f), new Vector2(520f, 160f), tutorial.ComplateTutorial);
+        parts.Focus.SetFirstFocus(done);
+        parts.Focus.Back = tutorial.Back;
     }
 }

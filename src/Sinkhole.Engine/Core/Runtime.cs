@@ -73,6 +73,7 @@ public sealed class Runtime
     /// <summary>A new object under a parent, or a root of the given scene (default: the active scene).</summary>
     public GameObject CreateObject(string name, Transform? parent = null, bool isUi = false, Scene? scene = null)
     {
+        CollectionPacer.ObjectBuilt();
         var obj = new GameObject(this, name, isUi);
         if (parent is null) SceneManager.AttachRoot(obj, scene ?? Scenes.ActiveScene);
         else

@@ -90,8 +90,10 @@ public sealed class PhysicsWorld
         if (GetIgnoreLayerCollision(layerA, layerB) == ignore) return;
         SetBit(layerA, layerB, !ignore);
         SetBit(layerB, layerA, !ignore);
-        // Cached contacts would go on pushing between the layers until they separate.
+        // Cached contacts would go on pushing between the layers until they separate; allowed again, the layers'
+        // pairs are found again.
         if (ignore) foreach (var body in _active) if (body.Owner is not null) body.Body.ClearContactCache();
+        if (!ignore) foreach (var body in _active) foreach (var c in body.Colliders) Refile(c);
     }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
@@ -104,7 +106,12 @@ public sealed class PhysicsWorld
         ArgumentNullException.ThrowIfNull(b);
         var key = PairKey(a, b);
         if (ignore ? !_ignoredPairs.Add(key) : !_ignoredPairs.Remove(key)) return;
-        if (!ignore) return;
+        if (!ignore)
+        {
+            // Re-filing either side finds the pair; the side with fewer shapes is the cheaper (a piece, not the ground).
+            Refile(a.Shapes.Count <= b.Shapes.Count ? a : b);
+            return;
+        }
         // A contact already cached between the two would hold the body up until it separates: forget it.
         if (a.Body is { Parked: false, Owner: not null } ba) ba.Body.ClearContactCache();
         if (b.Body is { Parked: false, Owner: not null } bb) bb.Body.ClearContactCache();
@@ -408,6 +415,7 @@ public sealed class PhysicsWorld
                 if (layer != c.SeenLayer)
                 {
                     if (c.SeenLayer >= 0 && body.Owner is not null) body.Body.ClearContactCache();
+                    if (c.SeenLayer >= 0) Refile(c);
                     c.SeenLayer = layer;
                 }
                 if (c.GeometryDirty) { body.GeometryDirty = true; continue; }
@@ -783,8 +791,29 @@ public sealed class PhysicsWorld
             Gravity = PhysicsMath.ToJ(_gravity),
             BroadPhaseFilter = new ContactFilter(this)
         };
+        // Pairs that can never touch are never solved, yet each is visited every step: a crowd of fixed pieces on
+        // the ground's prisms, and pieces falling past the hole's walls they ignore, filled the pair set with
+        // thousands of them. Jitter finds a body's pairs again when it starts to move (its proxies are re-filed as
+        // they become active); a collision allowed again re-files its colliders (Refile).
+        world.DynamicTree.Filter = MaySolve;
         BodyCapacity.ReserveArbiters(world);
         return world;
+    }
+
+    private bool MaySolve(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not ColliderShape sa || b is not ColliderShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        return ba != bb && (ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic) && Collides(sa.Owner, sb.Owner);
+    }
+
+    /// <summary>Files a collider's shapes in the broad phase again, so pairs the tree's filter turned away are found.</summary>
+    private void Refile(Collider c)
+    {
+        if (_world is null || c.Body is not { Parked: false }) return;
+        var tree = _world.DynamicTree;
+        foreach (var s in c.Shapes) tree.Update(s);
     }
 
     private bool Collides(Collider a, Collider b)

@@ -37,4 +37,6 @@ internal sealed class PointCloudSupportShape : ColliderShape
     }
 
     protected override void LocalCenter(out JVector point) => point = _center;
+
+    internal override MassKey GetMassKey() => new(-1, JVector.Zero, JVector.Zero, _points);
 }

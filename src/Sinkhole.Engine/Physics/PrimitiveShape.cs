@@ -61,6 +61,39 @@ internal sealed class PrimitiveShape : ColliderShape
         }
     }
 
+    internal override MassKey GetMassKey() => new((int)_kind, _halfExtents, new JVector(_radius, _halfHeight, 0f));
+
+    /// <summary>Exact for boxes, spheres and cylinders; a capsule's is estimated (and cached) like any other shape's.</summary>
+    protected override bool TryLocalMass(out LocalMassProperties local)
+    {
+        GetVolumeAndCentroid(out var volume, out _);
+        var r2 = _radius * _radius;
+        switch (_kind)
+        {
+            case Kind.Box:
+                var x2 = 4f * _halfExtents.X * _halfExtents.X;
+                var y2 = 4f * _halfExtents.Y * _halfExtents.Y;
+                var z2 = 4f * _halfExtents.Z * _halfExtents.Z;
+                local = Diagonal(volume, volume / 12f * (y2 + z2), volume / 12f * (x2 + z2), volume / 12f * (x2 + y2));
+                return true;
+            case Kind.Sphere:
+                var i = 0.4f * volume * r2;
+                local = Diagonal(volume, i, i, i);
+                return true;
+            case Kind.Cylinder:
+                var h2 = 4f * _halfHeight * _halfHeight;
+                var across = volume / 12f * (3f * r2 + h2);
+                local = Diagonal(volume, across, 0.5f * volume * r2, across);
+                return true;
+            default:
+                local = default;
+                return false;
+        }
+    }
+
+    private static LocalMassProperties Diagonal(float volume, float xx, float yy, float zz) =>
+        new(volume, JVector.Zero, new JSymmetricMatrix(xx, 0f, 0f, yy, 0f, zz));
+
     public override void GetVolumeAndCentroid(out float volume, out JVector centroid)
     {
         centroid = Offset;

@@ -214,6 +214,8 @@ internal sealed class PrismShape : ColliderShape
 
     protected override void LocalCenter(out JVector point) => point = _center;
 
+    internal override MassKey GetMassKey() => new(-2, _back, new JVector(_count, 0f, 0f), _corners);
+
     public override void GetVolumeAndCentroid(out float volume, out JVector centroid)
     {
         centroid = _center;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Microsoft.Win32.SafeHandles;
 
@@ -20,8 +19,7 @@ public static class DataFiles
     /// <summary>What the name is, following links; <see cref="FileNodeKind.None"/> when nothing is there.</summary>
     public static FileNodeKind KindOf(string path)
     {
-        if (OperatingSystem.IsLinux() && TryStat(path, out var mode, out var exists))
-            return exists ? UnixFiles.KindOfMode(mode) : FileNodeKind.None;
+        if (!OperatingSystem.IsWindows() && UnixFiles.TryKindOf(path, out var kind)) return kind;
         if (Directory.Exists(path)) return FileNodeKind.Directory;
         return File.Exists(path) ? FileNodeKind.File : FileNodeKind.None;
     }
@@ -305,35 +303,4 @@ public static class DataFiles
             throw;
         }
     }
-
-    private static bool TryStat(string path, out uint mode, out bool exists)
-    {
-        mode = 0;
-        exists = false;
-        var modeOffset = RuntimeInformation.ProcessArchitecture switch
-        {
-            Architecture.X64 => 24,
-            Architecture.Arm64 => 16,
-            _ => -1,
-        };
-        if (modeOffset < 0) return false;
-        var buffer = new byte[256];
-        try
-        {
-            if (stat(path, buffer) != 0)
-            {
-                var errno = Marshal.GetLastPInvokeError();
-                // ENOENT or ENOTDIR: nothing there. Anything else (a loop of links, no permission): let the open say why.
-                if (errno is 2 or 20) return true;
-                return false;
-            }
-        }
-        catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException) { return false; }
-        mode = BitConverter.ToUInt32(buffer, modeOffset);
-        exists = true;
-        return true;
-    }
-
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false)]
-    private static extern int stat(string path, byte[] buffer);
 }

@@ -5,9 +5,10 @@ using Microsoft.Win32.SafeHandles;
 namespace Sinkhole.Engine.Platform;
 
 /// <summary>
-/// The two system calls the runtime's file API does not offer: an open that refuses a link at the name
-/// (O_NOFOLLOW) and never waits on a FIFO (O_NONBLOCK), and an fstat of what was opened, so the kind of a file is
-/// judged on the file itself rather than on a name that may change in between. Linux and macOS, x64 and arm64.
+/// What the runtime's file API does not offer: an open that refuses a link at the name (O_NOFOLLOW) and never
+/// waits on a FIFO (O_NONBLOCK), and the kind of what was opened or of what a name is, judged on the file itself.
+/// The open is libc's (Linux and macOS, x64 and arm64 constants); the kinds come from the runtime's own native
+/// layer (System.Native, shipped with every .NET runtime), whose file status has one layout on every system.
 /// </summary>
 internal static class UnixFiles
 {
@@ -40,11 +41,27 @@ internal static class UnixFiles
     /// <summary>What an open handle is; <see cref="FileNodeKind.Other"/> when the system will not say.</summary>
     public static FileNodeKind KindOf(SafeFileHandle handle)
     {
-        var f = ThisSystem ?? throw new PlatformNotSupportedException();
-        var buffer = new byte[256];
-        if (fstat((int)handle.DangerousGetHandle(), buffer) != 0) return FileNodeKind.Other;
-        var mode = f.ModeIs16Bits ? BitConverter.ToUInt16(buffer, f.ModeOffset) : BitConverter.ToUInt32(buffer, f.ModeOffset);
-        return KindOfMode(mode);
+        var status = new byte[StatusBytes];
+        return SystemNative_FStat(handle, status) == 0 ? KindOfMode((uint)BitConverter.ToInt32(status, StatusModeOffset)) : FileNodeKind.Other;
+    }
+
+    /// <summary>What a name is, links followed: false when the system could not say (a loop of links, no permission).</summary>
+    public static bool TryKindOf(string path, out FileNodeKind kind)
+    {
+        kind = FileNodeKind.None;
+        if (path.Contains('\0')) return false;
+        var status = new byte[StatusBytes];
+        try
+        {
+            if (SystemNative_Stat(Utf8(path), status) == 0)
+            {
+                kind = KindOfMode((uint)BitConverter.ToInt32(status, StatusModeOffset));
+                return true;
+            }
+        }
+        catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException) { return false; }
+        // ENOENT, or ENOTDIR (a folder on the way is a file): nothing is there.
+        return Marshal.GetLastPInvokeError() is Errno.NoEntry or Errno.NotADirectory;
     }
 
     /// <summary>The kind a stat mode word says.</summary>
@@ -76,20 +93,18 @@ internal static class UnixFiles
         {
             // The generic Linux numbers; x86-64 keeps the older values for O_NOFOLLOW.
             return new Flags(WriteOnly: 0x1, Append: 0x400, NonBlock: 0x800, CloseOnExec: 0x80000,
-                NoFollow: arch == Architecture.X64 ? 0x20000 : 0x8000, LinkLoop: 40,
-                ModeOffset: arch == Architecture.X64 ? 24 : 16, ModeIs16Bits: false);
+                NoFollow: arch == Architecture.X64 ? 0x20000 : 0x8000, LinkLoop: 40);
         }
         if (OperatingSystem.IsMacOS())
-        {
-            // fstat with 64-bit inodes: the only one on arm64; the plain symbol on x64 is the older layout.
-            return new Flags(WriteOnly: 0x1, Append: 0x8, NonBlock: 0x4, CloseOnExec: 0x1000000, NoFollow: 0x100, LinkLoop: 62,
-                ModeOffset: arch == Architecture.X64 ? 8 : 4, ModeIs16Bits: true);
-        }
+            return new Flags(WriteOnly: 0x1, Append: 0x8, NonBlock: 0x4, CloseOnExec: 0x1000000, NoFollow: 0x100, LinkLoop: 62);
         return null;
     }
 
-    private sealed record Flags(int WriteOnly, int Append, int NonBlock, int CloseOnExec, int NoFollow, int LinkLoop, int ModeOffset,
-        bool ModeIs16Bits);
+    private sealed record Flags(int WriteOnly, int Append, int NonBlock, int CloseOnExec, int NoFollow, int LinkLoop);
+
+    // The runtime's FileStatus: Flags, then Mode (the S_IF* type bits as Linux numbers them), ... about 100 bytes.
+    private const int StatusBytes = 256;
+    private const int StatusModeOffset = 4;
 
     private static class Errno
     {
@@ -103,6 +118,9 @@ internal static class UnixFiles
     [DllImport("libc", SetLastError = true)]
     private static extern int open(byte[] path, int flags);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fstat(int fd, byte[] buffer);
+    [DllImport("libSystem.Native", SetLastError = true)]
+    private static extern int SystemNative_FStat(SafeFileHandle fd, byte[] status);
+
+    [DllImport("libSystem.Native", SetLastError = true)]
+    private static extern int SystemNative_Stat(byte[] path, byte[] status);
 }

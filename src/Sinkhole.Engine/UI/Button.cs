@@ -7,6 +7,8 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData) => Click();
 
+    protected internal override void OnSubmit() => Click();
+
     /// <summary>Clicks the button from code (does nothing when it is not interactable).</summary>
     public void Click()
     {

@@ -32,7 +32,25 @@ public sealed class UiSystem
     private bool _clickEligible;
     private bool _dragging;
 
-    internal UiSystem(Runtime runtime) => _runtime = runtime;
+    private FocusScope? _drawnTopScope;
+    private FocusScope? _drawnTopGameScope;
+    private RectTransform? _ringTarget;
+    private bool _ringDrawn;
+    private Matrix3x2 _ringToScreen;
+    private Rect _ringRect;
+    private float _ringAlpha;
+
+    internal UiSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        Focus = new UiFocus(runtime);
+    }
+
+    /// <summary>The keyboard's and the pads' focus.</summary>
+    public UiFocus Focus { get; }
+
+    /// <summary>How much larger the player wants text (the display settings' larger text).</summary>
+    internal float TextScale => _runtime.Platform.Display.TextScale;
 
     /// <summary>What the backend draws this frame.</summary>
     public UiDrawList DrawList { get; } = new();
@@ -177,6 +195,7 @@ public sealed class UiSystem
             Send(FindHandler(hovered, Event.Scroll), Event.Scroll);
             _data.ScrollDelta = Vector2.Zero;
         }
+        Focus.Process();
     }
 
     private void HandleDown(Vector2 position)
@@ -332,6 +351,10 @@ public sealed class UiSystem
         for (var i = 0; i < _scrollRects.Count; i++) _scrollRects[i].Tick(dt);
         for (var i = 0; i < _selectables.Count; i++) _selectables[i].UpdateVisual(dt);
 
+        _drawnTopScope = null;
+        _drawnTopGameScope = null;
+        _ringDrawn = false;
+        _ringTarget = Focus.RingVisible && input.KeyboardOwner is null ? Focus.Focused?.Transform as RectTransform : null;
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
@@ -339,6 +362,27 @@ public sealed class UiSystem
             canvas.GetRootLayout(out var toScreen, out var rect);
             Visit(root, toScreen, rect, 1f, true, false, default);
         }
+        // A scope that leaves the keys to the game (play) yields to any drawn scope that wants them.
+        Focus.DrawnTop = _drawnTopScope ?? _drawnTopGameScope;
+        if (_ringDrawn) EmitFocusRing();
+    }
+
+    /// <summary>
+    /// The focus ring over everything else, a little outside the focused widget, breathing gently so the eye
+    /// finds it on any background.
+    /// </summary>
+    private void EmitFocusRing()
+    {
+        var round = Focus.Focused?.RoundFocusRing == true;
+        var sprite = Sprites.TryGet(round ? "focus_ring_round" : "focus_ring", out var found) ? found : null;
+        var pulse = 0.85f + 0.15f * MathF.Sin(_runtime.Time.UnscaledTime * MathF.Tau * 1.2f);
+        var color = new Color(1f, 1f, 1f, _ringAlpha * pulse);
+        var r = _ringRect;
+        var margin = round ? MathF.Max(r.Width, r.Height) * 0.08f : 14f;
+        var rect = new Rect(r.X - margin, r.Y - margin, r.Width + 2f * margin, r.Height + 2f * margin);
+        if (sprite is null) DrawList.AddQuad(null, _ringToScreen, rect, new Vector4(0f, 0f, 1f, 1f), color with { A = color.A * 0.35f });
+        else if (round) DrawList.AddQuad(sprite, _ringToScreen, rect, new Vector4(0f, 0f, 1f, 1f), color);
+        else Image.EmitSliced(DrawList, sprite, _ringToScreen, rect, color, fillCenter: false);
     }
 
     private void LayoutNode(RectTransform rt, in Rect parentRect, bool isRoot, in Rect rootRect)
@@ -396,11 +440,20 @@ public sealed class UiSystem
             if (c is Graphic g) graphic ??= g;
             else if (c is CanvasGroup cg) group ??= cg;
             else if (c is RectMask) masks = true;
+            else if (c is FocusScope { Navigable: true } scope) _drawnTopScope = scope;
+            else if (c is FocusScope gameScope) _drawnTopGameScope = gameScope;
         }
         if (group is not null)
         {
             if (group.IgnoreParentGroups) { alpha = group.Alpha; blocks = group.BlocksRaycasts; }
             else { alpha *= group.Alpha; blocks &= group.BlocksRaycasts; }
+        }
+        if (ReferenceEquals(rt, _ringTarget))
+        {
+            _ringDrawn = alpha > 0f;
+            _ringToScreen = toScreen;
+            _ringRect = rect;
+            _ringAlpha = alpha;
         }
         var visible = !hasClip || (clip.Width > 0f && clip.Height > 0f);
         if (graphic is not null)

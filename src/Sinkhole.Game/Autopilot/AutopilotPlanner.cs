@@ -81,6 +81,13 @@ public sealed class AutopilotPlanner
     /// </summary>
     public Vector2? Approach(Vector2 point)
     {
+        var p = PushOut(point);
+        return IsNear(p) || Vector2.Distance(p, point) >= HoleRadius ? null : p;
+    }
+
+    /// <summary>The point moved out of every obstacle's keep-away circle it lies in (it may still lie in one).</summary>
+    public Vector2 PushOut(Vector2 point)
+    {
         var p = Clamp(point);
         for (var pass = 0; pass < 3 && IsNear(p); pass++)
         {
@@ -92,11 +99,11 @@ public sealed class AutopilotPlanner
                 p = Clamp(centre + (d > 1e-4f ? away / d : Vector2.UnitY) * (radius + 0.02f));
             }
         }
-        return IsNear(p) || Vector2.Distance(p, point) >= HoleRadius ? null : p;
+        return p;
     }
 
-    /// <summary>Plans from the hole to the goal; with no path the plan heads straight for the goal.</summary>
-    public void Plan(Vector2 from, Vector2 goal)
+    /// <summary>Plans from the hole to the goal; with no path the plan heads straight for the goal (and says false).</summary>
+    public bool Plan(Vector2 from, Vector2 goal)
     {
         _path.Clear();
         _waypoint = 0;
@@ -134,11 +141,12 @@ public sealed class AutopilotPlanner
         if (!found)
         {
             _path.Add(goal);
-            return;
+            return false;
         }
         for (var at = end; at >= 0; at = _from[at]) _path.Add(CellCentre(at / Nz, at % Nz));
         _path.Reverse();
         _path[^1] = goal;
+        return true;
     }
 
     /// <summary>The farthest point along the plan that the hole can reach in a straight, clear line.</summary>

@@ -208,22 +208,34 @@ public sealed class HumanPlanner : IPlayPlanner
         }
         var piece = _seenAt[seen][target];
         var tolerance = Tolerance(target);
-        if (_paths.IsClear(hand, piece))
-        {
-            StartStroke(Stroke.Piece, hand, piece, tolerance, now);
-            return;
-        }
-        _paths.Plan(hand, piece);
-        var waypoint = _paths.NextWaypoint(hand);
-        // Nothing clear is left between the hand and the piece: people reach for it anyway.
-        if (Vector2.Distance(waypoint, hand) < 0.15f || Vector2.Distance(waypoint, piece) < 0.01f)
+        var berth = _margin;
+        var waypoint = Route(hand, piece, ref berth);
+        // At the edge of the berth with the piece inside it, people reach for it anyway.
+        if (waypoint == piece || Vector2.Distance(waypoint, hand) < 0.15f)
             StartStroke(Stroke.Piece, hand, piece, tolerance, now);
         else
-            StartStroke(Stroke.Waypoint, hand, waypoint, 2f * _margin, now);
+            StartStroke(Stroke.Waypoint, hand, waypoint, 2f * berth, now);
+    }
+
+    /// <summary>
+    /// The next corner on the way to a piece, with the berth it keeps. A piece inside an obstacle's berth is reached
+    /// from the edge of it; where obstacles close the way at the usual berth, the player squeezes through with less.
+    /// </summary>
+    private Vector2 Route(Vector2 hand, Vector2 piece, ref float berth)
+    {
+        for (var squeeze = 0; ; squeeze++)
+        {
+            var goal = _paths.IsReachable(piece) ? piece : _paths.PushOut(piece);
+            if (_paths.IsClear(hand, goal)) return goal;
+            if (_paths.Plan(hand, goal) || squeeze == 2) return _paths.NextWaypoint(hand);
+            berth *= 0.5f;
+            _paths.SetObstacles(_second, _seenObstacles, berth);
+        }
     }
 
     private void SeeObstacles(int seen)
     {
+        // Each choice starts from the usual berth; a squeeze narrows it for that choice only.
         _seenObstacles.Clear();
         var flags = _seenFlags[seen];
         for (var i = 0; i < _count; i++)
@@ -352,12 +364,14 @@ public sealed class HumanPlanner : IPlayPlanner
     private void StartStroke(Stroke kind, Vector2 hand, Vector2 aim, float width, float now)
     {
         width = MathF.Max(width, 0.1f);
-        var sd = width / _figures.WidthPerStandardDeviation;
+        // A stroke is aimed with at least one bit of difficulty: a short correction scatters no wider than it is long.
+        var distance = Vector2.Distance(hand, aim);
+        var sd = MathF.Min(width, distance) / _figures.WidthPerStandardDeviation;
         _stroke = kind;
         _from = hand;
         _to = aim + new Vector2(Gaussian(), Gaussian()) * sd;
         _strokeStart = now;
-        _strokeSeconds = StrokeSeconds(Vector2.Distance(hand, aim), width);
+        _strokeSeconds = StrokeSeconds(distance, width);
     }
 
     private float StrokeSeconds(float distance, float width) =>

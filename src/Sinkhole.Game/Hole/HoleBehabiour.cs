@@ -13,6 +13,9 @@ public sealed class HoleBehabiour : Behaviour
     public float absorbForce = 10f;
     public GameObject? aroundHoleMeshObject;
     private readonly List<Rigidbody> activeCollisions = new(64);
+    // Pieces the hole let go of, until they come to rest: then they stand fixed again, as placed pieces do, so a
+    // crowd the hole has swept through does not keep hundreds of resting bodies (and their pairs) in the solver.
+    private readonly List<Rigidbody> _settling = new(256);
     private readonly float sqrHoleRadius = 0.25f;
 
     public static new Transform? Transform => instance?.GameObject.Transform;
@@ -36,6 +39,7 @@ public sealed class HoleBehabiour : Behaviour
         if (other.AttachedRigidbody is not { } body) return;
         body.IsKinematic = false;
         activeCollisions.Add(body);
+        _settling.Remove(body);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -47,12 +51,33 @@ public sealed class HoleBehabiour : Behaviour
         {
             if (!ReferenceEquals(activeCollisions[i], body)) continue;
             activeCollisions.RemoveAt(i);
+            if (!activeCollisions.Contains(body) && !_settling.Contains(body)) _settling.Add(body);
             return;
+        }
+    }
+
+    /// <summary>Pieces let go of and still moving; each stands fixed again once it sleeps.</summary>
+    public IReadOnlyList<Rigidbody> Settling => _settling;
+
+    private void SettleResting()
+    {
+        for (var i = _settling.Count - 1; i >= 0; i--)
+        {
+            var body = _settling[i];
+            if (body.IsDestroyed || !body.GameObject.ActiveInHierarchy || body.IsKinematic)
+            {
+                _settling.RemoveAt(i);
+                continue;
+            }
+            if (!body.IsSleeping) continue;
+            body.IsKinematic = true;
+            _settling.RemoveAt(i);
         }
     }
 
     protected override void FixedUpdate()
     {
+        SettleResting();
         var holePosition = GameObject.Transform.Position;
         var dt = Runtime.Time.FixedDeltaTime;
         var i = 0;

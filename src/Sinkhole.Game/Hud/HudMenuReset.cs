@@ -5,7 +5,7 @@ using Sinkhole.Engine.UI;
 
 /// <summary>
 /// Puts the start menu back in place each time it is shown (its hide animation slid it away) and keeps its
-/// pointing hand gently bobbing while it waits for the first tap.
+/// pointing hand gently bobbing while it waits for the first tap (and holding still while the game is paused).
 /// </summary>
 public sealed class HudMenuReset : Behaviour
 {
@@ -41,8 +41,9 @@ public sealed class HudMenuReset : Behaviour
         {
             tweens.Kill(_hand);
             _hand.AnchoredPosition = _handRest;
+            // On game time: paused, the hand holds still with the rest of the play behind the pause page.
             tweens.AnchorPos(_hand, _handRest + new Vector2(60f, -30f), 0.7f)
-                .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+                .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
     }
 

@@ -9,6 +9,7 @@ public sealed class SettingsStore
 {
     public const string Vibration = "vibration";
     public const string CurrentLevel = "current level";
+    public const string CameraShake = "camera shake";
 
     private static readonly ConditionalWeakTable<Runtime, SettingsStore> Stores = [];
     private readonly PlayerPrefs _prefs;
@@ -30,5 +31,12 @@ public sealed class SettingsStore
     {
         get => GetBool(Vibration, true);
         set => SetBool(Vibration, value);
+    }
+
+    /// <summary>The camera shakes when an obstacle falls in, unless the player switched it off on the settings page.</summary>
+    public bool CameraShakeOn
+    {
+        get => GetBool(CameraShake, true);
+        set => SetBool(CameraShake, value);
     }
 }

@@ -48,6 +48,9 @@ public sealed class LevelController : Behaviour
     /// <summary>The level last placed (absent before the first load).</summary>
     public Level? CurrentLevel => currentLevel;
 
+    /// <summary>The number the level last placed was loaded by (0 before the first load).</summary>
+    public int CurrentLevelNumber { get; private set; }
+
     public IReadOnlyList<Pool> ItemsPools => itemsPools;
 
     protected override void Awake()
@@ -79,6 +82,7 @@ public sealed class LevelController : Behaviour
     {
         ClearPlayground();
         currentLevel = levelsDatabase.GetLevelByIndex(levelNumber - 1);
+        CurrentLevelNumber = levelNumber;
         _currentLevelNumber = levelNumber;
         PlaceLevel(currentLevel);
     }

@@ -4,7 +4,7 @@
 /// </summary>
 public static class LevelStars
 {
-    public const float ParBaseSeconds = 15f;
+    public const float ParBaseSeconds = 12f;
     public const float ParSecondsPerCollectible = 0.4f;
 
     public static float ParSeconds(int collectibles) => ParBaseSeconds + ParSecondsPerCollectible * Math.Max(0, collectibles);

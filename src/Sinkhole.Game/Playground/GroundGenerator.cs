@@ -34,6 +34,13 @@ public sealed class GroundGenerator : Behaviour
     public MeshCollider? firstGroundMeshCollider;
     public MeshFilter? secondGroundMeshFilter;
     public MeshCollider? secondGroundMeshCollider;
+
+    /// <summary>
+    /// When set, each stage's physics stands on fixed tiles (these colliders) and a patch round the hole (the stage
+    /// colliders above) instead of the stage's whole mesh, so only the hole's surroundings are rebuilt.
+    /// </summary>
+    public MeshCollider? firstGroundTilesCollider;
+    public MeshCollider? secondGroundTilesCollider;
     public MeshFilter? connectingPathMeshFilter;
     public MeshCollider? connectingPathMeshCollider;
     public MeshFilter? backSeaMeshFilter;
@@ -57,6 +64,8 @@ public sealed class GroundGenerator : Behaviour
     private Mesh? _firstStageMesh;
     private Mesh? _secondStageMesh;
     private Mesh? _pathMesh;
+    private GroundTiles? _firstTiles;
+    private GroundTiles? _secondTiles;
     private int[] _seaShared = [];
     private Vector3[] _seaScratch = [];
 
@@ -124,14 +133,14 @@ public sealed class GroundGenerator : Behaviour
     {
         if (_firstStageMesh is null) return;
         var mesh = GeneratePlaygroundPart(_firstStageMesh, 0f, initialGeneration);
-        Assign(firstGroundMeshFilter, firstGroundMeshCollider, mesh);
+        Assign(firstGroundMeshFilter, firstGroundMeshCollider, firstGroundTilesCollider, _firstTiles, mesh, 0f, initialGeneration);
     }
 
     public void GenerateSecondPlayground(bool initialGeneration)
     {
         if (_secondStageMesh is null) return;
         var mesh = GeneratePlaygroundPart(_secondStageMesh, SECOND_STAGE_Z, initialGeneration);
-        Assign(secondGroundMeshFilter, secondGroundMeshCollider, mesh);
+        Assign(secondGroundMeshFilter, secondGroundMeshCollider, secondGroundTilesCollider, _secondTiles, mesh, SECOND_STAGE_Z, initialGeneration);
     }
 
     /// <summary>Writes one stage's ground (near edge at zOffset) around the hole into the mesh's own arrays.</summary>
@@ -242,11 +251,17 @@ public sealed class GroundGenerator : Behaviour
     public IEnumerator BackSeaAnimation()
     {
         var offset = 0f;
+        var drawn = float.NaN;
         while (true)
         {
             offset += seaAnimationSpeed * Runtime.Time.DeltaTime;
-            // The sea only decorates: with nothing drawing it (headless, or its renderer off) it waits where it is.
-            if (SeaIsDrawn) GenerateBackSea(offset);
+            // The sea only decorates: with nothing drawing it (headless, or its renderer off) it waits where it is;
+            // paused it is not rewritten either, so the still scene can be kept as a picture.
+            if (SeaIsDrawn && offset != drawn)
+            {
+                GenerateBackSea(offset);
+                drawn = offset;
+            }
             yield return null;
         }
     }
@@ -276,6 +291,9 @@ public sealed class GroundGenerator : Behaviour
         _secondStageMesh = CreateStageMesh("SecondGround");
         firstGroundMeshFilter?.Mesh = _firstStageMesh;
         secondGroundMeshFilter?.Mesh = _secondStageMesh;
+        var patchVertices = _firstStageMesh.VertexCount;
+        if (firstGroundTilesCollider is not null) _firstTiles = new GroundTiles("FirstGround", PLAYGROUND_WIDTH, PLAYGROUND_HEIGHT, patchVertices);
+        if (secondGroundTilesCollider is not null) _secondTiles = new GroundTiles("SecondGround", PLAYGROUND_WIDTH, PLAYGROUND_HEIGHT, patchVertices);
     }
 
     private Mesh CreateStageMesh(string name)
@@ -292,6 +310,21 @@ public sealed class GroundGenerator : Behaviour
         mesh.SetTriangles(new int[GroundMeshLayout.IndexCount(
             _holeIndices.Length, bottomLeftVerts.Count, bottomRightVerts.Count, topRightVerts.Count, topLeftVerts.Count)]);
         return mesh;
+    }
+
+    /// <summary>A stage's mesh to its renderer; its physics either the same mesh or, with tiles, the patch round the hole.</summary>
+    private void Assign(MeshFilter? filter, MeshCollider? collider, MeshCollider? tilesCollider, GroundTiles? tiles, Mesh mesh, float zOffset, bool initialGeneration)
+    {
+        if (tiles is null || tilesCollider is null || collider is null)
+        {
+            Assign(filter, collider, mesh);
+            return;
+        }
+        filter?.Mesh = mesh;
+        var walls = stopVerticalMeshGen ? WallWrite.Collapse : initialGeneration ? WallWrite.Keep : WallWrite.Copy;
+        var tilesChanged = tiles.Write(mesh.Indices, zOffset, HolePosition, holeHalf, _holeVertices,
+            bottomLeftVerts, bottomRightVerts, topRightVerts, topLeftVerts, walls);
+        tiles.Assign(collider, tilesCollider, tilesChanged);
     }
 
     private static void Assign(MeshFilter? filter, MeshCollider? collider, Mesh mesh)

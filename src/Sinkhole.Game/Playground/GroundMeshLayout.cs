@@ -86,10 +86,20 @@ internal static class GroundMeshLayout
     public static void WriteStageVertices(
         Vector3[] vertices, Vector2[]? uv, float zOffset, Vector3 hole, float holeHalf, Vector3[] holeVertices,
         List<Vector3> bottomLeft, List<Vector3> bottomRight, List<Vector3> topRight, List<Vector3> topLeft,
+        WallWrite walls, Vector2[]? holeUv = null) =>
+        WriteStageVertices(vertices, uv, 0f, GroundGenerator.PLAYGROUND_WIDTH, zOffset, zOffset + GroundGenerator.PLAYGROUND_HEIGHT,
+            hole, holeHalf, holeVertices, bottomLeft, bottomRight, topRight, topLeft, walls, holeUv);
+
+    /// <summary>
+    /// <see cref="WriteStageVertices(Vector3[], Vector2[], float, Vector3, float, Vector3[], List{Vector3}, List{Vector3}, List{Vector3}, List{Vector3}, WallWrite, Vector2[])"/>
+    /// with the grid's outer edges at x0, x1, z0 and z1 instead of the stage's: the patch of ground round the hole
+    /// that the physics rebuilds (see <see cref="GroundTiles"/>).
+    /// </summary>
+    public static void WriteStageVertices(
+        Vector3[] vertices, Vector2[]? uv, float x0, float x1, float z0, float z1, Vector3 hole, float holeHalf, Vector3[] holeVertices,
+        List<Vector3> bottomLeft, List<Vector3> bottomRight, List<Vector3> topRight, List<Vector3> topLeft,
         WallWrite walls, Vector2[]? holeUv = null)
     {
-        var z0 = zOffset;
-        var z1 = zOffset + GroundGenerator.PLAYGROUND_HEIGHT;
 
         // Grid: vertex 4c + r. The x values follow the hole unclamped; the rows stay on the stage.
         var row1 = Math.Clamp(hole.Z - holeHalf, z0, z1);
@@ -98,7 +108,7 @@ internal static class GroundMeshLayout
         var col2 = hole.X + holeHalf;
         for (var c = 0; c < 4; c++)
         {
-            var x = c switch { 0 => 0f, 1 => col1, 2 => col2, _ => GroundGenerator.PLAYGROUND_WIDTH };
+            var x = c switch { 0 => x0, 1 => col1, 2 => col2, _ => x1 };
             var v = 4 * c;
             vertices[v] = new Vector3(x, 0f, z0);
             vertices[v + 1] = new Vector3(x, 0f, row1);

@@ -89,14 +89,16 @@ public sealed class ShopController : Behaviour
         ShowItem(item);
     }
 
-    /// <summary>Picks an item without wearing it: its cell is marked and the preview shows it.</summary>
+    /// <summary>Picks an item without wearing it: its cell is marked, the preview shows it and the keys' focus starts there.</summary>
     public void ShowItem(Item item)
     {
         currentItem = item;
         foreach (var cell in itemControllers)
         {
             cell.SetSelected(cell.item == item);
-            if (cell.item == item) cell.Activate();
+            if (cell.item != item) continue;
+            cell.Activate();
+            if (GetComponentInParent<Sinkhole.Engine.UI.FocusScope>() is { } scope) scope.SetFirstFocus(cell.GetComponent<Sinkhole.Engine.UI.Button>());
         }
     }
 

@@ -1,12 +1,13 @@
 using Brontel.Audio;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Input;
 
 namespace Brontel.UI;
 
 /// <summary>
 /// The first-run tutorial: a confirmation dialog that pages through its steps, one shown at a time.
-/// Arrow keys page, Enter goes on (and finishes on the last step), Escape finishes. The arrow buttons show only
-/// where they lead somewhere: no way back on the first step, no way on past the last.
+/// Left and Right (the arrow keys, the D-pad) page; the back key finishes, as "Let's play" does. The arrow buttons
+/// show only where they lead somewhere: no way back on the first step, no way on past the last.
 /// </summary>
 public sealed class TutorialController : ConfirmCanvasController
 {
@@ -27,11 +28,10 @@ public sealed class TutorialController : ConfirmCanvasController
 
     protected override void Update()
     {
-        base.Update();
         if (!IsAcceptingInput() || !ReferenceEquals(TopDialog(Runtime), this)) return;
         var input = Runtime.Input;
-        if (input.GetKeyDown(Sinkhole.Engine.Input.Key.Right)) NextStep();
-        else if (input.GetKeyDown(Sinkhole.Engine.Input.Key.Left)) PrevStep();
+        if (input.GetKeyDown(Key.Right) || input.GetButtonDown(PadButtons.DPadRight)) NextStep();
+        else if (input.GetKeyDown(Key.Left) || input.GetButtonDown(PadButtons.DPadLeft)) PrevStep();
     }
 
     public void PrevStep()
@@ -63,17 +63,14 @@ public sealed class TutorialController : ConfirmCanvasController
 
     public bool IsLastStep => currentIndex >= steps.Length - 1;
 
+    public override void Back()
+    {
+        if (IsAcceptingInput()) ComplateTutorial();
+    }
+
     private void ShowArrows()
     {
         prevButton?.SetActive(currentIndex > 0);
         nextButton?.SetActive(!IsLastStep);
     }
-
-    protected override void OnEnterKey()
-    {
-        if (IsLastStep) ComplateTutorial();
-        else NextStep();
-    }
-
-    protected override void OnEscapeKey() => ComplateTutorial();
 }

@@ -53,4 +53,24 @@ public sealed class CollisionFilterTests
         host.StepSeconds(1.5f);
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
     }
+
+    [Fact]
+    public void A_pair_allowed_again_while_the_body_sinks_through_stops_it()
+    {
+        var host = NewHost();
+        var world = host.Runtime.Physics;
+        var floor = StaticBox(host.Runtime, "floor", new Vector3(0, -2.5f, 0), new Vector3(10, 5, 10)).GetComponent<Collider>()!;
+        var box = Box(host.Runtime, "box", new Vector3(0, 0.5f, 0));
+        var collider = box.GetComponent<Collider>()!;
+        Assert.True(host.StepUntil(() => box.IsSleeping, 600));
+
+        // Ignored, the pair never enters the broad phase; allowed again, it must be found at once.
+        world.IgnoreCollision(collider, floor);
+        box.WakeUp();
+        host.StepSeconds(0.2f);
+        Assert.True(box.Transform.Position.Y < 0.45f, $"the box should have started to sink, y = {box.Transform.Position.Y}");
+        world.IgnoreCollision(collider, floor, ignore: false);
+        host.StepSeconds(1f);
+        Assert.True(box.Transform.Position.Y > -0.5f, $"the floor should hold the box again, y = {box.Transform.Position.Y}");
+    }
 }

@@ -9,14 +9,42 @@ public sealed class CataloguesTests
     [InlineData(1, true)]
     [InlineData(3, true)]
     [InlineData(0, false)]
-    [InlineData(4, false)]
-    public void Level_numbers_inside_the_catalogue_are_exact_and_outside_random(int number, bool exact)
+    public void Level_numbers_inside_the_catalogue_are_exact_and_before_it_random(int number, bool exact)
     {
         var levels = new[] { new global::Level { editorName = "a" }, new global::Level { editorName = "b" }, new global::Level { editorName = "c" } };
         var db = new LevelsDatabase { levels = levels, random = new RandomSource(7) };
         var picked = db.GetLevelByNumber(number);
         if (exact) Assert.Same(levels[number - 1], picked);
         else Assert.Contains(picked, levels);
+    }
+
+    [Fact]
+    public void Endless_levels_join_two_authored_stages_by_their_number_and_never_repeat_an_authored_level()
+    {
+        // Six levels, each piece of level k at x = k on both stages: a composed level shows where its stages came from.
+        var levels = Enumerable.Range(1, 6).Select(k => new global::Level
+        {
+            editorName = $"L{k}",
+            items =
+            [
+                new(global::Level.Item.Cube, LevelItemBehaviour.ItemType.Normal, new System.Numerics.Vector3(k * 0.4f, 0.2f, 3f), default, System.Numerics.Vector3.One, false),
+                new(global::Level.Item.Bomb, LevelItemBehaviour.ItemType.Obstacle, new System.Numerics.Vector3(k * 0.4f, 0.2f, 20f), default, System.Numerics.Vector3.One, false),
+            ],
+        }).ToArray();
+        var db = new LevelsDatabase { levels = levels, random = new RandomSource(7) };
+        var seen = new HashSet<string>();
+        for (var number = 7; number < 200; number++)
+        {
+            var level = db.GetLevelByNumber(number);
+            var again = db.GetLevelByNumber(number);
+            var xs = level.Items.Select(i => MathF.Round(MathF.Min(i.Position.X, 5.5f - i.Position.X) * 2.5f)).ToArray();
+            Assert.Equal(2, level.Items.Length);
+            Assert.Equal(level.Items.Select(i => i.Position), again.Items.Select(i => i.Position));
+            Assert.True(level.Items[0].Position.Z < 9.5f && level.Items[1].Position.Z > 15.5f);
+            Assert.NotEqual(xs[0], xs[1]); // the two stages come from two levels
+            seen.Add(string.Join(",", level.Items.Select(i => i.Position)));
+        }
+        Assert.True(seen.Count > 10, $"only {seen.Count} endless levels among 193 numbers");
     }
 
     [Fact]

@@ -14,7 +14,8 @@ namespace Brontel.UI;
 /// page, and the win and lose pages popped up when the level ends. It credits what was collected during the
 /// level as the level is won, asks for a review on the third win of a run (once per installation), and leads
 /// the player on to the daily reward or the spin wheel when due, then to the next level or the main menu.
-/// Keyboard: Escape pauses and resumes; Enter presses the open page's main button.
+/// Keys and pads: the pages' focus scopes take Escape and B (pause, resume) and Enter and A (the open page's
+/// main button); the pad's Start pauses and resumes, and a pad lost in play pauses.
 /// </summary>
 public class GameCanvasController : Behaviour
 {
@@ -96,9 +97,12 @@ public class GameCanvasController : Behaviour
     protected override void Update()
     {
         var input = Runtime.Input;
-        var escape = input.GetKeyDown(Key.Escape);
-        var enter = input.GetKeyDown(Key.Enter);
-        if (escape || enter) OnKey(escape);
+        if (input.GetButtonDown(PadButtons.Start)) OnStartButton();
+        if (input.PadLost && !_paused && _endPage is null && !_leaving)
+        {
+            Log.Info("A gamepad was lost in play: the level pauses.");
+            PauseLevel();
+        }
     }
 
     public virtual void OnLevelComplete()
@@ -168,6 +172,13 @@ public class GameCanvasController : Behaviour
         Log.Info("Level paused.");
         GameEvent.LevelPaused?.Invoke();
         tweeningCanvasController?.PopupCanvas(pauseCanvas, null);
+    }
+
+    /// <summary>The play page's back action (Escape, the pad's B): pause, unless something else has the keys.</summary>
+    public void PauseFromKeys()
+    {
+        if (_leaving || _paused || _endPage is not null || ModalOnTop()) return;
+        PauseLevel();
     }
 
     public void ResumeLevel()
@@ -342,7 +353,8 @@ public class GameCanvasController : Behaviour
         return true;
     }
 
-    private void OnKey(bool escape)
+    // Start pauses in play and resumes from the pause page, as Escape does.
+    private void OnStartButton()
     {
         if (_leaving || ModalOnTop()) return;
         if (_paused)
@@ -350,15 +362,7 @@ public class GameCanvasController : Behaviour
             if (IsOpen(pauseCanvas)) ResumeLevel();
             return;
         }
-        if (_endPage is null)
-        {
-            if (escape) PauseLevel();
-            return;
-        }
-        if (escape || !IsOpen(_endPage)) return;
-        if (_endPage == loseCanvas) RestartLevel();
-        else if (winningButtonWithAward is { ActiveInHierarchy: true }) ClaimAwardNormal();
-        else ForwardLevel();
+        if (_endPage is null) PauseLevel();
     }
 
     /// <summary>A page is up and takes input (its opening fade has ended).</summary>

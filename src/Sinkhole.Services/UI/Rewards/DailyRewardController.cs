@@ -3,7 +3,6 @@ using Brontel.Manager;
 using Brontel.Shop;
 using Brontel.Utils;
 using Sinkhole.Engine.Core;
-using Sinkhole.Engine.Input;
 using Sinkhole.Engine.Tweening;
 using Sinkhole.Engine.UI;
 
@@ -38,11 +37,10 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
 
     private static BrontelManager? Manager => Singleton<BrontelManager>.IsInstanceExists ? Singleton<BrontelManager>.instance : null;
 
-    protected override void Update()
+    /// <summary>The back key (Escape, the pad's B) closes the screen, as its close button does.</summary>
+    public void BackFromKeys()
     {
-        if (Runtime.Input.GetKeyDown(Key.Escape) && !_closing && ConfirmCanvasController.TopDialog(Runtime) is null &&
-            tweeningCanvas?.contentGroup is { Interactable: true })
-            CloseDailyReward();
+        if (!_closing && ConfirmCanvasController.TopDialog(Runtime) is null) CloseDailyReward();
     }
 
     protected override void OnDisable() => StopPulse();
@@ -119,12 +117,11 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
             labelClaimed?.SetActive(false);
             if (buttonNormal is not null)
             {
+                // Pressable once it has faded in; meanwhile it may hold the keys' focus.
                 var group = buttonNormal;
                 group.Alpha = 0f;
-                Runtime.Tweens.Fade(group, 1f, NormalClaimFade).SetDelay(NormalClaimDelay).OnComplete(() =>
-                {
-                    if (group.GetComponent<Button>() is { } button) button.Interactable = true;
-                });
+                group.Interactable = false;
+                Runtime.Tweens.Fade(group, 1f, NormalClaimFade).SetDelay(NormalClaimDelay).OnComplete(() => group.Interactable = true);
             }
             if (buttonExBackground is not null)
             {

@@ -6,7 +6,6 @@ using Brontel.Shop;
 using Brontel.Utils;
 using Sinkhole.Engine.Audio;
 using Sinkhole.Engine.Core;
-using Sinkhole.Engine.Input;
 using Sinkhole.Engine.Tweening;
 using Sinkhole.Engine.UI;
 
@@ -76,8 +75,12 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
     protected override void Update()
     {
         if (_spinning) Tick();
-        if (Runtime.Input.GetKeyDown(Key.Escape) && !_spinning && !_closing && ConfirmCanvasController.TopDialog(Runtime) is null &&
-            Manager is not { isRewardScreenShowing: true } && tweeningCanvas?.contentGroup is { Interactable: true })
+    }
+
+    /// <summary>The back key (Escape, the pad's B) closes the wheel, but never while it turns or its prize shows.</summary>
+    public void BackFromKeys()
+    {
+        if (!_spinning && !_closing && ConfirmCanvasController.TopDialog(Runtime) is null && Manager is not { isRewardScreenShowing: true })
             CloseSpinWheel();
     }
 
