@@ -106,6 +106,34 @@ internal sealed class GameWindowSession : IDisposable
     /// <summary>Presses and releases keys in the game's window, in xdotool's names ("Escape", "F11", "alt+Return").</summary>
     public void Key(string name) => Xdo("key", "--window", Window(), name);
 
+    /// <summary>Holds a key down in the game's window for a while, then lets it go (steering with the arrows).</summary>
+    public void HoldKey(string name, TimeSpan time)
+    {
+        Xdo("keydown", "--window", Window(), name);
+        Thread.Sleep(time);
+        Xdo("keyup", "--window", Window(), name);
+    }
+
+    /// <summary>
+    /// Presses a key until the game logs the text: a key pressed while a page still animates in is ignored by the
+    /// game, as it is for a player, who presses again.
+    /// </summary>
+    public void KeyUntilLog(string name, string text, int attempts = 6)
+    {
+        var before = CountLog(text);
+        for (var i = 0; i < attempts; i++)
+        {
+            Key(name);
+            var deadline = DateTime.UtcNow.AddSeconds(1.5);
+            while (DateTime.UtcNow < deadline)
+            {
+                if (CountLog(text) > before) return;
+                Thread.Sleep(100);
+            }
+        }
+        Assert.Fail($"No new \"{text}\" after {attempts} presses of {name}.\n{Output}");
+    }
+
     /// <summary>
     /// Clicks until the game logs the text: a click that lands while a page is still animating (or a loaded
     /// machine drops it) is repeated, a few times at most.
