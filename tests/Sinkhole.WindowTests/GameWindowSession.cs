@@ -132,6 +132,24 @@ internal sealed class GameWindowSession : IDisposable
         }
     }
 
+    /// <summary>Waits for the first of several events after the mark, whichever comes.</summary>
+    public ProbeEvent WaitForAny(int since, TimeSpan? timeout, params string[] names)
+    {
+        var limit = timeout ?? DefaultWait;
+        var deadline = DateTime.UtcNow + limit;
+        lock (_gate)
+        {
+            while (true)
+            {
+                for (var i = since; i < _events.Count; i++) if (names.Contains(_events[i].Name)) return _events[i];
+                if (_process.HasExited) Assert.Fail($"The game ended (exit {_process.ExitCode}) before any of {string.Join(", ", names)}.\n{Seen(since)}");
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) Assert.Fail($"None of {string.Join(", ", names)} within {limit.TotalSeconds:0} s.\n{Seen(since)}");
+                Monitor.Wait(_gate, left);
+            }
+        }
+    }
+
     /// <summary>Waits for the event a while; false when it did not come (for a step that may be tried again).</summary>
     public bool TryWaitFor(string name, string? detail, int since, TimeSpan timeout)
     {

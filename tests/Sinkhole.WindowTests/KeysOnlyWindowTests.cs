@@ -95,12 +95,51 @@ public sealed class KeysOnlyWindowTests
         game.AssertNoErrors();
     }
 
-    /// <summary>Presses the key until the focus reaches the named control, as a player tabs round a page.</summary>
-    private static void FocusBy(GameWindowSession game, string key, string name)
+    [WindowFact]
+    public void The_settings_page_puts_the_window_full_screen_and_caps_its_frames_at_once_and_keeps_both()
     {
-        for (var press = 0; press < 14; press++)
+        var data = Directory.CreateTempSubdirectory("sinkhole-keys-").FullName;
+        try
         {
-            if (game.KeyFor(key, ProbeEvents.Focus, timeout: Soon).Detail == name) return;
+            using (var game = GameWindowSession.StartIn(data, "keys-settings", "--screen", "settings", "--lang", "en"))
+            {
+                game.WaitFor(ProbeEvents.Focus, "Track", timeout: TimeSpan.FromSeconds(60));
+                game.WaitForWidget("Track");
+                game.KeyFor("Tab", ProbeEvents.FocusRing, "shown"); // the ring
+                FocusBy(game, "Tab", "FullScreenChoice0", presses: 20);
+                var full = game.KeyFor("Return", ProbeEvents.WindowMode, "full-screen").Index;
+                // The game sees its new screen once the X server has resized the window.
+                game.WaitFor(ProbeEvents.ScreenSize, since: full);
+                Assert.Equal(game.DisplaySize(), game.WindowSize());
+                FocusBy(game, "shift+Tab", "FrameRateChoice0", presses: 20);
+                game.KeyFor("Return", ProbeEvents.FrameCap, "30");
+                game.ShotAs("keys-settings-full-screen.png");
+            }
+            var prefs = File.ReadAllText(Path.Combine(data, "prefs.json"));
+            Assert.Contains("\"PREF_KEY_FULL_SCREEN\": 1", prefs);
+            Assert.Contains("\"PREF_KEY_FRAME_RATE\": \"30\"", prefs);
+
+            using var again = GameWindowSession.StartIn(data, "keys-settings", "--screen", "main-menu", "--lang", "en");
+            again.WaitFor(ProbeEvents.FrameCap, "30", timeout: TimeSpan.FromSeconds(60));
+            again.WaitFor(ProbeEvents.WindowMode, "full-screen", timeout: Soon);
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Presses the key until the focus reaches the named control, as a player tabs round a page.</summary>
+    private static void FocusBy(GameWindowSession game, string key, string name, int presses = 14)
+    {
+        for (var press = 0; press < presses; press++)
+        {
+            var mark = game.Mark();
+            game.Key(key);
+            // A key that only brings back the ring (a moved pointer hid it) moves nothing: the next one does.
+            var moved = game.WaitForAny(mark, Soon, ProbeEvents.Focus, ProbeEvents.FocusRing);
+            if (moved.Name == ProbeEvents.FocusRing && !game.TryWaitFor(ProbeEvents.Focus, null, mark, TimeSpan.FromSeconds(1))) continue;
+            if (game.Events(ProbeEvents.Focus)[^1].Detail == name) return;
         }
         Assert.Fail($"{key} never brought the focus to '{name}'.\n{game.Output}");
     }
