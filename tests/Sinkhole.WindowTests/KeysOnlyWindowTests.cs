@@ -104,4 +104,40 @@ public sealed class KeysOnlyWindowTests
         Assert.DoesNotContain("EXC", game.Output);
         Assert.DoesNotContain(" ERR ", game.Output);
     }
+
+    [WindowFact]
+    public void The_settings_page_puts_the_window_full_screen_and_caps_its_frames_at_once_and_keeps_both()
+    {
+        var data = Directory.CreateTempSubdirectory("sinkhole-keys-").FullName;
+        try
+        {
+            using (var game = GameWindowSession.StartIn(data, "keys-settings", "--screen", "settings", "--lang", "en"))
+            {
+                game.WaitForLog("Focus on 'Track'.", TimeSpan.FromSeconds(60));
+                Thread.Sleep(1500);
+                game.Key("Tab"); // the ring
+                game.KeyUntilLog("Tab", "Focus on 'FullScreenChoice0'.", attempts: 20);
+                game.Key("Return");
+                game.WaitForLog("Full screen at", Soon);
+                Thread.Sleep(1000);
+                Assert.Equal(game.DisplaySize(), game.WindowSize());
+                game.KeyUntilLog("shift+Tab", "Focus on 'FrameRateChoice0'.", attempts: 20);
+                game.Key("Return");
+                game.WaitForLog("Frame rate: at most 30 frames a second.", Soon);
+                Thread.Sleep(600);
+                game.ShotAs("keys-settings-full-screen.png");
+            }
+            var prefs = File.ReadAllText(Path.Combine(data, "prefs.json"));
+            Assert.Contains("\"PREF_KEY_FULL_SCREEN\": 1", prefs);
+            Assert.Contains("\"PREF_KEY_FRAME_RATE\": \"30\"", prefs);
+
+            using var again = GameWindowSession.StartIn(data, "keys-settings", "--screen", "main-menu", "--lang", "en");
+            again.WaitForLog("at most 30 frames a second", TimeSpan.FromSeconds(60));
+            again.WaitForLog("Full screen at", Soon);
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
 }

@@ -230,7 +230,7 @@ public static class MainMenuScreen
         for (var i = 0; i < choices.Length; i++)
         {
             var x = (stacked ? 0f : 820f - width) + i * (segmentWidth + spacing);
-            var segment = Node(row.Transform, "Choice" + i, Vector2.Zero, new Vector2(x, 0f), new Vector2(segmentWidth, 100f));
+            var segment = Node(row.Transform, name + "Choice" + i, Vector2.Zero, new Vector2(x, 0f), new Vector2(segmentWidth, 100f));
             var image = segment.AddComponent<Image>();
             image.Sprite = option.otherSprite;
             image.Type = ImageType.Sliced;

@@ -23,6 +23,7 @@ public sealed class InputSystem
     private readonly bool[] _keyHeld = new bool[KeyCount];
     private readonly bool[] _keyDown = new bool[KeyCount];
     private readonly bool[] _keyUp = new bool[KeyCount];
+    private readonly bool[] _keyDownShifted = new bool[KeyCount];
     private bool _anyKeyDown;
     private readonly PadState[] _pads = new PadState[MaxPads];
     private readonly bool[] _padConnected = new bool[MaxPads];
@@ -87,6 +88,12 @@ public sealed class InputSystem
     public bool GetKey(Key key) => KeyboardOwner is null && _keyHeld[Index(key)];
     public bool GetKeyDown(Key key) => KeyboardOwner is null && _keyDown[Index(key)];
     public bool GetKeyUp(Key key) => KeyboardOwner is null && _keyUp[Index(key)];
+
+    /// <summary>
+    /// The key went down this frame while a Shift key was held: read at the moment it went down, as a quick
+    /// Shift+Tab may let go of Shift before the frame sees it.
+    /// </summary>
+    public bool GetKeyDownWithShift(Key key) => GetKeyDown(key) && _keyDownShifted[Index(key)];
 
     /// <summary>The key went down this frame, as seen by <paramref name="owner"/> (which may hold the keyboard).</summary>
     public bool GetKeyDown(Key key, object owner) => Sees(owner) && _keyDown[Index(key)];
@@ -168,6 +175,7 @@ public sealed class InputSystem
         _framePointerCount = 0;
         Array.Clear(_keyDown);
         Array.Clear(_keyUp);
+        Array.Clear(_keyDownShifted);
 
         lock (_queueLock)
         {
@@ -210,6 +218,7 @@ public sealed class InputSystem
                 if (e.Key == Key.None || _keyHeld[Index(e.Key)]) break;
                 _keyHeld[Index(e.Key)] = true;
                 _keyDown[Index(e.Key)] = true;
+                _keyDownShifted[Index(e.Key)] = _keyHeld[(int)Key.LeftShift] || _keyHeld[(int)Key.RightShift];
                 _anyKeyDown = true;
                 break;
             case EventKind.KeyUp:

@@ -187,7 +187,7 @@ public sealed class UiFocus
         if (input.GetKeyDown(Key.Tab))
         {
             _held = Move.None;
-            return input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? Move.Previous : Move.Next;
+            return input.GetKeyDownWithShift(Key.Tab) ? Move.Previous : Move.Next;
         }
         var stick = StickMove(input.GetPadStick(0f));
         var pressed = Move.None;

@@ -115,8 +115,12 @@ public sealed class FocusTests
             seen.Add(Focus.Focused);
         }
         Assert.Equal([grid[0, 1], grid[0, 2], grid[1, 0], grid[1, 1], grid[1, 2], grid[0, 0]], seen);
+        // Shift+Tab as a quick hand (or xdotool) gives it: all four events between two frames.
         Input.EnqueueKeyDown(Key.LeftShift);
-        Press(Key.Tab);
+        Input.EnqueueKeyDown(Key.Tab);
+        Input.EnqueueKeyUp(Key.Tab);
+        Input.EnqueueKeyUp(Key.LeftShift);
+        _ui.Host.Step();
         Assert.Same(grid[1, 2], Focus.Focused);
     }
 
