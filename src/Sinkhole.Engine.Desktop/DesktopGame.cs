@@ -134,7 +134,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         var dt = _frames == 0 ? 1f / 60f : (float)interval;
         if (_frames > 0) _stats.Add(interval * 1000.0);
         _lastTicks = now;
-        dt = Math.Clamp(dt, 0f, _options.MaxFrameSeconds);
+        dt = _options.FixedFrameSeconds ?? Math.Clamp(dt, 0f, _options.MaxFrameSeconds);
         _pads?.Poll();
         try
         {

@@ -6,19 +6,7 @@ namespace Sinkhole.WindowTests;
 /// <summary>Runs the game's executable (or, until it opens the demo, the demo runner) on a display and waits for it.</summary>
 internal sealed record GameProcess(int ExitCode, string Output)
 {
-    public static string RepoRoot
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "Sinkhole.slnx"))) return dir.FullName;
-            }
-            var built = typeof(GameProcess).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
-                .OfType<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "RepoRoot")?.Value;
-            return built is not null && Directory.Exists(built) ? built : Directory.GetCurrentDirectory();
-        }
-    }
+    public static string RepoRoot => RepositoryRoot.Path;
 
     public static string ArtifactsFolder => Directory.CreateDirectory(Path.Combine(RepoRoot, "artifacts")).FullName;
 

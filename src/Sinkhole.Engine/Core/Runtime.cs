@@ -17,6 +17,7 @@ public sealed class Runtime
 {
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
+    private readonly Dictionary<Type, object> _kept = [];
     private int _activationSuspended;
     private volatile bool _quitRequested;
 
@@ -66,6 +67,21 @@ public sealed class Runtime
     public IFrameRenderer? Renderer { get; set; }
 
     internal bool ActivationSuspended => _activationSuspended > 0;
+
+    /// <summary>
+    /// The one <typeparamref name="T"/> that a layer above keeps for this game (its loaded assets, its settings
+    /// store), made by <paramref name="create"/> the first time it is asked for; it lives and goes with the game.
+    /// </summary>
+    public T Keep<T>(Func<Runtime, T> create) where T : class
+    {
+        lock (_kept)
+        {
+            if (_kept.TryGetValue(typeof(T), out var kept)) return (T)kept;
+            var made = create(this);
+            _kept[typeof(T)] = made;
+            return made;
+        }
+    }
 
     /// <summary>Ends the run after the current frame; safe from any thread (a signal handler asks from its own).</summary>
     public void Quit() => _quitRequested = true;

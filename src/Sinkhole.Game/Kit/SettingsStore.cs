@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Platform;
 
@@ -11,12 +10,11 @@ public sealed class SettingsStore
     public const string CurrentLevel = "current level";
     public const string CameraShake = "camera shake";
 
-    private static readonly ConditionalWeakTable<Runtime, SettingsStore> Stores = [];
     private readonly PlayerPrefs _prefs;
 
     private SettingsStore(PlayerPrefs prefs) => _prefs = prefs;
 
-    public static SettingsStore Of(Runtime runtime) => Stores.GetValue(runtime, r => new SettingsStore(r.Platform.Prefs));
+    public static SettingsStore Of(Runtime runtime) => runtime.Keep(static r => new SettingsStore(r.Platform.Prefs));
 
     public bool GetBool(string key, bool defaultValue) => _prefs.GetInt(key, defaultValue ? 1 : 0) != 0;
 

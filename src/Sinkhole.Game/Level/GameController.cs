@@ -18,9 +18,9 @@ public sealed class GameController : DummyGame
     /// <summary>A level is won at most once per start.</summary>
     public static bool levelCompleted;
 
-    public Kit.AudioSettings audioSettings = new();
+    public KitAudioSettings audioSettings = new();
     public AdsSettings adsSettings = new();
-    public Kit.GameSettings gameSettings = new();
+    public KitGameSettings gameSettings = new();
     // Nothing is in play until the scene-start hook begins the first attempt.
     private LevelState levelState = LevelState.GameNotActive;
     private int firstStageItemsAmount;

@@ -6,18 +6,24 @@ namespace Brontel.UI;
 
 /// <summary>
 /// The first-run tutorial: a confirmation dialog that pages through its steps, one shown at a time.
-/// Left and Right (the arrow keys, the D-pad) page; the back key finishes, as "Let's play" does.
+/// Left and Right (the arrow keys, the D-pad) page; the back key finishes, as "Let's play" does. The arrow buttons
+/// show only where they lead somewhere: no way back on the first step, no way on past the last.
 /// </summary>
 public sealed class TutorialController : ConfirmCanvasController
 {
     public GameObject?[] steps = [];
     public int currentIndex;
 
+    /// <summary>The buttons that page back and on.</summary>
+    public GameObject? prevButton;
+    public GameObject? nextButton;
+
     protected override void Start()
     {
         base.Start();
         currentIndex = 0;
         for (var i = 0; i < steps.Length; i++) steps[i]?.SetActive(i == 0);
+        ShowArrows();
     }
 
     protected override void Update()
@@ -35,6 +41,7 @@ public sealed class TutorialController : ConfirmCanvasController
         steps[currentIndex]?.SetActive(false);
         currentIndex--;
         steps[currentIndex]?.SetActive(true);
+        ShowArrows();
     }
 
     public void NextStep()
@@ -44,6 +51,7 @@ public sealed class TutorialController : ConfirmCanvasController
         steps[currentIndex]?.SetActive(false);
         currentIndex++;
         steps[currentIndex]?.SetActive(true);
+        ShowArrows();
     }
 
     public void ComplateTutorial()
@@ -58,5 +66,11 @@ public sealed class TutorialController : ConfirmCanvasController
     public override void Back()
     {
         if (IsAcceptingInput()) ComplateTutorial();
+    }
+
+    private void ShowArrows()
+    {
+        prevButton?.SetActive(currentIndex > 0);
+        nextButton?.SetActive(!IsLastStep);
     }
 }

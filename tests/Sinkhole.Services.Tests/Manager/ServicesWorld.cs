@@ -86,12 +86,7 @@ internal sealed class ServicesWorld : IDisposable
         }
     }
 
-    public static void Reset()
-    {
-        GameEvent.ClearAll();
-        Singleton<BrontelManager>.ClearInstance();
-        CustomSettings.Reset();
-    }
+    public static void Reset() => ServicesStatics.Reset();
 
     internal sealed class UrlRecorder : IUrlLauncher
     {
