@@ -29,6 +29,11 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     private StillPicture? _stillFrame;
     // The picture this frame shows when it is not the surface or the back buffer: the still page's.
     private RenderTarget2D? _shown;
+    // This frame shows the same picture as the window already does: nothing is drawn or presented.
+    private bool _holdPicture;
+
+    /// <summary>While a page stands still its picture is presented again once in this many frames.</summary>
+    private const int StillResendFrames = 10;
     private SdlInputSource? _input;
     private FullScreenSwitch? _fullScreen;
     private FrameCap _cap = new(0);
@@ -119,6 +124,12 @@ internal sealed class DesktopGame : Game, IFrameRenderer
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime) { }
 
+    /// <summary>A frame holding a still picture presents nothing: the window keeps showing it.</summary>
+    protected override void EndDraw()
+    {
+        if (!_holdPicture) base.EndDraw();
+    }
+
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
         _cap.Wait();
@@ -147,7 +158,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
             return;
         }
         _frames++;
-        Present();
+        if (!_holdPicture) Present();
 
         if (_options.ScreenshotFrame == _frames) SaveOptionScreenshot();
         // A shot asked for together with a new size waits for the first frame drawn at that size.
@@ -159,6 +170,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     /// <summary>Called by the runtime inside its frame: the scene and the UI into the back buffer or the surface.</summary>
     public void RenderFrame(Runtime runtime)
     {
+        _holdPicture = false;
         var scene = SceneRenderer.Fingerprint(runtime.Rendering, out var keepable);
         var frame = new Fingerprint();
         frame.Add(scene);
@@ -170,6 +182,10 @@ internal sealed class DesktopGame : Game, IFrameRenderer
             case StillUse.Copy:
                 _shown = _stillFrame.Picture;
                 StillPictureFrames++;
+                // The window already shows this picture: under software GL even copying it again wakes every
+                // rendering thread, so it is sent again only a few times a second (a window uncovered meanwhile
+                // is drawn again within that).
+                _holdPicture = _stillFrame.Repeats % StillResendFrames != 0;
                 break;
             case StillUse.Keep:
                 var picture = _stillFrame.Target;
