@@ -23,7 +23,7 @@ public static class CrowdScalingReport
     public const string Option = "--crowd-scaling";
 
     private const int Frames = 600;
-    private static readonly int[] DefaultSizes = [50, 100, 200, 400, 800, 1560];
+    private static readonly int[] DefaultSizes = [50, 100, 200, 400, 800, 1000, 1560];
     private static readonly Level.Item[] Kinds =
         [Level.Item.Orange, Level.Item.Apple, Level.Item.Strawberry, Level.Item.Tomato, Level.Item.ToyBlock, Level.Item.GiftBox];
 
