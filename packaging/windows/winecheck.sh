@@ -2,10 +2,11 @@
 # Runs the Windows build under Wine, in a throwaway prefix, as CI checks it: its version line; a headless autoplay
 # that wins a level, keeping its data where Windows keeps a program's (%LOCALAPPDATA%\Sinkhole), whose save
 # decrypts to the same layout as the Linux build's after the same play; and a window on a private Xvfb, whose
-# screenshot's colours are counted. Prints one line per check; exits non-zero on the first that fails.
+# screenshot's colours are counted and whose icon is read. Prints one line per check; exits non-zero on the first
+# that fails.
 # Usage: winecheck.sh WINDOWS_FOLDER LINUX_GAME [SCREENSHOT]
 #   WINDOWS_FOLDER: the unpacked zip (Sinkhole.exe inside); LINUX_GAME: the Linux build's Sinkhole executable.
-# Needs: wine64 (Debian's wine64 package), xvfb, imagemagick, openssl.
+# Needs: wine64 (Debian's wine64 package), xvfb, xdotool, x11-utils, imagemagick, openssl.
 set -euo pipefail
 win=$(cd "$1" && pwd)
 linux=$2
@@ -72,9 +73,16 @@ echo "winecheck: the save decrypts to the Linux build's layout ($(wc -w <<<"$win
 exec 3< <(Xvfb -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp 2>/dev/null & echo "pid $!"; wait)
 read -r _ xvfb_pid <&3
 read -r display <&3
-DISPLAY=":$display" run 120 --frames 300 --lang en --data-dir 'C:\sinkhole-window' --screenshot "$shot" >/dev/null
+export DISPLAY=":$display"
+run 120 --frames 400 --lang en --data-dir 'C:\sinkhole-window' --screenshot "$shot" >/dev/null &
+game=$!
+# The window's icon as the desktop gets it (Wine hands the Windows window's icon to X).
+window=$(timeout 60 xdotool search --sync --name '^Sinkhole$' | head -n 1 || true)
+icon=$([ -n "$window" ] && xprop -id "$window" _NET_WM_ICON | grep -o 'Icon ([0-9]* x [0-9]*)' | head -n 1 || true)
+wait "$game" || { echo "winecheck: the window run failed"; exit 1; }
+[ -n "$icon" ] || { echo "winecheck: the window has no icon"; exit 1; }
 [ -f "$shot" ] || { echo "winecheck: the window run left no screenshot"; exit 1; }
 colours=$(identify -format '%k' "$shot")
 size=$(identify -format '%wx%h' "$shot")
-echo "winecheck: the window drew the menu at $size in $colours colours ($shot)"
+echo "winecheck: the window, with its icon ($(sed "s/Icon (\(.*\))/\1/" <<<"$icon")), drew the menu at $size in $colours colours ($shot)"
 [ "$colours" -gt 1000 ] || { echo "winecheck: too few colours for the menu"; exit 1; }

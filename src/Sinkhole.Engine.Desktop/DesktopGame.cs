@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Sinkhole.Engine.Core;
@@ -35,6 +36,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     /// <summary>While a page stands still its picture is presented again once in this many frames.</summary>
     private const int StillResendFrames = 10;
     private SdlInputSource? _input;
+    private PadFeed? _pads;
     private FullScreenSwitch? _fullScreen;
     private FrameCap _cap = new(0);
     private RenderTarget2D? _surface;
@@ -44,6 +46,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     private long _lastTicks;
     private int _frames;
     private bool _screenshotTaken;
+    private int _displayVersion;
 
     private readonly List<IDisposable> _owned;
 
@@ -52,7 +55,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _owned = owned;
         _runtime = runtime;
         _options = options;
-        var (width, height) = FitScreen(Math.Max(200, options.WindowWidth), Math.Max(200, options.WindowHeight));
+        var (width, height) = FitScreen(Math.Max(200, options.WindowWidth), Math.Max(200, options.WindowHeight), runtime.Probe);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -86,12 +89,15 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         return (Math.Max(200, (int)(width * scale)), Math.Max(200, (int)(height * scale)));
     }
 
-    private static (int Width, int Height) FitScreen(int width, int height)
+    private static (int Width, int Height) FitScreen(int width, int height, TestProbe? probe)
     {
         var mode = GraphicsAdapter.DefaultAdapter?.CurrentDisplayMode;
         var fitted = FitScreen(width, height, mode?.Width ?? 0, mode?.Height ?? 0);
         if (fitted != (width, height))
+        {
             Log.Warning($"A {width}x{height} window does not fit the {mode!.Width}x{mode.Height} screen: it opens at {fitted.Width}x{fitted.Height}.");
+            probe?.Raise(ProbeEvents.WindowShrunk, $"{width}x{height} {fitted.Width}x{fitted.Height} {mode.Width}x{mode.Height}");
+        }
         return fitted;
     }
 
@@ -109,17 +115,19 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _present = new SpriteBatch(GraphicsDevice);
         _stillFrame = new StillPicture(GraphicsDevice);
         _input = new SdlInputSource(_runtime.Input);
+        _pads = new PadFeed(_runtime.Input);
         _ui.Attach(_runtime);
-        _fullScreen = new FullScreenSwitch(_graphics, Window, _runtime.Platform.Prefs);
-        _fullScreen.Restore();
+        _fullScreen = new FullScreenSwitch(_graphics, Window, _runtime.Platform.Display, _runtime.Probe);
+        _fullScreen.Follow();
         ApplyWindowSize();
-        _cap = new FrameCap(FrameRate());
+        _displayVersion = _runtime.Platform.Display.Version;
+        ApplyFrameRate();
         _runtime.Renderer = this;
         _runtime.Scenes.SceneLoaded += _ => _stats.Clear();
         _runtime.Rendering.ScreenRequestsSupported = true;
         _clock.Start();
-        Log.Info($"Window {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}; graphics: {graphics}; " +
-                 (_cap.FramesPerSecond > 0 ? $"at most {_cap.FramesPerSecond:0} frames a second." : "frames not capped."));
+        Log.Info($"Window {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}; graphics: {graphics}; {CapText()}");
+        _runtime.Probe?.Raise(ProbeEvents.FrameCap, (int)Math.Round(_cap.FramesPerSecond));
     }
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime) { }
@@ -133,11 +141,8 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
         _cap.Wait();
-        if (_input?.TakeFullScreenToggle() == true)
-        {
-            _fullScreen!.Toggle();
-            RebuildSurface();
-        }
+        if (_input?.TakeFullScreenToggle() == true) _fullScreen!.Toggle();
+        FollowDisplaySettings();
         if (_runtime.Rendering.TakeScreenSizeRequest() is { } size) ResizeWindow(size.Width, size.Height);
         if (_resizePending) ApplyWindowSize();
         var now = _clock.ElapsedTicks;
@@ -145,7 +150,8 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         var dt = _frames == 0 ? 1f / 60f : (float)interval;
         if (_frames > 0) _stats.Add(interval * 1000.0);
         _lastTicks = now;
-        dt = Math.Clamp(dt, 0f, _options.MaxFrameSeconds);
+        dt = _options.FixedFrameSeconds ?? Math.Clamp(dt, 0f, _options.MaxFrameSeconds);
+        _pads?.Poll();
         try
         {
             _runtime.Frame(dt);
@@ -159,6 +165,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         }
         _frames++;
         if (!_holdPicture) Present();
+        if (_frames == 1) _runtime.Probe?.Raise(ProbeEvents.WindowShown, $"{_viewport.Width}x{_viewport.Height}");
 
         if (_options.ScreenshotFrame == _frames) SaveOptionScreenshot();
         // A shot asked for together with a new size waits for the first frame drawn at that size.
@@ -219,6 +226,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         if (_options.ScreenshotPath is not null && !_screenshotTaken && _frames > 0 && Failure is null) SaveOptionScreenshot();
         var seconds = _clock.Elapsed.TotalSeconds;
         Log.Info($"{_frames} frames in {seconds:0.0} s ({(seconds > 0 ? _frames / seconds : 0):0.0} a second).");
+        _runtime.Probe?.Raise(ProbeEvents.FrameRate, string.Create(CultureInfo.InvariantCulture, $"{_frames} {seconds:0.0} {(seconds > 0 ? _frames / seconds : 0):0.0}"));
         if (_options.ReportFrameTimes)
         {
             Console.Out.WriteLine(_stats.Summary(skipFirst: 10));
@@ -255,17 +263,51 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         owned.Clear();
     }
 
-    /// <summary>
-    /// The cap asked for; else the display's rate when the swap waits for it, else 60. With vsync the cap sits a
-    /// little above the display's rate: a working swap paces the frames itself, and a cap a hair slower than the
-    /// display would drift against it and drop a frame now and then.
-    /// </summary>
-    private double FrameRate()
+    /// <summary>A change on the settings page (or F11): the window and the frame rate follow it.</summary>
+    private void FollowDisplaySettings()
     {
-        if (_options.FrameRate is { } asked) return asked;
-        var display = _options.VSync ? DisplayRate.Of(Window.Handle) : 0;
-        return display > 0 ? Math.Round(display * 1.05) : 60;
+        var version = _runtime.Platform.Display.Version;
+        if (version == _displayVersion) return;
+        _displayVersion = version;
+        if (_fullScreen!.Follow()) RebuildSurface();
+        var before = _cap.FramesPerSecond;
+        var vsyncBefore = _graphics.SynchronizeWithVerticalRetrace;
+        ApplyFrameRate();
+        if (before == _cap.FramesPerSecond && vsyncBefore == _graphics.SynchronizeWithVerticalRetrace) return;
+        Log.Info($"Frame rate: {CapText()}");
+        _runtime.Probe?.Raise(ProbeEvents.FrameCap, (int)Math.Round(_cap.FramesPerSecond));
     }
+
+    /// <summary>
+    /// The cap and vsync: the command line's cap when given; else the player's limit: 30 or 60 by the clock, none,
+    /// or the display's (the default): its rate when the swap waits for it, else 60. With vsync the cap sits a
+    /// little above the display's rate: a working swap paces the frames itself, and a cap a hair slower than the
+    /// display would drift against it and drop a frame now and then. Runs without vsync (tests) never get it.
+    /// </summary>
+    private void ApplyFrameRate()
+    {
+        double rate;
+        var vsync = false;
+        var limit = _runtime.Platform.Display.FrameRate;
+        if (_options.FrameRate is { } asked) { rate = asked; vsync = _options.VSync; }
+        else if (limit == FrameRateLimit.Fps30) rate = 30;
+        else if (limit == FrameRateLimit.Fps60) rate = 60;
+        else if (limit == FrameRateLimit.Off) rate = 0;
+        else
+        {
+            vsync = _options.VSync;
+            var display = vsync ? DisplayRate.Of(Window.Handle) : 0;
+            rate = display > 0 ? Math.Round(display * 1.05) : 60;
+        }
+        _cap = new FrameCap(rate);
+        if (_graphics.SynchronizeWithVerticalRetrace == vsync) return;
+        _graphics.SynchronizeWithVerticalRetrace = vsync;
+        _graphics.ApplyChanges();
+    }
+
+    private string CapText() =>
+        (_cap.FramesPerSecond > 0 ? $"at most {_cap.FramesPerSecond:0} frames a second" : "frames not capped") +
+        (_graphics.SynchronizeWithVerticalRetrace ? ", with vsync." : ".");
 
     private void Present()
     {
@@ -312,6 +354,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
                 DepthFormat.Depth24, 0, RenderTargetUsage.PreserveContents);
         }
         _input?.SetViewport(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height, _viewport.Width, _viewport.Height);
+        if (_runtime.Probe is { } probe) probe.ScreenOrigin = (_viewport.X, _viewport.Y);
         _runtime.Rendering.SetScreenSize(_viewport.Width, _viewport.Height);
         _runtime.Input.EnqueueScreenSize(_viewport.Width, _viewport.Height);
     }

@@ -32,6 +32,12 @@ public sealed record DesktopHostOptions
     /// <summary>The content folder (sprites, fonts); null: the runtime's package folder.</summary>
     public string? ContentFolder { get; init; }
 
+    /// <summary>
+    /// Every frame advances the game by exactly this much, however long it really took: a recording (the tutorial's
+    /// pictures) is then the same from run to run. Null: real time.
+    /// </summary>
+    public float? FixedFrameSeconds { get; init; }
+
     /// <summary>The longest real time one frame may advance the game, so a stall does not jump the game ahead.</summary>
     public float MaxFrameSeconds { get; init; } = 0.1f;
 

@@ -7,47 +7,39 @@ namespace Sinkhole.Engine.Desktop;
 
 /// <summary>
 /// Full screen as a borderless window over the whole display (no mode switch, and it works with or without a
-/// window manager to grant a full-screen request), and back to the window the player had; the choice is kept in
-/// the preferences and restored at the next start.
+/// window manager to grant a full-screen request), and back to the window the player had. The choice is the
+/// display settings' (kept in the preferences): F11 and the settings page change it, and it is restored at start.
 /// </summary>
 internal sealed class FullScreenSwitch
 {
-    public const string PrefsKey = "PREF_KEY_FULL_SCREEN";
-
     private readonly GraphicsDeviceManager _graphics;
     private readonly GameWindow _window;
-    private readonly PlayerPrefs _prefs;
+    private readonly DisplaySettings _settings;
+    private readonly TestProbe? _probe;
     private int _windowedWidth;
     private int _windowedHeight;
     private Point _windowedPosition;
 
-    public FullScreenSwitch(GraphicsDeviceManager graphics, GameWindow window, PlayerPrefs prefs)
+    public FullScreenSwitch(GraphicsDeviceManager graphics, GameWindow window, DisplaySettings settings, TestProbe? probe = null)
     {
+        _probe = probe;
         _graphics = graphics;
         _window = window;
-        _prefs = prefs;
+        _settings = settings;
         _windowedWidth = graphics.PreferredBackBufferWidth;
         _windowedHeight = graphics.PreferredBackBufferHeight;
     }
 
     public bool IsFullScreen => _window.IsBorderless;
 
-    /// <summary>Goes full screen when the player left the game that way.</summary>
-    public void Restore()
-    {
-        if (_prefs.GetInt(PrefsKey) == 1) Apply(true);
-    }
+    /// <summary>The player's F11 or Alt+Enter: the other way, kept for the next start.</summary>
+    public void Toggle() => _settings.FullScreen = !IsFullScreen;
 
-    public void Toggle()
+    /// <summary>Puts the window the way the settings say; true when it changed.</summary>
+    public bool Follow()
     {
-        Apply(!IsFullScreen);
-        _prefs.SetInt(PrefsKey, IsFullScreen ? 1 : 0);
-        _prefs.Save();
-    }
-
-    private void Apply(bool fullScreen)
-    {
-        if (fullScreen == IsFullScreen) return;
+        var fullScreen = _settings.FullScreen;
+        if (fullScreen == IsFullScreen) return false;
         if (fullScreen)
         {
             var pp = _graphics.GraphicsDevice.PresentationParameters;
@@ -68,5 +60,7 @@ internal sealed class FullScreenSwitch
         _graphics.ApplyChanges();
         if (!fullScreen && _windowedPosition != Point.Zero) _window.Position = _windowedPosition;
         Log.Info(fullScreen ? $"Full screen at {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}." : $"Windowed at {_windowedWidth}x{_windowedHeight}.");
+        _probe?.Raise(ProbeEvents.WindowMode, fullScreen ? $"full-screen {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}" : $"windowed {_windowedWidth}x{_windowedHeight}");
+        return true;
     }
 }

@@ -10,7 +10,7 @@ namespace Sinkhole.Host;
 /// A rewarded video as the desktop shows one: a house advert over the whole window, above every canvas of the
 /// game, with a count-down and a close button. It runs on real time and holds game time at zero while it is up;
 /// it takes the keyboard so that Escape closes the video and nothing behind it. Running to the end earns the
-/// reward and closes by itself a moment later; closing before the end (button or Escape) earns nothing.
+/// reward and closes by itself a moment later; closing before the end (button, Escape or a pad's B) earns nothing.
 /// </summary>
 public sealed class RewardedVideoScreen : Behaviour
 {
@@ -87,13 +87,14 @@ public sealed class RewardedVideoScreen : Behaviour
         Runtime.Time.TimeScale = 0f;
         Runtime.Input.KeyboardOwner = this;
         Log.Info("Host: a rewarded video opens.");
+        Runtime.Probe?.Raise(HostProbeEvents.VideoOpened);
     }
 
     protected override void Update()
     {
         if (_closed) return;
         FitToWindow();
-        if (Runtime.Input.GetKeyDown(Key.Escape, this))
+        if (Runtime.Input.GetKeyDown(Key.Escape, this) || Runtime.Input.GetButtonDown(PadButtons.B, this))
         {
             Close();
             return;
@@ -129,6 +130,7 @@ public sealed class RewardedVideoScreen : Behaviour
         Runtime.Time.TimeScale = _timeScaleBefore;
         if (ReferenceEquals(Runtime.Input.KeyboardOwner, this)) Runtime.Input.KeyboardOwner = null;
         Log.Info(watched ? "Host: the rewarded video ran to its end." : "Host: the rewarded video was closed early.");
+        Runtime.Probe?.Raise(HostProbeEvents.VideoClosed, watched ? "watched" : "early");
         _owner?.OnClosed(this, watched);
         if (!GameObject.IsDestroyed) GameObject.Destroy(GameObject);
     }

@@ -1,2 +1,3 @@
-// Hole-game components publish themselves in static fields, so games in one process run one at a time.
+// Most classes here start a game, and the design's published instances and event hub are static: one game at a
+// time runs in a process, so one test at a time (the rest take a second in all).
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -86,8 +86,7 @@ internal sealed class GameRun : IDisposable
         if (Runtime.QuitRequested) Runtime.Frame(HeadlessHost.FrameSeconds);
         else Host.Step();
         Runtime.Platform.Shutdown();
-        GameEvent.ClearAll();
-        Singleton<BrontelManager>.ClearInstance();
-        CustomSettings.Reset();
+        ServicesStatics.Reset();
+        HoleGameStatics.Reset();
     }
 }

@@ -1,2 +1,2 @@
-// Each test runs copies of the game that take the CPU: one at a time keeps their timing honest.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Classes run side by side: each test has its own data folder and its own copies of the game, so they share
+// nothing but the CPU, and what they wait on has a time limit that a busy machine stays well inside.

@@ -33,7 +33,7 @@ public sealed partial class CommandLineTests
     [Fact]
     public void Version_prints_the_version_the_build_was_stamped_with()
     {
-        var props = XDocument.Load(Path.Combine(RepoRoot(), "Directory.Build.props"));
+        var props = XDocument.Load(Path.Combine(RepositoryRoot.Path, "Directory.Build.props"));
         var version = props.Descendants("Version").Single().Value;
         var (code, output) = GameExe.Run(Patience, ["--version"]);
         Assert.Equal(0, code);
@@ -49,15 +49,6 @@ public sealed partial class CommandLineTests
         _ when placeholder.StartsWith('[') => placeholder.Trim('[', ']'),
         _ => "sample",
     };
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Sinkhole.slnx"))) return dir.FullName;
-        }
-        throw new InvalidOperationException("not inside the repository");
-    }
 
     // "  --name VALUE   text": the option and the form of its value, if it takes one.
     [GeneratedRegex(@"^\s{2}(--[a-z-]+)(?: ([^\s]+))?\s{2,}", RegexOptions.Multiline)]

@@ -19,7 +19,7 @@ var preview = ArgValue(args, "--preview");
 var zoom = int.Parse(ArgValue(args, "--zoom") ?? "0", System.Globalization.CultureInfo.InvariantCulture);
 
 var sprites = Buttons.All().Concat(Panels.All()).Concat(Icons.All()).Concat(Particles.All())
-    .Concat(Logo.All()).Concat(Cover.All()).Concat(ShopIcons.All()).Concat(HouseAd.All()).Concat(Promo.All()).Concat(Rewards.All()).ToList();
+    .Concat(Logo.All()).Concat(Cover.All()).Concat(ShopIcons.All()).Concat(HouseAd.All()).Concat(Promo.All()).Concat(Rewards.All()).Concat(FocusRings.All()).ToList();
 var duplicate = sprites.GroupBy(s => s.Name).FirstOrDefault(g => g.Count() > 1);
 if (duplicate != null)
 {

@@ -35,7 +35,7 @@ public static class Dangers
     {
         var bombs = new List<Placed>();
         // Where the layout is too dense to keep the other pieces well clear, a bomb may stand nearer to them.
-        foreach (var othersGap in new[] { OthersGap, 0.35f })
+        foreach (var othersGap in new[] { OthersGap, 0.35f, 0.25f })
         {
             Guard(pieces, count, gap, seed, size, othersGap, bombs);
             if (bombs.Count >= count) break;

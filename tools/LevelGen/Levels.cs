@@ -18,7 +18,6 @@ public static class Levels
 
     /// <summary>Bombs this close to a piece's rim (a hole centred on the piece keeps this gap) are the levels' danger.</summary>
     public const float GuardGap = 0.3f;
-    public const float CloseGuardGap = 0.27f;
 
     /// <summary>Where the crowd levels (hundreds of small pieces, laid out in their models) stand in the curve.</summary>
     public static readonly int[] CrowdSlots = [12, 24, 36, 48, 58];
@@ -69,12 +68,13 @@ public static class Levels
                 return [.. Dangers.Guard(one, 1, 0.5f, number), .. guarded, .. Dangers.Scatter(two, 1, 0.3f, number, true, guarded)];
         }
         // What the report found beyond the guards' share comes off the lanes' bombs first, then the guards'.
-        var wanted = (int)Math.Round(Math.Log(Curve(number)) / Math.Log(1 - GuardLoss)) + Adjustments.GetValueOrDefault(number);
+        var wanted = (int)Math.Round(Math.Log(Curve(number)) / Math.Log(1 - GuardLoss));
+        // The fifth level of a run, its hardest, has half as many guarded pieces again.
+        if ((number - 6) % 5 == 4) wanted = wanted * 3 / 2 + 1;
         var guards = Math.Max(0, wanted);
         var lanes = Math.Max(0, 1 + (number - 6) / 10 + Math.Min(0, wanted));
         var first = guards / 2;
-        // The hardest levels of the later runs set their bombs closer: their layouts leave room for fewer.
-        var gap = number > 30 && (number - 6) % 5 >= 3 ? CloseGuardGap : GuardGap;
+        var gap = Gaps.GetValueOrDefault(number, GuardGap);
         List<Placed> placed = [.. Dangers.Guard(one, first, gap, number), .. Dangers.Guard(two, guards - first, gap, number + 100)];
         if (placed.Count < guards) Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"level {number}: room for {placed.Count} of {guards} guarded pieces"));
         return
@@ -85,55 +85,65 @@ public static class Levels
         ];
     }
 
-    /// <summary>Guards added or taken away where the report found a level off its curve (the layout's own danger).</summary>
-    private static readonly Dictionary<int, int> Adjustments = new()
+    /// <summary>
+    /// How near each level's bombs stand to their pieces, where the report found the level off its curve: the
+    /// nearer, the surer the hand must be (a gap found by halving between too easy and too hard).
+    /// </summary>
+    private static readonly Dictionary<int, float> Gaps = new()
     {
-        [8] = 6,
-        [9] = 8,
-        [10] = 8,
-        [11] = 2,
-        [12] = 3,
-        [13] = 3,
-        [14] = 12,
-        [15] = -4,
-        [16] = 4,
-        [17] = 8,
-        [18] = 12,
-        [19] = 5,
-        [21] = 8,
-        [22] = 12,
-        [23] = 16,
-        [24] = 4,
-        [25] = 20,
-        [28] = 4,
-        [29] = 20,
-        [31] = 12,
-        [32] = 5,
-        [33] = 5,
-        [34] = 4,
-        [35] = 24,
-        [36] = 16,
-        [37] = 20,
-        [38] = 22,
-        [39] = 24,
-        [41] = 12,
-        [42] = 20,
-        [43] = 24,
-        [44] = 24,
-        [45] = 20,
-        [46] = 10,
-        [47] = 20,
-        [49] = 20,
-        [50] = 24,
-        [51] = 18,
-        [52] = 22,
-        [53] = 24,
-        [54] = 20,
-        [55] = 24,
-        [57] = 24,
-        [58] = 24,
-        [59] = 24,
-        [60] = 24,
+        [7] = 0.412f,
+        [8] = 0.184f,
+        [9] = 0.184f,
+        [10] = 0.1f,
+        [11] = 0.188f,
+        [12] = 0.232f,
+        [13] = 0.184f,
+        [14] = 0.184f,
+        [15] = 0.1f,
+        [16] = 0.24f,
+        [17] = 0.303f,
+        [18] = 0.184f,
+        [19] = 0.184f,
+        [20] = 0.214f,
+        [21] = 0.184f,
+        [22] = 0.184f,
+        [23] = 0.184f,
+        [24] = 0.184f,
+        [25] = 0.1f,
+        [26] = 0.36f,
+        [27] = 0.259f,
+        [28] = 0.24f,
+        [29] = 0.184f,
+        [30] = 0.2f,
+        [31] = 0.184f,
+        [32] = 0.27f,
+        [33] = 0.303f,
+        [34] = 0.24f,
+        [35] = 0.1f,
+        [36] = 0.184f,
+        [37] = 0.184f,
+        [38] = 0.184f,
+        [39] = 0.21f,
+        [40] = 0.24f,
+        [41] = 0.184f,
+        [42] = 0.184f,
+        [43] = 0.184f,
+        [44] = 0.188f,
+        [45] = 0.1f,
+        [46] = 0.36f,
+        [47] = 0.184f,
+        [49] = 0.184f,
+        [50] = 0.1f,
+        [51] = 0.184f,
+        [52] = 0.184f,
+        [53] = 0.184f,
+        [54] = 0.195f,
+        [55] = 0.1f,
+        [56] = 0.36f,
+        [57] = 0.184f,
+        [58] = 0.184f,
+        [59] = 0.184f,
+        [60] = 0.21f,
     };
 
     private static List<Placed> P(params IEnumerable<Placed>[] parts) => parts.SelectMany(p => p).Where(p => !p.Obstacle).ToList();

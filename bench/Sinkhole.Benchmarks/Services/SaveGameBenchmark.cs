@@ -42,5 +42,5 @@ public class SaveGameBenchmark
     /// <summary>The key derivation alone, the part of each save and load that no file size changes.</summary>
     [Benchmark]
     public byte[] DeriveKey() =>
-        Rfc2898DeriveBytes.Pbkdf2(_saver.GetUniqueDeviceBytes(), EncryptedJsonSaver.Salt, EncryptedJsonSaver.Iterations, HashAlgorithmName.SHA1, 32);
+        Rfc2898DeriveBytes.Pbkdf2(_saver.GetUniqueDeviceBytes(), EncryptedJsonSaver.DefaultSalt, EncryptedJsonSaver.Iterations, HashAlgorithmName.SHA1, 32);
 }

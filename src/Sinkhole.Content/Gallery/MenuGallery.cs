@@ -12,7 +12,7 @@ public static class MenuGallery
     public static readonly GalleryEntry[] Entries =
     [
         new("main-menu", "home page: level label, play, levels, settings, coins", (rt, _) => Menu(rt)),
-        new("settings", "settings pop-up with music and sound", (rt, _) => Menu(rt).GetComponent<MainCanvasController>()!.OpenSetting()),
+        new("settings", "settings pop-up: music, sound, language, frame rate, full screen, camera shake, larger text", (rt, _) => Menu(rt).GetComponent<MainCanvasController>()!.OpenSetting()),
         new("category", "category page (the CATEGORY switch is off in the shipped settings)", (rt, _) => Switch(rt, "Category")),
         new("level-list", "level page: levels 1-3 won, level 4 current, the rest locked (a click on one says why)", LevelList),
         new("tutorial", "first-run tutorial, step 1 of 4", (rt, ui) => rt.Instantiate(TutorialScreen.PrefabName, ui)),

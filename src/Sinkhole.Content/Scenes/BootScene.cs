@@ -64,6 +64,7 @@ public static class BootScene
         Screens.AudioSetup.AddTo(root);
         root.AddComponent<Brontel.UI.EndOfContentNotice>();
         root.AddComponent<Brontel.UI.UnreadableSaveNotice>();
+        root.AddComponent<Brontel.UI.PadNotice>();
         addToManager?.Invoke(root);
     }
 }

@@ -35,13 +35,13 @@ public static class GameScene
         var parts = AddPlayground(b, assets, withCamera: true);
         var controllers = AddLevelController(b, assets, parts);
         var game = controllers.AddComponent<GameController>();
-        game.audioSettings = new Kit.AudioSettings
+        game.audioSettings = new KitAudioSettings
         {
             soundCooldown = 0.08f,
             vibrationSettings = new VibrationSettings { shortVibration = 20, longVibration = 300, vibrationCooldown = 0.1f },
         };
         game.adsSettings = new AdsSettings { rewardedVideoType = RewardedVideoType.Revive };
-        game.gameSettings = new Kit.GameSettings { reviveCountDownTime = 5f };
+        game.gameSettings = new KitGameSettings { reviveCountDownTime = 5f };
         controllers.AddComponent<TouchController>();
 
         // The full-screen surface takes the first tap; the HUD and the overlay's pages lie over it.

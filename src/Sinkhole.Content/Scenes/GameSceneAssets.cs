@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Sinkhole.Content.Levels;
 using Sinkhole.Content.Prefabs;
 using Sinkhole.Engine.Core;
@@ -12,8 +11,6 @@ namespace Sinkhole.Content.Scenes;
 /// </summary>
 public sealed class GameSceneAssets
 {
-    private static readonly ConditionalWeakTable<Runtime, GameSceneAssets> Loaded = [];
-
     private GameSceneAssets(Runtime runtime)
     {
         var content = runtime.Platform.Paths.PackageDataPath;
@@ -32,7 +29,7 @@ public sealed class GameSceneAssets
     }
 
     /// <summary>Loads on first use; a bad content file throws <see cref="LevelContentException"/> naming it.</summary>
-    public static GameSceneAssets For(Runtime runtime) => Loaded.GetValue(runtime, r => new GameSceneAssets(r));
+    public static GameSceneAssets For(Runtime runtime) => runtime.Keep(static r => new GameSceneAssets(r));
 
     public LevelCatalogue Catalogue { get; }
     public GameSceneMaterials Materials { get; }

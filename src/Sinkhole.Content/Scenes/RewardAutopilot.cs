@@ -129,7 +129,7 @@ public sealed class RewardAutopilot : Behaviour
             DailyClaims++;
             video.ButtonClicked();
         }
-        else if (daily.buttonNormal?.GetComponent<Sinkhole.Engine.UI.Button>() is { Interactable: true })
+        else if (daily.buttonNormal?.GetComponent<Sinkhole.Engine.UI.Button>() is { } normal && normal.IsInteractable())
         {
             DailyClaims++;
             daily.ClaimNormal();

@@ -42,12 +42,13 @@ public static class StartupProblemScene
         root.AddComponent<CloseOnKey>();
     }
 
-    /// <summary>Escape or Enter ends the run, as closing the window does.</summary>
+    /// <summary>Escape or Enter (a pad's A, B or Start) ends the run, as closing the window does.</summary>
     private sealed class CloseOnKey : Behaviour
     {
         protected override void Update()
         {
-            if (Runtime.Input.GetKeyDown(Key.Escape) || Runtime.Input.GetKeyDown(Key.Enter)) Runtime.Quit();
+            var input = Runtime.Input;
+            if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Enter) || input.GetButtonDown(PadButtons.A | PadButtons.B | PadButtons.Start)) Runtime.Quit();
         }
     }
 }

@@ -95,7 +95,9 @@ public static class DialogScreens
         var body = parts.Body.Transform;
         Ribbon(body, titleKey, 760f);
         LocalButton(body, "No", "button_grey", noKey, Bottom, new Vector2(-205f, 70f), new Vector2(370f, 150f), dialog.Cancel);
-        LocalButton(body, "Yes", "button_green", yesKey, Bottom, new Vector2(205f, 70f), new Vector2(370f, 150f), dialog.Confirm);
+        var yes = LocalButton(body, "Yes", "button_green", yesKey, Bottom, new Vector2(205f, 70f), new Vector2(370f, 150f), dialog.Confirm);
+        parts.Focus.SetFirstFocus(yes);
+        parts.Focus.Back = dialog.Back;
         return body;
     }
 
@@ -122,6 +124,8 @@ public static class DialogScreens
         box.tweeningCanvas = parts.Panel;
         box.titleText = Label(ribbon.Transform, "Title", "", 64f, Color.White, Center, new Vector2(0f, 14f), new Vector2(460f, 120f), outlined: true);
         box.infoText = Label(body, "Text", "", 50f, Ink, Center, new Vector2(0f, 20f), new Vector2(760f, 340f));
-        LocalButton(body, "Close", "button_green", "MESSAGE_CLOSE", Bottom, new Vector2(0f, 70f), new Vector2(440f, 150f), box.Close);
+        var close = LocalButton(body, "Close", "button_green", "MESSAGE_CLOSE", Bottom, new Vector2(0f, 70f), new Vector2(440f, 150f), box.Close);
+        parts.Focus.SetFirstFocus(close);
+        parts.Focus.Back = box.Close;
     }
 }

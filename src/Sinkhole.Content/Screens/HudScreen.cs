@@ -160,7 +160,12 @@ public static class HudScreen
         go.Interactable = false;
         var noThanks = Node(body.Transform, "NoThanks", Bottom, new Vector2(0f, 90f), new Vector2(420f, 100f));
         noThanks.AddComponent<Image>().Color = Color.Clear;
-        noThanks.AddComponent<Button>().OnClick.AddListener(hud.NoThanksButton);
+        var noThanksButton = noThanks.AddComponent<Button>();
+        noThanksButton.OnClick.AddListener(hud.NoThanksButton);
+        // The video's continue while one can be watched, else "no thanks"; the back key says no thanks.
+        var scope = panel.AddComponent<FocusScope>();
+        scope.SetFirstFocus(go, noThanksButton);
+        scope.Back = hud.NoThanksButton;
         Localize(Label(noThanks.Transform, "Label", "No thanks", 48f, Ink, Center, Vector2.Zero, new Vector2(420f, 90f)), "HUD_NO_THANKS");
 
         hud.gameOverPanel = panel;

@@ -1,14 +1,17 @@
 using System.Numerics;
 using Brontel.Audio;
+using Brontel.Localization;
 using Brontel.UI;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Platform;
 using Sinkhole.Engine.UI;
 using static Sinkhole.Content.Screens.ScreenKit;
 
 namespace Sinkhole.Content.Screens;
 
 /// <summary>
-/// The main menu: home page, settings pop-up with music and sound, category page and level page, with the
+/// The main menu: home page, settings pop-up (music, sound, language, frame rate, full screen, camera shake,
+/// larger text), category page and level page, with the
 /// category and level button templates; the shop page is built by <see cref="ShopScreen"/>.
 /// </summary>
 public static class MainMenuScreen
@@ -63,6 +66,8 @@ public static class MainMenuScreen
 
         var play = LocalButton(body, Scenes.MainScene.PlayButtonName, "button_green", "MENU_PLAY", Bottom, new Vector2(0f, 560f), new Vector2(640f, 230f), menu.StartGame, icon: "icon_play", fontSize: 90f);
         Pulse(play);
+        page.Focus.SetFirstFocus(play);
+        page.Focus.Back = menu.quitPrompt!.Ask;
         LocalButton(body, "Levels", "button_blue", "MENU_LEVELS", Bottom, new Vector2(0f, 340f), new Vector2(520f, 170f), menu.OpenCategory, icon: "icon_star", fontSize: 60f);
         IconButton(body, "Settings", "button_round_white", "icon_settings", new Vector2(1f, 1f), new Vector2(-40f, -40f), 150f, menu.OpenSetting);
         SpreadScreens.AddIconButton(body, new Vector2(1f, 0f), new Vector2(-40f, 70f));
@@ -92,6 +97,7 @@ public static class MainMenuScreen
         Dim(page);
         var body = page.Body.Transform;
         PageHeader(body, "MENU_CATEGORY_TITLE", menu.CloseCategory);
+        page.Focus.Back = menu.CloseCategory;
         var grid = Node(body, "Categories", Center, new Vector2(0f, -60f), new Vector2(900f, 1300f));
         var layout = grid.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 40f;
@@ -108,6 +114,7 @@ public static class MainMenuScreen
         Dim(page);
         var body = page.Body.Transform;
         PageHeader(body, "MENU_LIST_TITLE", menu.CloseList);
+        page.Focus.Back = menu.CloseList;
         var board = Image(body, "Board", "panel_white", Center, new Vector2(0f, -80f), new Vector2(1000f, 1440f), sliced: true);
         board.Color = new Color(1f, 1f, 1f, 0.92f);
         var viewport = Node(board.Transform, "Viewport", Center, Vector2.Zero, new Vector2(940f, 1360f));
@@ -134,9 +141,14 @@ public static class MainMenuScreen
         page.Panel.openBeganEvent.AddListener(() => scroll.VerticalNormalizedPosition = 1f);
     }
 
+    // The settings pop-up, rows from the top of its body: the two volumes, the language and the frame rate (a
+    // label over its choices), then full screen, camera shake and larger text (a label beside on and off).
+    private static readonly Vector2 SettingsSize = new(940f, 1560f);
+
     private static void BuildSettings(Transform root, MainCanvasController menu)
     {
-        var parts = Panel(root, menu.settingCanvasName, PanelStyle.Popup, new Vector2(900f, 1080f));
+        var parts = Panel(root, menu.settingCanvasName, PanelStyle.Popup, SettingsSize);
+        parts.Focus.Back = menu.CloseSetting;
         var body = parts.Body.Transform;
         Ribbon(body, "SETTING_TITLE", 760f);
         IconButton(body, "Close", "button_round_orange", "icon_close", new Vector2(1f, 1f), new Vector2(30f, 30f), 130f, menu.CloseSetting);
@@ -147,12 +159,93 @@ public static class MainMenuScreen
         audio.musicOff = sprites.Get("icon_music_off");
         audio.sfxOn = sprites.Get("icon_sound");
         audio.sfxOff = sprites.Get("icon_sound_off");
-        (audio.musicSlider, audio.musicImage) = VolumeRow(body, "Music", "SETTING_MUSIC", 260f, audio.ToggleMusic, audio.OnMusicChanged);
-        (audio.sfxSlider, audio.sfxImage) = VolumeRow(body, "Sound", "SETTING_SOUND", 60f, audio.ToggleSFX, audio.OnSFXChanged);
+        (audio.musicSlider, audio.musicImage) = VolumeRow(body, "Music", "SETTING_MUSIC", FromTop(230f), audio.ToggleMusic, audio.OnMusicChanged);
+        (audio.sfxSlider, audio.sfxImage) = VolumeRow(body, "Sound", "SETTING_SOUND", FromTop(400f), audio.ToggleSFX, audio.OnSFXChanged);
+        parts.Focus.SetFirstFocus(audio.musicSlider);
 
-        LocalButton(body, "Tutorial", "button_blue", "SETTING_TUTORIAL", Bottom, new Vector2(0f, 250f), new Vector2(620f, 150f), menu.ShowTutorial, icon: "icon_question", fontSize: 52f);
-        LocalButton(body, "Rate", "button_orange", "SETTING_RATE", Bottom, new Vector2(0f, 80f), new Vector2(620f, 150f), menu.RateUs, icon: "icon_star", fontSize: 52f)
+        var runtime = body.Runtime;
+        var display = runtime.Platform.Display;
+        LanguageRow(body);
+        Choice(body, "FrameRate", "SETTING_FRAME_RATE", 900f, stacked: true,
+            [("30", false), ("60", false), ("SETTING_FPS_VSYNC", true), ("SETTING_FPS_UNLIMITED", true)],
+            () => Array.IndexOf(FrameRates, display.FrameRate), i => display.FrameRate = FrameRates[i]);
+        Switch(body, "FullScreen", "SETTING_FULL_SCREEN", 1020f, () => display.FullScreen, on => display.FullScreen = on);
+        Switch(body, "CameraShake", "SETTING_CAMERA_SHAKE", 1135f, () => Kit.SettingsStore.Of(runtime).CameraShakeOn, on => Kit.SettingsStore.Of(runtime).CameraShakeOn = on);
+        Switch(body, "LargeText", "SETTING_LARGE_TEXT", 1250f, () => display.LargeText, on => display.LargeText = on);
+
+        // The two buttons share the bottom row (too narrow for icons beside their words); alone (no store page to
+        // rate on), the tutorial's sits in the middle.
+        var buttons = Node(body, "Buttons", Bottom, new Vector2(0f, 60f), new Vector2(820f, 140f));
+        var row = buttons.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 30f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        LocalButton(buttons.Transform, "Tutorial", "button_blue", "SETTING_TUTORIAL", Center, Vector2.Zero, new Vector2(395f, 140f), menu.ShowTutorial, fontSize: 46f);
+        LocalButton(buttons.Transform, "Rate", "button_orange", "SETTING_RATE", Center, Vector2.Zero, new Vector2(395f, 140f), menu.RateUs, fontSize: 46f)
             .GameObject.AddComponent<StorePageOnly>();
+    }
+
+    private static readonly FrameRateLimit[] FrameRates = [FrameRateLimit.Fps30, FrameRateLimit.Fps60, FrameRateLimit.Display, FrameRateLimit.Off];
+
+    private static readonly LocalizationManager.Language[] Languages =
+        [LocalizationManager.Language.NONE, LocalizationManager.Language.CHINESE, LocalizationManager.Language.ENGLISH];
+
+    /// <summary>A body position (centre anchor) this far below the body's top edge.</summary>
+    private static float FromTop(float y) => SettingsSize.Y / 2f - y;
+
+    /// <summary>System, 中文, English: each language named in its own script, so anyone finds their own.</summary>
+    private static void LanguageRow(Transform body)
+    {
+        var runtime = body.Runtime;
+        Choice(body, "Language", "SETTING_LANGUAGE", 670f, stacked: true,
+            [("SETTING_LANGUAGE_SYSTEM", true), ("中文", false), ("English", false)],
+            () => Localizer.Manager(runtime) is { } texts ? Math.Max(0, Array.IndexOf(Languages, texts.defaultyLanguage)) : 0,
+            i => Localizer.Manager(runtime)?.SetLanguage(Languages[i]));
+    }
+
+    /// <summary>An on / off setting: its label at the left, the two choices at the right.</summary>
+    private static void Switch(Transform body, string name, string labelKey, float y, Func<bool> read, Action<bool> write) =>
+        Choice(body, name, labelKey, y, stacked: false, [("SETTING_ON", true), ("SETTING_OFF", true)], () => read() ? 0 : 1, i => write(i == 0));
+
+    /// <summary>
+    /// A row of choices whose segments are centred <paramref name="y"/> below the body's top: the label over them
+    /// when <paramref name="stacked"/>, else beside them. A choice is a string-table key, or a text shown as it is.
+    /// </summary>
+    private static void Choice(Transform body, string name, string labelKey, float y, bool stacked, (string Text, bool Key)[] choices, Func<int> read, Action<int> write)
+    {
+        var height = stacked ? 200f : 110f;
+        var top = stacked ? y + 50f - height : y - height / 2f;
+        var row = Node(body, name, Top, new Vector2(0f, -top), new Vector2(820f, height));
+        var label = LocalLabel(row.Transform, "Label", labelKey, 48f, Ink, new Vector2(0f, 1f), new Vector2(0f, stacked ? 0f : -20f), new Vector2(stacked ? 820f : 430f, 70f), alignment: TextAnchor.MiddleLeft);
+        label.GameObject.AddComponent<ShrinkToFit>();
+
+        var width = stacked ? 820f : 380f;
+        const float spacing = 16f;
+        var segmentWidth = (width - spacing * (choices.Length - 1)) / choices.Length;
+        var option = row.AddComponent<OptionChoice>();
+        var sprites = body.Runtime.UI.Sprites;
+        option.chosenSprite = sprites.Get("tab_selected");
+        option.otherSprite = sprites.Get("tab_normal");
+        option.options = new Button[choices.Length];
+        option.segments = new Image[choices.Length];
+        for (var i = 0; i < choices.Length; i++)
+        {
+            var x = (stacked ? 0f : 820f - width) + i * (segmentWidth + spacing);
+            var segment = Node(row.Transform, name + "Choice" + i, Vector2.Zero, new Vector2(x, 0f), new Vector2(segmentWidth, 100f));
+            var image = segment.AddComponent<Image>();
+            image.Sprite = option.otherSprite;
+            image.Type = ImageType.Sliced;
+            var button = segment.AddComponent<Button>();
+            var index = i;
+            button.OnClick.AddListener(() => option.Choose(index));
+            var text = Label(segment.Transform, "Label", choices[i].Text, 42f, Color.White, Center, new Vector2(0f, 4f), new Vector2(segmentWidth - 24f, 80f), outlined: true);
+            if (choices[i].Key) Localize(text, choices[i].Text);
+            else text.FontName = choices[i].Text.Any(c => c > 0x2E80) ? Text.CjkFamily : Text.LatinFamily;
+            text.GameObject.AddComponent<ShrinkToFit>();
+            option.options[i] = button;
+            option.segments[i] = image;
+        }
+        option.read = read;
+        option.write = write;
     }
 
     /// <summary>An icon button that toggles a level and a slider from silence (-80 dB) to full (0 dB), with a loudness taper.</summary>

@@ -51,6 +51,9 @@ public static class OverlayScreen
     private static void AddInGame(Transform parent, GameCanvasController overlay, List<Text> labels)
     {
         var page = Panel(parent, overlay.inGameCanvas, PanelStyle.Page, Vector2.Zero, defaultCanvas: true, bodySprite: null);
+        // In play the arrows steer and Enter starts: the page takes only the back key, to pause.
+        page.Focus.Navigable = false;
+        page.Focus.Back = overlay.PauseFromKeys;
         var body = page.Body.Transform;
         IconButton(body, "Pause", "button_round_white", "icon_pause", new Vector2(0f, 1f), new Vector2(100f, -110f), 140f, overlay.PauseLevel);
         labels.Add(Label(body, "LevelLabel", "Level 1", 64f, Color.White, Top, new Vector2(0f, -110f), new Vector2(700f, 100f), outlined: true));
@@ -59,6 +62,7 @@ public static class OverlayScreen
     private static void AddPause(Transform parent, GameCanvasController overlay)
     {
         var panel = Panel(parent, overlay.pauseCanvas, PanelStyle.Popup, new Vector2(820f, 900f));
+        panel.Focus.Back = overlay.ResumeLevel;
         var body = panel.Body.Transform;
         Ribbon(body, "Paused", "GAME_PAUSED");
         Image(body, "Icon", "icon_pause", Center, new Vector2(0f, 200f), new Vector2(150f, 150f)).Color = Ink;
@@ -72,7 +76,9 @@ public static class OverlayScreen
         for (var i = 0; i < rows.Length; i++)
         {
             var r = rows[i];
-            Localize(LabelOf(Button(body, r.Name, r.Sprite, r.Text, Center, new Vector2(0f, 20f - i * 175f), new Vector2(580f, 150f), clicks[i], r.Icon))!, r.Key);
+            var button = Button(body, r.Name, r.Sprite, r.Text, Center, new Vector2(0f, 20f - i * 175f), new Vector2(580f, 150f), clicks[i], r.Icon);
+            Localize(LabelOf(button)!, r.Key);
+            if (i == 0) panel.Focus.SetFirstFocus(button);
         }
     }
 
@@ -122,12 +128,16 @@ public static class OverlayScreen
         var extra = Button(withAward.Transform, "ClaimEx", "button_purple", "Claim x3", Center, Vector2.Zero, new Vector2(600f, 160f), icon: "icon_video");
         Localize(LabelOf(extra)!, "OVERLAY_CLAIM_EX");
         RewardScreens.VideoOffer(withAward, extra, ExtraAwardPlacement, "winExtraAward", overlay.ClaimAwardEx);
-        Localize(LabelOf(Button(withAward.Transform, "Claim", "button_green", "Claim", Center, Vector2.Zero, new Vector2(560f, 150f), overlay.ClaimAwardNormal, "icon_check"))!, "OVERLAY_CLAIM");
+        var claim = Button(withAward.Transform, "Claim", "button_green", "Claim", Center, Vector2.Zero, new Vector2(560f, 150f), overlay.ClaimAwardNormal, "icon_check");
+        Localize(LabelOf(claim)!, "OVERLAY_CLAIM");
         overlay.winningButtonWithAward = withAward;
 
         var withoutAward = Node(body, "WithoutAward", Center, Vector2.Zero, new Vector2(820f, 160f));
-        Localize(LabelOf(Button(withoutAward.Transform, "Next", "button_green", "Next", Center, Vector2.Zero, new Vector2(560f, 160f), overlay.ForwardLevel, "icon_arrow_right"))!, "GAME_NEXT");
+        var next = Button(withoutAward.Transform, "Next", "button_green", "Next", Center, Vector2.Zero, new Vector2(560f, 160f), overlay.ForwardLevel, "icon_arrow_right");
+        Localize(LabelOf(next)!, "GAME_NEXT");
         overlay.winningButtonWithoutAward = withoutAward;
+        // The plain claim (or "next") is the page's main button; the end pages have no back action.
+        panel.Focus.SetFirstFocus(claim, next);
 
         AddFeatureButtons(body, overlay);
         SpreadScreens.AddWinPromotion(body, Bottom, new Vector2(0f, -250f));
@@ -146,7 +156,9 @@ public static class OverlayScreen
         Image(body, "Icon", "icon_restart", Center, new Vector2(0f, 280f), new Vector2(170f, 170f)).Color = new Color(1f, 0.45f, 0.4f);
         Localize(Label(body, "Info", "You swallowed a bomb.", 46f, Ink, Center, new Vector2(0f, 130f), new Vector2(760f, 140f)), "GAME_LOSE_TEXT");
 
-        Localize(LabelOf(Button(body, "Retry", "button_green", "Try again", Center, new Vector2(0f, -40f), new Vector2(580f, 160f), overlay.RestartLevel, "icon_restart"))!, "GAME_RETRY");
+        var retry = Button(body, "Retry", "button_green", "Try again", Center, new Vector2(0f, -40f), new Vector2(580f, 160f), overlay.RestartLevel, "icon_restart");
+        Localize(LabelOf(retry)!, "GAME_RETRY");
+        panel.Focus.SetFirstFocus(retry);
         Localize(LabelOf(Button(body, "Home", "button_blue", "Menu", Center, new Vector2(0f, -215f), new Vector2(580f, 150f), overlay.QuitLevel, "icon_home"))!, "GAME_HOME");
 
         // The skip offer: a video or a currency way to pay, shown when a skip confirmation is configured.

@@ -73,7 +73,10 @@ public static class RewardScreens
 
         screen.currencyLabelPrefab = root.Runtime.Prefabs.Find(BalanceLabel);
         screen.rewardClip = root.Runtime.Audio.Clips.Find("box_open");
-        LocalButton(root.Transform, "Collect", "button_green", "REWARD_COLLECT", Bottom, new Vector2(0f, 220f), new Vector2(600f, 170f), screen.Close, icon: "icon_check");
+        var collect = LocalButton(root.Transform, "Collect", "button_green", "REWARD_COLLECT", Bottom, new Vector2(0f, 220f), new Vector2(600f, 170f), screen.Close, icon: "icon_check");
+        var scope = root.AddComponent<FocusScope>();
+        scope.SetFirstFocus(collect);
+        scope.Back = screen.Close;
     }
 
     /// <summary>The balance shown under a currency prize (the screen sets its currency).</summary>
@@ -130,7 +133,7 @@ public static class RewardScreens
         screen.tweeningCanvas = parts.Panel;
         var body = parts.Body.Transform;
         Ribbon(body, "DAILY_TITLE", 860f);
-        IconButton(body, "Close", "button_round_orange", "icon_close", new Vector2(1f, 1f), new Vector2(30f, 30f), 130f, screen.CloseDailyReward);
+        var close = IconButton(body, "Close", "button_round_orange", "icon_close", new Vector2(1f, 1f), new Vector2(30f, 30f), 130f, screen.CloseDailyReward);
 
         var days = new DailyRewardItemController[7];
         for (var i = 0; i < 6; i++)
@@ -149,9 +152,13 @@ public static class RewardScreens
         screen.buttonExBackground = ex;
 
         var normal = LocalButton(buttons.Transform, "ClaimNormal", "button_green", "DAILY_CLAIM", Bottom, new Vector2(0f, 10f), new Vector2(520f, 150f), screen.ClaimNormal, icon: "icon_check");
-        normal.Interactable = false;
         screen.buttonNormal = normal.GameObject.AddComponent<CanvasGroup>();
+        screen.buttonNormal.Interactable = false;
         screen.buttonsClaim = buttons;
+        // The plain claim holds the focus while it fades in (it cannot be pressed until it has); once today is
+        // claimed, the close button.
+        parts.Focus.SetFirstFocus(normal, exButton, close);
+        parts.Focus.Back = screen.BackFromKeys;
 
         var claimed = LocalLabel(body, "Claimed", "DAILY_CLAIMED", 56f, Ink, Bottom, new Vector2(0f, 150f), new Vector2(880f, 140f));
         claimed.GameObject.SetActive(false);
@@ -191,7 +198,7 @@ public static class RewardScreens
         var body = parts.Body.Transform;
         var ribbon = Image(body, "Ribbon", "ribbon_header", Top, new Vector2(0f, 0f), new Vector2(860f, 200f), sliced: true);
         LocalLabel(ribbon.Transform, "Title", "WHEEL_TITLE", 68f, Color.White, Center, new Vector2(0f, 14f), new Vector2(560f, 130f), outlined: true);
-        IconButton(body, "Close", "button_round_orange", "icon_close", new Vector2(1f, 1f), new Vector2(-10f, -20f), 130f, screen.CloseSpinWheel);
+        var close = IconButton(body, "Close", "button_round_orange", "icon_close", new Vector2(1f, 1f), new Vector2(-10f, -20f), 130f, screen.CloseSpinWheel);
 
         var wheel = Image(body, "Wheel", "wheel_disc", Center, new Vector2(0f, 120f), new Vector2(WheelSize, WheelSize));
         screen.wheelRoot = wheel.Transform;
@@ -220,6 +227,8 @@ public static class RewardScreens
         VideoOffer(offer, videoButton, SpinWheelPlacement, "spinWheel", screen.DoSpin, standIn.GameObject);
         screen.ButtonWithVideo = videoButton;
         screen.videoOffer = offer;
+        parts.Focus.SetFirstFocus(ticket, videoButton, close);
+        parts.Focus.Back = screen.BackFromKeys;
 
         BalanceBadge(body, "Tickets", Bottom, new Vector2(0f, 270f), new Vector2(320f, 100f), screen.ticketCurrencyIndex, "icon_ticket");
         var clips = root.Runtime.Audio.Clips;

@@ -47,7 +47,8 @@ public static class ScreenKit
 
     /// <summary>
     /// A panel: a full-screen content group (hidden unless <paramref name="defaultCanvas"/>), a backdrop for
-    /// pop-ups, and a body of <paramref name="bodySize"/> that plays the open and close animations.
+    /// pop-ups, and a body of <paramref name="bodySize"/> that plays the open and close animations. Pages and
+    /// pop-ups are focus scopes for the keys and pads (the builder names the main button and the back action).
     /// </summary>
     public static PanelParts Panel(Transform parent, string key, PanelStyle style, Vector2 bodySize, bool defaultCanvas = false, string? bodySprite = "panel_white")
     {
@@ -100,9 +101,10 @@ public static class ScreenKit
         {
             ((RectTransform)bodyObject.Transform).StretchToParent();
         }
+        var scope = style == PanelStyle.Toast ? null : contentObject.AddComponent<FocusScope>();
         // Hidden panels start hidden without waiting for their first frame.
         contentObject.SetActive(defaultCanvas);
-        return new PanelParts(panel, content, backdrop, body);
+        return new PanelParts(panel, content, backdrop, body, scope);
     }
 
     /// <summary>A pop-up's dim over the whole screen, catching the pointer.</summary>
@@ -204,6 +206,7 @@ public static class ScreenKit
         image.SetSprite(sprite);
         image.PreserveAspect = true;
         var button = go.AddComponent<Button>();
+        button.RoundFocusRing = true;
         Image(go.Transform, "Icon", icon, Center, new Vector2(0f, diameter * 0.03f), new Vector2(diameter * 0.56f, diameter * 0.56f));
         if (onClick is not null) button.OnClick.AddListener(onClick);
         return button;

@@ -64,6 +64,7 @@ public static class ShopScreen
         veil.Transform.SetSiblingIndex(0);
         var body = page.Body.Transform;
         MainMenuScreen.PageHeader(body, "SHOP_TITLE", menu.CloseShop);
+        page.Focus.Back = menu.CloseShop;
         MainMenuScreen.CoinBalance(body, new Vector2(1f, 1f), new Vector2(-30f, -250f));
 
         var shop = body.GameObject.AddComponent<ShopController>();

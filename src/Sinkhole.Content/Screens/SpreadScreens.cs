@@ -39,6 +39,10 @@ public static class SpreadScreens
         var follow = LocalButton(controls.Transform, "Follow", "button_green", "SPREAD_PLAY", Center, new Vector2(0f, -630f), new Vector2(560f, 170f), view.DoSpread, icon: "icon_play", fontSize: 64f);
         view.spreadButton = follow.GameObject;
         IconButton(controls.Transform, "Close", "button_round_orange", "icon_close", Center, new Vector2(CoverSize.X / 2f, 110f + CoverSize.Y / 2f), 130f, view.Close);
+        // The controls take the keys once they have faded in, as they take the pointer.
+        var scope = controls.AddComponent<FocusScope>();
+        scope.SetFirstFocus(follow);
+        scope.Back = view.Close;
     }
 
     /// <summary>The menu's promotion button: the promoted game's icon, bobbing above a "more games" label.</summary>
@@ -79,8 +83,13 @@ public static class SpreadScreens
         var dim = cover.AddComponent<Image>();
         dim.Color = Backdrop;
         spread.spreadCover = Cover(cover.Transform, new Vector2(0f, 90f));
-        spread.spreadButton = LocalButton(cover.Transform, "Follow", "button_green", "SPREAD_PLAY", Center, new Vector2(0f, -630f), new Vector2(560f, 160f), spread.DoSpread, icon: "icon_play", fontSize: 60f).GameObject;
+        var follow = LocalButton(cover.Transform, "Follow", "button_green", "SPREAD_PLAY", Center, new Vector2(0f, -630f), new Vector2(560f, 160f), spread.DoSpread, icon: "icon_play", fontSize: 60f);
+        spread.spreadButton = follow.GameObject;
         IconButton(cover.Transform, "Close", "button_round_orange", "icon_close", Center, new Vector2(CoverSize.X / 2f, 90f + CoverSize.Y / 2f), 120f, () => cover.SetActive(false));
+        // Over its page, the cover has the keys: the back key puts it away.
+        var scope = cover.AddComponent<FocusScope>();
+        scope.SetFirstFocus(follow);
+        scope.Back = () => cover.SetActive(false);
         spread.coverRoot = cover;
         cover.SetActive(false);
         root.SetActive(true);

@@ -17,6 +17,7 @@ public sealed class Runtime
 {
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
+    private readonly Dictionary<Type, object> _kept = [];
     private int _activationSuspended;
     private volatile bool _quitRequested;
 
@@ -62,10 +63,28 @@ public sealed class Runtime
     /// <summary>Set to end the run after the current frame.</summary>
     public bool QuitRequested => _quitRequested;
 
+    /// <summary>A test's view into the game (named events, widgets by name); null unless a test asked for it.</summary>
+    public TestProbe? Probe { get; set; }
+
     /// <summary>The backend that draws a frame; absent in the headless host.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
     internal bool ActivationSuspended => _activationSuspended > 0;
+
+    /// <summary>
+    /// The one <typeparamref name="T"/> that a layer above keeps for this game (its loaded assets, its settings
+    /// store), made by <paramref name="create"/> the first time it is asked for; it lives and goes with the game.
+    /// </summary>
+    public T Keep<T>(Func<Runtime, T> create) where T : class
+    {
+        lock (_kept)
+        {
+            if (_kept.TryGetValue(typeof(T), out var kept)) return (T)kept;
+            var made = create(this);
+            _kept[typeof(T)] = made;
+            return made;
+        }
+    }
 
     /// <summary>Ends the run after the current frame; safe from any thread (a signal handler asks from its own).</summary>
     public void Quit() => _quitRequested = true;
@@ -144,7 +163,8 @@ public sealed class Runtime
 
     /// <summary>
     /// One frame: input, fixed steps (behaviours, physics, triggers, fixed waits), updates, coroutines, tweens,
-    /// late updates, audio, drawing, end-of-frame waits, destruction, then a pending scene load.
+    /// late updates, audio, layout, a test probe's answers, drawing, end-of-frame waits, destruction, then a
+    /// pending scene load.
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
@@ -176,6 +196,7 @@ public sealed class Runtime
         Audio.Update();
         UI.PrepareDraw();
         Rendering.PrepareFrame();
+        Probe?.AnswerRequests();
         Renderer?.RenderFrame(this);
         Coroutines.ResumeEndOfFrame();
         ProcessDestroyQueue();

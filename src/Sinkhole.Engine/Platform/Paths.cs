@@ -16,6 +16,9 @@ public sealed class Paths
     /// <summary>The folder's name on Windows and macOS.</summary>
     public const string FolderName = "Sinkhole";
 
+    /// <summary>The name of the file a start writes and deletes again to learn that the folder takes writes.</summary>
+    internal const string WriteTestName = "sinkhole.write-test";
+
     private readonly FolderChoice _data;
     private readonly string _packageDataPath;
     private string? _persistentDataPath;
@@ -120,9 +123,6 @@ public sealed class Paths
 
     /// <summary>True when the full path lies inside the package folder.</summary>
     public bool IsInsidePackage(string fullPath) => IsInside(_packageDataPath, Path.GetFullPath(fullPath));
-
-    /// <summary>The name of the file a start writes and deletes again to learn that the folder takes writes.</summary>
-    internal const string WriteTestName = "sinkhole.write-test";
 
     /// <summary>The data folder this platform's rule names for the current user.</summary>
     internal static FolderChoice DefaultDataFolder()

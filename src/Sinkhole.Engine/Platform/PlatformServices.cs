@@ -4,7 +4,7 @@ using Sinkhole.Engine.Hosting;
 
 namespace Sinkhole.Engine.Platform;
 
-/// <summary>Preferences, folders, device facts, the clock, URL opening, web requests and the host bridge.</summary>
+/// <summary>Preferences, display settings, folders, device facts, the clock, URL opening, web requests and the host bridge.</summary>
 public sealed class PlatformServices
 {
     private readonly Runtime _runtime;
@@ -17,6 +17,7 @@ public sealed class PlatformServices
         _runtime = runtime;
         Paths = new Paths(options.DataFolder, options.PackageFolder);
         Prefs = new PlayerPrefs(() => Paths.PersistentDataPath);
+        Display = new DisplaySettings(Prefs);
         Device = new Device(options.DeviceId, options.Language, () => Paths.PersistentDataPath);
         Clock = options.Clock ?? SystemClock.Instance;
         Urls = new UrlOpener();
@@ -26,6 +27,9 @@ public sealed class PlatformServices
 
     public Paths Paths { get; }
     public PlayerPrefs Prefs { get; }
+
+    /// <summary>Full screen, the frame-rate limit and larger text, as the player set them.</summary>
+    public DisplaySettings Display { get; }
     public Device Device { get; }
     public UrlOpener Urls { get; }
     public HostBridge Host { get; }

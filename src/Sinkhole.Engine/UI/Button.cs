@@ -7,9 +7,13 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData) => Click();
 
+    protected internal override void OnSubmit() => Click();
+
     /// <summary>Clicks the button from code (does nothing when it is not interactable).</summary>
     public void Click()
     {
-        if (IsInteractable()) OnClick.Invoke();
+        if (!IsInteractable()) return;
+        Runtime.Probe?.Raise(Core.ProbeEvents.Clicked, Name);
+        OnClick.Invoke();
     }
 }

@@ -44,7 +44,7 @@ public sealed class Image : Graphic
         switch (Type)
         {
             case ImageType.Sliced when Sprite is { HasBorder: true }:
-                EmitSliced(list, input.ToScreen, rect, input.Color);
+                EmitSliced(list, Sprite, input.ToScreen, rect, input.Color, FillCenter);
                 break;
             case ImageType.Filled when _fillAmount < 1f:
                 EmitFilled(list, input.ToScreen, rect, input.Color);
@@ -68,9 +68,9 @@ public sealed class Image : Graphic
         return new Rect(r.X, r.Y + (r.Height - h) * 0.5f, r.Width, h);
     }
 
-    private void EmitSliced(UiDrawList list, in Matrix3x2 m, Rect r, Color color)
+    /// <summary>A 9-sliced sprite over a rectangle: corners unscaled, edges and centre stretched.</summary>
+    internal static void EmitSliced(UiDrawList list, Sprite s, in Matrix3x2 m, Rect r, Color color, bool fillCenter)
     {
-        var s = Sprite!;
         var unit = 100f / s.PixelsPerUnit;
         float l = s.BorderLeft * unit, rt = s.BorderRight * unit, t = s.BorderTop * unit, b = s.BorderBottom * unit;
         // A rectangle smaller than its borders shrinks the borders in proportion.
@@ -84,7 +84,7 @@ public sealed class Image : Graphic
         {
             for (var col = 0; col < 3; col++)
             {
-                if (row == 1 && col == 1 && !FillCenter) continue;
+                if (row == 1 && col == 1 && !fillCenter) continue;
                 var piece = new Rect(xs[col], ys[row + 1], xs[col + 1] - xs[col], ys[row] - ys[row + 1]);
                 list.AddQuad(s, m, piece, new Vector4(us[col], vs[row], us[col + 1], vs[row + 1]), color);
             }

@@ -66,6 +66,27 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void StopMovement() => _velocity = Vector2.Zero;
 
+    /// <summary>Scrolls the least that brings a rectangle of the content (and a margin round it) into the viewport.</summary>
+    public void Reveal(RectTransform target, float margin = 24f)
+    {
+        if (Content is null || !TryBounds(out var view, out _)) return;
+        if (!ViewRect.TryGetLayout(out var viewToScreen, out _) || !Matrix3x2.Invert(viewToScreen, out var screenToView)) return;
+        if (!target.TryGetLayout(out var targetToScreen, out var targetRect)) return;
+        var t = RectTransform.Bounds(targetToScreen * screenToView, targetRect);
+        var shift = Vector2.Zero;
+        // Local units have y up: content above the view moves down to come into it.
+        if (t.YMax + margin > view.YMax) shift.Y = view.YMax - (t.YMax + margin);
+        else if (t.YMin - margin < view.YMin) shift.Y = view.YMin - (t.YMin - margin);
+        if (t.XMax + margin > view.XMax) shift.X = view.XMax - (t.XMax + margin);
+        else if (t.XMin - margin < view.XMin) shift.X = view.XMin - (t.XMin - margin);
+        shift = Mask(shift);
+        if (shift == Vector2.Zero) return;
+        var position = Content.AnchoredPosition + shift;
+        if (MovementType != ScrollMovementType.Unrestricted) position += OffsetAt(position - Content.AnchoredPosition);
+        _velocity = Vector2.Zero;
+        Content.AnchoredPosition = position;
+    }
+
     internal override void OnBecameLive() => Runtime.UI.RegisterScrollRect(this);
     internal override void OnStoppedBeingLive()
     {

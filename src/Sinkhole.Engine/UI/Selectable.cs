@@ -4,8 +4,9 @@ namespace Sinkhole.Engine.UI;
 
 /// <summary>
 /// The base of widgets the player works: an interactable switch (also cleared by a <see cref="CanvasGroup"/> above
-/// with Interactable off) and a colour transition on <see cref="TargetGraphic"/> (normal, hovered, pressed,
-/// disabled, fading over <see cref="FadeDuration"/> of real time), with a slight scale-down while pressed.
+/// with Interactable off) and a colour transition on <see cref="TargetGraphic"/> (normal, hovered or focused,
+/// pressed, disabled, fading over <see cref="FadeDuration"/> of real time), with a slight scale-down while pressed.
+/// The keyboard and the pads reach it through <see cref="UiFocus"/>.
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -17,6 +18,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private float _toScale = 1f;
     private float _progress = 1f;
     private bool _visualSettled;
+    private float _keyPressLeft;
 
     public bool Interactable { get; set; } = true;
 
@@ -32,22 +34,32 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Drawing scale while pressed (1 for none).</summary>
     public float PressedScale { get; set; } = 0.95f;
 
+    /// <summary>Its tint and scale are on their way to the current state's (a fade of <see cref="FadeDuration"/>).</summary>
+    public bool IsFading => _visualSettled && _progress < 1f;
+
     public bool IsPressed { get; private set; }
     public bool IsHovered { get; private set; }
 
+    /// <summary>The keys and pads can move the focus here (false for a widget only the pointer should work).</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>The focus ring is drawn round rather than as a rounded rectangle (round icon buttons).</summary>
+    public bool RoundFocusRing { get; set; }
+
+    /// <summary>The keys and pads work this selectable now.</summary>
+    public bool IsFocused => ReferenceEquals(Runtime.UI.Focus.Focused, this);
+
     /// <summary>Interactable itself and not switched off by any canvas group above.</summary>
-    public bool IsInteractable()
-    {
-        if (!Interactable || !IsActiveAndEnabled) return false;
-        for (var t = Transform; t is not null; t = t.Parent)
-        {
-            var group = t.GameObject.GetComponent<CanvasGroup>();
-            if (group is null || !group.IsActiveAndEnabled) continue;
-            if (!group.Interactable) return false;
-            if (group.IgnoreParentGroups) break;
-        }
-        return true;
-    }
+    public bool IsInteractable() => Interactable && IsActiveAndEnabled && UiFocus.GroupsAllowInput(Transform);
+
+    /// <summary>Enter, Space or the pad's A pressed it while focused (and interactable).</summary>
+    protected internal virtual void OnSubmit() { }
+
+    /// <summary>Left (-1) or Right (+1) while focused: true when the widget took it (a slider), else the focus moves.</summary>
+    protected internal virtual bool OnNavigateSideways(int direction) => false;
+
+    /// <summary>The pressed look for a moment, as a key press has no release to wait for.</summary>
+    internal void ShowPress() => _keyPressLeft = 0.12f;
 
     protected override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 
@@ -79,8 +91,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     internal void UpdateVisual(float realDt)
     {
         var interactable = IsInteractable();
-        var pressedLook = interactable && IsPressed && IsHovered;
-        var target = !interactable ? DisabledColor : pressedLook ? PressedColor : IsHovered ? HighlightedColor : NormalColor;
+        _keyPressLeft = MathF.Max(0f, _keyPressLeft - realDt);
+        var pressedLook = interactable && ((IsPressed && IsHovered) || _keyPressLeft > 0f);
+        var highlighted = IsHovered || (Runtime.UI.Focus.RingVisible && IsFocused);
+        var target = !interactable ? DisabledColor : pressedLook ? PressedColor : highlighted ? HighlightedColor : NormalColor;
         var targetScale = pressedLook ? PressedScale : 1f;
         if (!_visualSettled || FadeDuration <= 0f)
         {

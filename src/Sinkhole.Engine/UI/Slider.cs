@@ -49,7 +49,21 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         SetFromPointer(eventData.Position);
     }
 
+    /// <summary>How far Left or Right moves a focused slider, as a fraction of its travel.</summary>
+    public float KeyStep { get; set; } = 0.1f;
+
     public void OnBeginDrag(PointerEventData eventData) { }
+
+    protected internal override bool OnNavigateSideways(int direction)
+    {
+        var reversed = Direction is SliderDirection.RightToLeft;
+        var vertical = Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+        if (vertical) return false;
+        var travel = Mathf.Clamp01(NormalizedValue + (reversed ? -direction : direction) * KeyStep);
+        // Whole steps of the travel from either end, so a few presses reach off and full exactly.
+        NormalizedValue = MathF.Round(travel / KeyStep) * KeyStep;
+        return true;
+    }
 
     public void OnDrag(PointerEventData eventData)
     {

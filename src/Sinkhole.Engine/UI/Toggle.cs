@@ -21,6 +21,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (IsInteractable()) IsOn = !_isOn;
     }
 
+    protected internal override void OnSubmit() => IsOn = !_isOn;
+
     protected override void Awake()
     {
         base.Awake();

@@ -32,7 +32,25 @@ public sealed class UiSystem
     private bool _clickEligible;
     private bool _dragging;
 
-    internal UiSystem(Runtime runtime) => _runtime = runtime;
+    private FocusScope? _drawnTopScope;
+    private FocusScope? _drawnTopGameScope;
+    private RectTransform? _ringTarget;
+    private bool _ringDrawn;
+    private Matrix3x2 _ringToScreen;
+    private Rect _ringRect;
+    private float _ringAlpha;
+
+    internal UiSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        Focus = new UiFocus(runtime);
+    }
+
+    /// <summary>The keyboard's and the pads' focus.</summary>
+    public UiFocus Focus { get; }
+
+    /// <summary>How much larger the player wants text (the display settings' larger text).</summary>
+    internal float TextScale => _runtime.Platform.Display.TextScale;
 
     /// <summary>What the backend draws this frame.</summary>
     public UiDrawList DrawList { get; } = new();
@@ -96,6 +114,30 @@ public sealed class UiSystem
             if (h.Rect.Contains(Vector2.Transform(screenPoint, inv))) return g.GameObject;
         }
         return null;
+    }
+
+    /// <summary>
+    /// How a widget stands in the frame last laid out: whether it is drawn on the screen, and whether a press at
+    /// the centre of its visible part would reach it (nothing above it catching the pointer, its groups letting
+    /// presses through) and work it (interactable).
+    /// </summary>
+    public WidgetSight Look(GameObject widget)
+    {
+        if (widget.IsDestroyed || !widget.ActiveInHierarchy || widget.Transform is not RectTransform rt) return WidgetSight.Missing;
+        if (!rt.TryGetLayout(out var toScreen, out var local)) return new WidgetSight(WidgetState.Hidden, default, 0f);
+        var input = _runtime.Input;
+        var drawn = RectTransform.Bounds(toScreen, local);
+        var shown = Rect.Intersect(drawn, new Rect(0f, 0f, input.ScreenWidth, input.ScreenHeight));
+        var alpha = GroupAlpha(widget);
+        if (shown.Width <= 0f || shown.Height <= 0f || alpha <= 0f) return new WidgetSight(WidgetState.Hidden, shown, alpha);
+        var hit = Raycast(shown.Center);
+        var reached = hit is not null && hit.Transform.IsChildOf(widget.Transform)
+            && (FindHandler(widget, Event.Click) != widget || FindHandler(hit, Event.Click) == widget);
+        var selectable = widget.GetComponent<Selectable>();
+        var fading = selectable?.IsFading == true;
+        if (!reached) return new WidgetSight(WidgetState.Covered, shown, alpha, fading, hit?.Name ?? "");
+        var state = selectable is null || selectable.IsInteractable() ? WidgetState.Ready : WidgetState.Disabled;
+        return new WidgetSight(state, shown, alpha, fading);
     }
 
     /// <summary>Runs the layout now (fitters and groups) so rectangles can be read before the next draw.</summary>
@@ -177,6 +219,7 @@ public sealed class UiSystem
             Send(FindHandler(hovered, Event.Scroll), Event.Scroll);
             _data.ScrollDelta = Vector2.Zero;
         }
+        Focus.Process();
     }
 
     private void HandleDown(Vector2 position)
@@ -259,6 +302,19 @@ public sealed class UiSystem
         }
     }
 
+    private static float GroupAlpha(GameObject widget)
+    {
+        var alpha = 1f;
+        for (var t = widget.Transform; t is not null; t = t.Parent)
+        {
+            var group = t.GameObject.GetComponent<CanvasGroup>();
+            if (group is null || !group.IsActiveAndEnabled) continue;
+            alpha *= group.Alpha;
+            if (group.IgnoreParentGroups) break;
+        }
+        return alpha;
+    }
+
     private static GameObject? FindHandler(GameObject? start, Event kind)
     {
         if (start is null || start.IsDestroyed) return null;
@@ -332,6 +388,10 @@ public sealed class UiSystem
         for (var i = 0; i < _scrollRects.Count; i++) _scrollRects[i].Tick(dt);
         for (var i = 0; i < _selectables.Count; i++) _selectables[i].UpdateVisual(dt);
 
+        _drawnTopScope = null;
+        _drawnTopGameScope = null;
+        _ringDrawn = false;
+        _ringTarget = Focus.RingVisible && input.KeyboardOwner is null ? Focus.Focused?.Transform as RectTransform : null;
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
@@ -339,6 +399,27 @@ public sealed class UiSystem
             canvas.GetRootLayout(out var toScreen, out var rect);
             Visit(root, toScreen, rect, 1f, true, false, default);
         }
+        // A scope that leaves the keys to the game (play) yields to any drawn scope that wants them.
+        Focus.DrawnTop = _drawnTopScope ?? _drawnTopGameScope;
+        if (_ringDrawn) EmitFocusRing();
+    }
+
+    /// <summary>
+    /// The focus ring over everything else, a little outside the focused widget, breathing gently so the eye
+    /// finds it on any background.
+    /// </summary>
+    private void EmitFocusRing()
+    {
+        var round = Focus.Focused?.RoundFocusRing == true;
+        var sprite = Sprites.TryGet(round ? "focus_ring_round" : "focus_ring", out var found) ? found : null;
+        var pulse = 0.85f + 0.15f * MathF.Sin(_runtime.Time.UnscaledTime * MathF.Tau * 1.2f);
+        var color = new Color(1f, 1f, 1f, _ringAlpha * pulse);
+        var r = _ringRect;
+        var margin = round ? MathF.Max(r.Width, r.Height) * 0.08f : 14f;
+        var rect = new Rect(r.X - margin, r.Y - margin, r.Width + 2f * margin, r.Height + 2f * margin);
+        if (sprite is null) DrawList.AddQuad(null, _ringToScreen, rect, new Vector4(0f, 0f, 1f, 1f), color with { A = color.A * 0.35f });
+        else if (round) DrawList.AddQuad(sprite, _ringToScreen, rect, new Vector4(0f, 0f, 1f, 1f), color);
+        else Image.EmitSliced(DrawList, sprite, _ringToScreen, rect, color, fillCenter: false);
     }
 
     private void LayoutNode(RectTransform rt, in Rect parentRect, bool isRoot, in Rect rootRect)
@@ -396,11 +477,20 @@ public sealed class UiSystem
             if (c is Graphic g) graphic ??= g;
             else if (c is CanvasGroup cg) group ??= cg;
             else if (c is RectMask) masks = true;
+            else if (c is FocusScope { Navigable: true } scope) _drawnTopScope = scope;
+            else if (c is FocusScope gameScope) _drawnTopGameScope = gameScope;
         }
         if (group is not null)
         {
             if (group.IgnoreParentGroups) { alpha = group.Alpha; blocks = group.BlocksRaycasts; }
             else { alpha *= group.Alpha; blocks &= group.BlocksRaycasts; }
+        }
+        if (ReferenceEquals(rt, _ringTarget))
+        {
+            _ringDrawn = alpha > 0f;
+            _ringToScreen = toScreen;
+            _ringRect = rect;
+            _ringAlpha = alpha;
         }
         var visible = !hasClip || (clip.Width > 0f && clip.Height > 0f);
         if (graphic is not null)

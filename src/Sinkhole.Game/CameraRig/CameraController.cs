@@ -74,7 +74,7 @@ public sealed class CameraController : Behaviour
     /// <summary>A one-off shake from the shake's current intensity.</summary>
     public void ShakeCamera()
     {
-        if (cameraShake is null) return;
+        if (cameraShake is null || !Kit.SettingsStore.Of(Runtime).CameraShakeOn) return;
         cameraShake.isLooping = false;
         cameraShake.isActive = true;
         cameraShake.onFadeInState = true;
@@ -112,5 +112,6 @@ public sealed class CameraController : Behaviour
         }
         rig.Position = stageTwoPosition;
         _gliding = false;
+        Runtime.Probe?.Raise(PlayProbeEvents.CameraOnSecondStage);
     }
 }

@@ -37,7 +37,7 @@ public sealed class UIController : Behaviour
     public GameObject? levelCompletedPanel;
     public GameObject? levelCompletedParticle;
     public HudAnimator? menuPanelAnimator;
-    public Kit.AudioSettings? audioSettings;
+    public KitAudioSettings? audioSettings;
     public Image? countDownFillImage;
     public Text? countDownText;
     public int hideParameter;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Platform;
 
@@ -9,13 +8,13 @@ public sealed class SettingsStore
 {
     public const string Vibration = "vibration";
     public const string CurrentLevel = "current level";
+    public const string CameraShake = "camera shake";
 
-    private static readonly ConditionalWeakTable<Runtime, SettingsStore> Stores = [];
     private readonly PlayerPrefs _prefs;
 
     private SettingsStore(PlayerPrefs prefs) => _prefs = prefs;
 
-    public static SettingsStore Of(Runtime runtime) => Stores.GetValue(runtime, r => new SettingsStore(r.Platform.Prefs));
+    public static SettingsStore Of(Runtime runtime) => runtime.Keep(static r => new SettingsStore(r.Platform.Prefs));
 
     public bool GetBool(string key, bool defaultValue) => _prefs.GetInt(key, defaultValue ? 1 : 0) != 0;
 
@@ -30,5 +29,12 @@ public sealed class SettingsStore
     {
         get => GetBool(Vibration, true);
         set => SetBool(Vibration, value);
+    }
+
+    /// <summary>The camera shakes when an obstacle falls in, unless the player switched it off on the settings page.</summary>
+    public bool CameraShakeOn
+    {
+        get => GetBool(CameraShake, true);
+        set => SetBool(CameraShake, value);
     }
 }

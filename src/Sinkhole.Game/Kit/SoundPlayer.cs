@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Sinkhole.Engine.Audio;
 using Sinkhole.Engine.Core;
 
@@ -10,14 +9,13 @@ namespace Kit;
 /// </summary>
 public sealed class SoundPlayer
 {
-    private static readonly ConditionalWeakTable<Runtime, SoundPlayer> Players = [];
     private readonly Runtime _runtime;
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private AudioSource? _source;
 
     private SoundPlayer(Runtime runtime) => _runtime = runtime;
 
-    public static SoundPlayer Of(Runtime runtime) => Players.GetValue(runtime, r => new SoundPlayer(r));
+    public static SoundPlayer Of(Runtime runtime) => runtime.Keep(static r => new SoundPlayer(r));
 
     /// <summary>How many sounds this player has started (a trace for tests and the log).</summary>
     public int PlayedCount { get; private set; }

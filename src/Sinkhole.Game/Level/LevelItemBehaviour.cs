@@ -46,7 +46,7 @@ public sealed class LevelItemBehaviour : Behaviour
     {
         get
         {
-            var scale = Transform.LossyScale;
+            var scale = Own.LossyScale;
             return footprint > 0f ? footprint * MathF.Max(scale.X, scale.Z) : HoleFallAssist.FootprintRadius(item, scale);
         }
     }
@@ -61,18 +61,19 @@ public sealed class LevelItemBehaviour : Behaviour
         }
     }
 
-    public new Transform Transform => transformRef ?? base.Transform;
+    // The object's own transform, cached when it is created: read every frame.
+    private Transform Own => transformRef ?? Transform;
 
     protected override void Awake()
     {
-        transformRef = base.Transform;
+        transformRef = Transform;
         defaultLayer = Runtime.Layers.NameToLayer("Default");
         absorbingLayer = Runtime.Layers.NameToLayer("Absorbing");
     }
 
     protected override void Update()
     {
-        if (Transform.Position.Y >= FallenHeight) return;
+        if (Own.Position.Y >= FallenHeight) return;
 
         if (type == ItemType.Obstacle) GameController.OnObstacleAbsorbed();
         else GameController.OnItemAbsorbed(this);

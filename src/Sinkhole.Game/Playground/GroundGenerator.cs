@@ -56,7 +56,7 @@ public sealed class GroundGenerator : Behaviour
     public float seaRendererHeight;
 
     /// <summary>Where the rebuild reads the game's state; tests drive the ground without a game controller.</summary>
-    internal static Func<GameController.LevelState> StateSource = static () => GameController.CurrentState;
+    internal Func<GameController.LevelState> StateSource { get; set; } = static () => GameController.CurrentState;
 
     private Vector3[] _holeVertices = [];
     private int[] _holeIndices = [];
@@ -104,7 +104,7 @@ public sealed class GroundGenerator : Behaviour
     {
         var generator = instance;
         if (generator is null) return;
-        switch (StateSource())
+        switch (generator.StateSource())
         {
             case GameController.LevelState.First:
                 generator.GenerateFirstPlayground(false);

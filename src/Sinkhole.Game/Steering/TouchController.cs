@@ -4,9 +4,9 @@ using Sinkhole.Engine.Input;
 
 /// <summary>
 /// Relative-drag steering: the hole follows the pointer's movement, not its position, so a drag anywhere on
-/// the screen steers. Arrow keys and WASD steer too, at <see cref="keyboardSpeed"/> units per second. The scale
-/// from pixels to the playground follows the window's size, so a drag across the whole width is the playground's
-/// width however the window has been resized.
+/// the screen steers. Arrow keys and WASD steer too, at <see cref="keyboardSpeed"/> units per second, and a
+/// gamepad's left stick or D-pad at up to <see cref="padSpeed"/>. The scale from pixels to the playground follows
+/// the window's size, so a drag across the whole width is the playground's width however the window has been resized.
 /// </summary>
 public sealed class TouchController : Behaviour
 {
@@ -29,6 +29,16 @@ public sealed class TouchController : Behaviour
 
     /// <summary>Keyboard steering speed of the target, in world units per second.</summary>
     public float keyboardSpeed = 4f;
+
+    /// <summary>
+    /// The target's speed with the stick at its rim or the D-pad held, in world units per second: a brisk drag
+    /// with the mouse (half the window's height in about a second and a half). Between the dead zone and the rim the
+    /// speed grows with the square of the lean, so a light touch places the hole finely.
+    /// </summary>
+    public float padSpeed = 8f;
+
+    /// <summary>How far the stick may lean from its centre (of 1) before it steers; worn sticks rest off centre.</summary>
+    public float padDeadZone = 0.24f;
 
     private bool _dragIgnored;
     private bool _resync;
@@ -103,8 +113,12 @@ public sealed class TouchController : Behaviour
             return;
         }
 
-        var keys = KeyboardDirection(input);
-        if (keys != Vector3.Zero) MoveTarget(keys * keyboardSpeed * Runtime.Time.DeltaTime);
+        var velocity = KeyboardDirection(input) * keyboardSpeed + PadDirection(input) * padSpeed;
+        var held = velocity != Vector3.Zero;
+        // Key and pad steering starts from where the hole is, not from a stale drag target.
+        if (held && !_keysHeldLastFrame) targetPosition = holeTransform.Position;
+        _keysHeldLastFrame = held;
+        if (held) MoveTarget(velocity * Runtime.Time.DeltaTime);
         prevPosition = pointer;
     }
 
@@ -127,7 +141,7 @@ public sealed class TouchController : Behaviour
         GroundGenerator.UpdateGround();
     }
 
-    private Vector3 KeyboardDirection(InputSystem input)
+    private static Vector3 KeyboardDirection(InputSystem input)
     {
         var x = 0f;
         var z = 0f;
@@ -136,10 +150,24 @@ public sealed class TouchController : Behaviour
         if (input.GetKey(Key.Up) || input.GetKey(Key.W)) z += 1f;
         if (input.GetKey(Key.Down) || input.GetKey(Key.S)) z -= 1f;
         var dir = new Vector3(x, 0f, z);
-        var held = dir != Vector3.Zero;
-        // Keyboard steering starts from where the hole is, not from a stale drag target.
-        if (held && !_keysHeldLastFrame) targetPosition = holeTransform!.Position;
-        _keysHeldLastFrame = held;
-        return held ? Vector3.Normalize(dir) : dir;
+        return dir != Vector3.Zero ? Vector3.Normalize(dir) : dir;
+    }
+
+    /// <summary>
+    /// The pad's wish as a fraction of <see cref="padSpeed"/>: the D-pad at full, else the stick past its dead zone,
+    /// squared in length; stick up is away from the player, as a drag up is.
+    /// </summary>
+    private Vector3 PadDirection(InputSystem input)
+    {
+        var x = 0f;
+        var z = 0f;
+        if (input.GetButton(PadButtons.DPadLeft)) x -= 1f;
+        if (input.GetButton(PadButtons.DPadRight)) x += 1f;
+        if (input.GetButton(PadButtons.DPadUp)) z += 1f;
+        if (input.GetButton(PadButtons.DPadDown)) z -= 1f;
+        if (x != 0f || z != 0f) return Vector3.Normalize(new Vector3(x, 0f, z));
+        var stick = input.GetPadStick(padDeadZone);
+        var lean = stick.Length();
+        return lean > 0f ? new Vector3(stick.X, 0f, stick.Y) * lean : Vector3.Zero;
     }
 }

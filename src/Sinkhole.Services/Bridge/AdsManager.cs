@@ -281,6 +281,8 @@ public sealed class AdsManager : Behaviour
 
     private static void AvailabilityChanged() => RewardedVideoAvailabilityChanged?.Invoke();
 
+    internal static void ClearListeners() => RewardedVideoAvailabilityChanged = null;
+
     private static void Note(string source, AdsConfig config)
     {
         foreach (var note in AdsConfigCheck.Notes(config, KnownKeys())) Log.Info($"Ads configuration of {source}: {note}.");

@@ -14,26 +14,30 @@ public sealed class EncryptedJsonSaver : JsonSaver
     public const int SaltLength = 32;
     public const int Iterations = 1000;
 
-    private static byte[] s_Salt = Convert.FromHexString(Manager.GameSettings.DefaultSaveSalt);
+    private static readonly byte[] BuiltInSalt = Convert.FromHexString(Manager.GameSettings.DefaultSaveSalt);
 
     private readonly string _deviceId;
+    private readonly byte[] _salt;
 
-    public EncryptedJsonSaver(string dataFolder, string deviceId) : base(dataFolder) => _deviceId = deviceId;
-
-    /// <summary>The salt in use; changing it makes every existing save unreadable.</summary>
-    public static ReadOnlySpan<byte> Salt => s_Salt;
-
-    /// <summary>Takes the configured salt (hex); anything but 32 bytes is refused and the current one kept.</summary>
-    public static bool TrySetSalt(string? hex, out string error)
+    /// <param name="salt">The game's salt (<see cref="SaltLength"/> bytes); none: the built-in one.</param>
+    public EncryptedJsonSaver(string dataFolder, string deviceId, byte[]? salt = null) : base(dataFolder)
     {
-        if (!TryParseSalt(hex, out var bytes, out error)) return false;
-        s_Salt = bytes;
-        return true;
+        if (salt is not null && salt.Length != SaltLength)
+            throw new ArgumentException($"the salt has {salt.Length} bytes, not {SaltLength}", nameof(salt));
+        _deviceId = deviceId;
+        _salt = salt is null ? BuiltInSalt : [.. salt];
     }
+
+    /// <summary>The salt of the shipped settings, used when a game names none.</summary>
+    public static ReadOnlySpan<byte> DefaultSalt => BuiltInSalt;
+
+    /// <summary>The salt this saver derives its keys with; another salt makes every existing save unreadable.</summary>
+    public ReadOnlySpan<byte> Salt => _salt;
 
     public static bool IsValidSalt(string? hex, out string error) => TryParseSalt(hex, out _, out error);
 
-    private static bool TryParseSalt(string? hex, out byte[] bytes, out string error)
+    /// <summary>A configured salt (hex) as bytes; anything but <see cref="SaltLength"/> bytes is refused.</summary>
+    public static bool TryParseSalt(string? hex, out byte[] bytes, out string error)
     {
         bytes = [];
         error = "";
@@ -93,7 +97,7 @@ public sealed class EncryptedJsonSaver : JsonSaver
         aes.KeySize = 256;
         aes.Mode = CipherMode.CBC;
         aes.Padding = PaddingMode.PKCS7;
-        aes.Key = Rfc2898DeriveBytes.Pbkdf2(GetUniqueDeviceBytes(), s_Salt, Iterations, HashAlgorithmName.SHA1, 32);
+        aes.Key = Rfc2898DeriveBytes.Pbkdf2(GetUniqueDeviceBytes(), _salt, Iterations, HashAlgorithmName.SHA1, 32);
         aes.IV = iv;
         return aes;
     }

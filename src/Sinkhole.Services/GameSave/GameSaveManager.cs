@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Brontel.Manager;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Platform;
 
@@ -58,10 +59,14 @@ public sealed class GameSaveManager : Behaviour
 
     internal GameSave Save => gameSave;
 
+    internal static void ClearListeners() => s_onDataSaved = null;
+
     protected override void Awake()
     {
         var platform = Runtime.Platform;
-        dataSaver = new EncryptedJsonSaver(platform.Paths.PersistentDataPath, platform.Device.UniqueIdentifier);
+        // The manager this service belongs to says which salt the game's saves are keyed with.
+        var salt = GetComponent<BrontelManager>()?.SaveSalt;
+        dataSaver = new EncryptedJsonSaver(platform.Paths.PersistentDataPath, platform.Device.UniqueIdentifier, salt);
         Load();
     }
 
@@ -86,6 +91,7 @@ public sealed class GameSaveManager : Behaviour
             return false;
         }
         Log.Debug($"The game is saved to '{SaveFileName}' ({BalancesText()}).");
+        Runtime.Probe?.Raise(BrontelProbeEvents.SaveWritten);
         s_onDataSaved?.Invoke();
         return true;
     }

@@ -5,9 +5,11 @@ using Sinkhole.Engine.UI;
 namespace Brontel.Localization;
 
 /// <summary>
-/// Picks the language once (configured, else the system's, which --lang overrides), loads that string table on
-/// its first frame and answers look-ups by key; a key it does not know is answered with the key itself.
-/// It also names the font family for the language.
+/// Picks the language (--lang for the run when given, else the player's choice kept under
+/// <see cref="PREF_KEY_LANGUAGE"/>, else the configured one, else the system's), loads that string table on its
+/// first frame and answers look-ups by key; a key it does not know is answered with the key itself. It also names
+/// the font family for the language. <see cref="SetLanguage"/> changes the language at once: the table is
+/// loaded again and <see cref="LanguageChanged"/> tells the texts on screen.
 /// </summary>
 public sealed class LocalizationManager : Behaviour
 {
@@ -33,7 +35,13 @@ public sealed class LocalizationManager : Behaviour
     public string fontChinese = Text.CjkFamily;
     public string fontOthers = Text.LatinFamily;
 
+    /// <summary>The player's language: 0 follows the system, 1 is English, 2 Chinese (the values of <see cref="Language"/>).</summary>
+    public const string PREF_KEY_LANGUAGE = "PREF_KEY_LANGUAGE";
+
     public bool isReady { get; private set; }
+
+    /// <summary>Raised after <see cref="SetLanguage"/> has loaded the new table.</summary>
+    public event Action? LanguageChanged;
 
     public Dictionary<string, string> localizedText = new(StringComparer.Ordinal);
 
@@ -48,7 +56,35 @@ public sealed class LocalizationManager : Behaviour
 
     public string font => isChinese ? fontChinese : fontOthers;
 
+    protected override void Awake()
+    {
+        // A language given for the run wins over the player's choice, which wins over the configured one.
+        if (Runtime.Options.Language is not null) return;
+        var prefs = Runtime.Platform.Prefs;
+        if (!prefs.HasKey(PREF_KEY_LANGUAGE)) return;
+        var stored = (Language)prefs.GetInt(PREF_KEY_LANGUAGE);
+        if (Enum.IsDefined(stored)) defaultyLanguage = stored;
+        else Log.Warning($"The preference {PREF_KEY_LANGUAGE} is {(int)stored}, which names no language; the configured one stays.");
+    }
+
     protected override void Start() => Load();
+
+    /// <summary>
+    /// The player's choice of language (<see cref="Language.NONE"/> follows the system), kept for the next start and
+    /// applied at once.
+    /// </summary>
+    public void SetLanguage(Language language)
+    {
+        if (!Enum.IsDefined(language)) return;
+        Runtime.Platform.Prefs.SetInt(PREF_KEY_LANGUAGE, (int)language);
+        var before = isChinese;
+        defaultyLanguage = language;
+        if (before == isChinese && isReady) return;
+        Load();
+        Log.Info($"The language is now {(isChinese ? "Chinese" : "English")}.");
+        try { LanguageChanged?.Invoke(); }
+        catch (Exception ex) { Log.Exception(ex, "A language listener threw"); }
+    }
 
     /// <summary>Loads the chosen table; runs on the first frame, and again only if called.</summary>
     public void Load()
@@ -71,6 +107,7 @@ public sealed class LocalizationManager : Behaviour
             }
         }
         localizedText = map;
+        _reportedMissing.Clear();
         isReady = true;
     }
 

@@ -10,6 +10,8 @@ public static class Localizer
 {
     public static LocalizationManager? Manager(Runtime runtime)
     {
+        // The manager's own is the one nearly always asked for: no search of the scene for it.
+        if (Brontel.Manager.BrontelManager.localizationManager is { IsDestroyed: false } known && ReferenceEquals(known.Runtime, runtime)) return known;
         var manager = runtime.FindObjectOfType<LocalizationManager>();
         return manager is { IsDestroyed: false } ? manager : null;
     }

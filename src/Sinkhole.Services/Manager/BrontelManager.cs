@@ -57,6 +57,9 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
 
     public string spreadHostUrl => HostFor(gameSettings?.spreadHostZhUrl, gameSettings?.spreadHostEnUrl);
 
+    /// <summary>The salt of the saved game's key, from the settings; none: the built-in one.</summary>
+    internal byte[]? SaveSalt { get; private set; }
+
     /// <summary>Always 0 here: the shop's condition-unlocked items compare against them.</summary>
     public int progress => 0;
     public int stars => 0;
@@ -69,8 +72,11 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
         // A duplicate would only read the same override again, through the first manager's request helper.
         if (!IsDuplicate) CustomSettings.ReadSettings();
         gameSettings?.Init();
-        if (!IsDuplicate && gameSettings is not null && !EncryptedJsonSaver.TrySetSalt(gameSettings.saveSalt, out var error))
-            Sinkhole.Engine.Core.Log.Error($"GameSettings field 'saveSalt': {error}; the built-in salt is used.");
+        if (!IsDuplicate && gameSettings is not null)
+        {
+            if (EncryptedJsonSaver.TryParseSalt(gameSettings.saveSalt, out var salt, out var error)) SaveSalt = salt;
+            else Sinkhole.Engine.Core.Log.Error($"GameSettings field 'saveSalt': {error}; the built-in salt is used.");
+        }
         category = 0;
         level = 0;
     }
@@ -123,18 +129,21 @@ public sealed partial class BrontelManager : Singleton<BrontelManager>
 
     protected override void OnDestroy()
     {
-        if (!IsDuplicate)
-        {
-            localizationManager = null;
-            analyticsManager = null;
-            gameSaveManager = null;
-            webRequest = null;
-            spreadManager = null;
-            shopManager = null;
-            adsManagerObject = null;
-            adsManager = null;
-        }
+        if (!IsDuplicate) ClearRegistry();
         base.OnDestroy();
+    }
+
+    /// <summary>Forgets the published services (the manager is gone, or a test starts another game).</summary>
+    internal static void ClearRegistry()
+    {
+        localizationManager = null;
+        analyticsManager = null;
+        gameSaveManager = null;
+        webRequest = null;
+        spreadManager = null;
+        shopManager = null;
+        adsManagerObject = null;
+        adsManager = null;
     }
 
     /// <summary>The switch rule: reward and shop features also need their tables.</summary>

@@ -44,6 +44,8 @@ public class Item
     /// <summary>Raised whenever an item's saved state changes.</summary>
     public static event Action<Item>? ItemUpdated;
 
+    internal static void ClearListeners() => ItemUpdated = null;
+
     public virtual bool active => save is { active: true };
     public virtual bool unlocked => save is { unlocked: true };
     public virtual bool notable => save is { notable: true } && unlocked;

@@ -14,6 +14,8 @@ public sealed class ItemController : Behaviour
     /// <summary>Raised when a cell's item is picked; the preview panel shows it.</summary>
     public static event Action<Item>? ItemSelected;
 
+    internal static void ClearListeners() => ItemSelected = null;
+
     public Item? item;
     public Image? icon;
     public GameObject? activeMark;

@@ -1,7 +1,6 @@
 using Brontel.Audio;
 using Brontel.Manager;
 using Sinkhole.Engine.Core;
-using Sinkhole.Engine.Input;
 using Sinkhole.Engine.Tweening;
 using Sinkhole.Engine.UI;
 
@@ -29,12 +28,6 @@ public sealed class SpreadController : Behaviour
         SpreadManager.SpreadAppUpdated += OnSpreadAppUpdated;
         coverRoot?.SetActive(false);
         tween = SpreadViews.StartBob(Runtime, spreadIconRoot);
-    }
-
-    // Escape puts the cover away, as it backs out of any pop-up.
-    protected override void Update()
-    {
-        if (IsCoverShowing && Runtime.Input.GetKeyDown(Key.Escape)) coverRoot!.SetActive(false);
     }
 
     protected override void OnDisable()

@@ -1,7 +1,6 @@
 using Brontel.Audio;
 using Brontel.Manager;
 using Sinkhole.Engine.Core;
-using Sinkhole.Engine.Input;
 using Sinkhole.Engine.Tweening;
 using Sinkhole.Engine.UI;
 
@@ -9,7 +8,7 @@ namespace Brontel.Spread;
 
 /// <summary>
 /// The promotion screen: the cover springs in, the controls fade in over 1.5 s and only then take input, and the
-/// follow button pulses. Escape closes it once the controls are live, like every other pop-up.
+/// follow button pulses. The back key (its template's focus scope) closes it once the controls are live.
 /// </summary>
 public sealed class SpreadViewController : Behaviour
 {
@@ -30,11 +29,6 @@ public sealed class SpreadViewController : Behaviour
         if (interfaceCanvasGroup is not null) SetControls(interfaceCanvasGroup, alpha: 0f, live: false);
         spreadButton?.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         _intro = Runtime.Tweens.Scale(spreadCover?.Transform, 1f, CoverDuration).SetEase(Ease.OutBack).SetUpdate(realTime: true).OnComplete(FadeInControls);
-    }
-
-    protected override void Update()
-    {
-        if (Runtime.Input.GetKeyDown(Key.Escape) && interfaceCanvasGroup is { Interactable: true }) Close();
     }
 
     protected override void OnDisable()

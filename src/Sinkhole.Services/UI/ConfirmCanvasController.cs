@@ -1,13 +1,13 @@
 using Brontel.Audio;
 using Brontel.Manager;
 using Sinkhole.Engine.Core;
-using Sinkhole.Engine.Input;
 
 namespace Brontel.UI;
 
 /// <summary>
 /// A yes/no dialog: it opens its panel when it starts, answers its callback with true or false once the panel
-/// has closed, and then destroys itself. Enter confirms and Escape cancels the topmost open dialog.
+/// has closed, and then destroys itself. Its template makes "yes" the main button of its focus scope (Enter and
+/// the pad's A press it) and <see cref="Back"/> the scope's back action (Escape and B).
 /// </summary>
 public class ConfirmCanvasController : Behaviour, IConfirmScreen
 {
@@ -23,15 +23,6 @@ public class ConfirmCanvasController : Behaviour, IConfirmScreen
     {
         tweeningCanvas = GameObject.GetComponentInChildren<TweeningCanvas>();
         tweeningCanvas?.Open(null);
-    }
-
-    protected override void Update()
-    {
-        var input = Runtime.Input;
-        if (!input.GetKeyDown(Key.Enter) && !input.GetKeyDown(Key.Escape)) return;
-        if (!IsAcceptingInput() || !ReferenceEquals(TopDialog(Runtime), this)) return;
-        if (input.GetKeyDown(Key.Enter)) OnEnterKey();
-        else OnEscapeKey();
     }
 
     public virtual void Setup(Action<bool>? callback) => this.callback = callback;
@@ -54,11 +45,11 @@ public class ConfirmCanvasController : Behaviour, IConfirmScreen
 
     public void CloseEnd() => GameObject.Destroy(GameObject);
 
-    /// <summary>What Enter does on this dialog; the tutorial pages forward instead.</summary>
-    protected virtual void OnEnterKey() => Confirm();
-
-    /// <summary>What Escape does on this dialog.</summary>
-    protected virtual void OnEscapeKey() => Cancel();
+    /// <summary>The back key on this dialog: "no" (the tutorial finishes instead).</summary>
+    public virtual void Back()
+    {
+        if (IsAcceptingInput()) Cancel();
+    }
 
     /// <summary>Open, interactive and not yet answered.</summary>
     public bool IsAcceptingInput() =>

@@ -3,15 +3,14 @@ using Brontel.Localization;
 using Brontel.Manager;
 using Brontel.Utils;
 using Sinkhole.Engine.Core;
-using Sinkhole.Engine.Input;
 using Sinkhole.Engine.UI;
 
 namespace Brontel.UI;
 
 /// <summary>
 /// The main menu: drives its pages (home, settings pop-up, categories, levels, shop) through the page controller
-/// on the same object and turns the player's choices into game events. Escape backs out of the settings pop-up,
-/// the category and level pages and the shop; on the home page it asks whether to quit.
+/// on the same object and turns the player's choices into game events. The pages' focus scopes take Escape and
+/// the pad's B to its close and back actions; on the home page, to <see cref="quitPrompt"/>'s question.
 /// </summary>
 public class MainCanvasController : Behaviour
 {
@@ -24,8 +23,6 @@ public class MainCanvasController : Behaviour
     public Text? levelLabel;
     public QuitPrompt? quitPrompt;
 
-    private bool _settingOpen;
-
     private static BrontelManager? Manager => Singleton<BrontelManager>.IsInstanceExists ? Singleton<BrontelManager>.instance : null;
 
     protected override void Awake()
@@ -34,22 +31,23 @@ public class MainCanvasController : Behaviour
         Manager?.FindNextLevel();
     }
 
-    protected override void Start()
+    protected override void Start() => ShowLevelLabel();
+
+    protected override void OnEnable()
+    {
+        if (Localizer.Manager(Runtime) is { } localization) localization.LanguageChanged += ShowLevelLabel;
+    }
+
+    protected override void OnDisable()
+    {
+        if (Localizer.Manager(Runtime) is { } localization) localization.LanguageChanged -= ShowLevelLabel;
+    }
+
+    private void ShowLevelLabel()
     {
         if (levelLabel is null || Manager is not { } manager || Localizer.Manager(Runtime) is not { } localization) return;
         levelLabel.FontName = localization.font;
         levelLabel.Content = GetLevelLabel(manager, localization);
-    }
-
-    protected override void Update()
-    {
-        if (!Runtime.Input.GetKeyDown(Key.Escape) || ConfirmCanvasController.TopDialog(Runtime) is not null) return;
-        if (_settingOpen) { CloseSetting(); return; }
-        var current = tweeningCanvasController?.currentCanvas?.key;
-        if (current == listCanvasName) CloseList();
-        else if (current == categoryCanvasName) CloseCategory();
-        else if (current == shopCanvasName) CloseShop();
-        else if (current == mainCanvasName && Manager?.IsScreenShowing != true) quitPrompt?.Ask();
     }
 
     /// <summary>
@@ -121,7 +119,6 @@ public class MainCanvasController : Behaviour
     public void OpenSetting()
     {
         AudioPlayer.TryPlayClick(1f);
-        _settingOpen = true;
         tweeningCanvasController?.PopupCanvas(settingCanvasName, null);
     }
 
@@ -146,7 +143,6 @@ public class MainCanvasController : Behaviour
 
     private void CloseSettingThen(Action? then)
     {
-        _settingOpen = false;
         tweeningCanvasController?.CloseCanvas(settingCanvasName, then);
     }
 

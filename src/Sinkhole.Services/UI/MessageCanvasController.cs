@@ -7,7 +7,7 @@ namespace Brontel.UI;
 
 /// <summary>
 /// The scene-independent message box with a title and a text. A new message replaces the one shown; the box
-/// never closes itself (its close button, or Escape, closes the panel).
+/// never closes itself (its close button, or the back key of its focus scope, closes the panel).
 /// </summary>
 public sealed class MessageCanvasController : Singleton<MessageCanvasController>
 {
@@ -27,11 +27,6 @@ public sealed class MessageCanvasController : Singleton<MessageCanvasController>
         if (Localizer.Manager(Runtime) is not { } manager) return;
         titleText?.FontName = manager.font;
         infoText?.FontName = manager.font;
-    }
-
-    protected override void Update()
-    {
-        if (IsShowing && Runtime.Input.GetKeyDown(Sinkhole.Engine.Input.Key.Escape) && ConfirmCanvasController.TopDialog(Runtime) is null) Close();
     }
 
     protected override void OnEnable() => GameEvent.MessagePoped += OnMessagePoped;

@@ -1,31 +1,37 @@
 using Brontel.Audio;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Input;
 
 namespace Brontel.UI;
 
 /// <summary>
 /// The first-run tutorial: a confirmation dialog that pages through its steps, one shown at a time.
-/// Arrow keys page, Enter goes on (and finishes on the last step), Escape finishes.
+/// Left and Right (the arrow keys, the D-pad) page; the back key finishes, as "Let's play" does. The arrow buttons
+/// show only where they lead somewhere: no way back on the first step, no way on past the last.
 /// </summary>
 public sealed class TutorialController : ConfirmCanvasController
 {
     public GameObject?[] steps = [];
     public int currentIndex;
 
+    /// <summary>The buttons that page back and on.</summary>
+    public GameObject? prevButton;
+    public GameObject? nextButton;
+
     protected override void Start()
     {
         base.Start();
         currentIndex = 0;
         for (var i = 0; i < steps.Length; i++) steps[i]?.SetActive(i == 0);
+        ShowArrows();
     }
 
     protected override void Update()
     {
-        base.Update();
         if (!IsAcceptingInput() || !ReferenceEquals(TopDialog(Runtime), this)) return;
         var input = Runtime.Input;
-        if (input.GetKeyDown(Sinkhole.Engine.Input.Key.Right)) NextStep();
-        else if (input.GetKeyDown(Sinkhole.Engine.Input.Key.Left)) PrevStep();
+        if (input.GetKeyDown(Key.Right) || input.GetButtonDown(PadButtons.DPadRight)) NextStep();
+        else if (input.GetKeyDown(Key.Left) || input.GetButtonDown(PadButtons.DPadLeft)) PrevStep();
     }
 
     public void PrevStep()
@@ -35,6 +41,7 @@ public sealed class TutorialController : ConfirmCanvasController
         steps[currentIndex]?.SetActive(false);
         currentIndex--;
         steps[currentIndex]?.SetActive(true);
+        ShowArrows();
     }
 
     public void NextStep()
@@ -44,6 +51,7 @@ public sealed class TutorialController : ConfirmCanvasController
         steps[currentIndex]?.SetActive(false);
         currentIndex++;
         steps[currentIndex]?.SetActive(true);
+        ShowArrows();
     }
 
     public void ComplateTutorial()
@@ -55,11 +63,14 @@ public sealed class TutorialController : ConfirmCanvasController
 
     public bool IsLastStep => currentIndex >= steps.Length - 1;
 
-    protected override void OnEnterKey()
+    public override void Back()
     {
-        if (IsLastStep) ComplateTutorial();
-        else NextStep();
+        if (IsAcceptingInput()) ComplateTutorial();
     }
 
-    protected override void OnEscapeKey() => ComplateTutorial();
+    private void ShowArrows()
+    {
+        prevButton?.SetActive(currentIndex > 0);
+        nextButton?.SetActive(!IsLastStep);
+    }
 }

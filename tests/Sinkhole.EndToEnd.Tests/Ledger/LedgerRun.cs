@@ -268,7 +268,7 @@ internal sealed class LedgerRun : IDisposable
     {
         var daily = Find<DailyRewardController>()!;
         var normal = daily.buttonNormal!.GetComponent<Button>()!;
-        Assert.True(_run.Host.StepUntil(() => normal.Interactable, 300), "the daily claim never became pressable");
+        Assert.True(_run.Host.StepUntil(() => normal.IsInteractable(), 300), "the daily claim never became pressable");
         normal.Click();
         _model.ClaimDaily(1);
     }

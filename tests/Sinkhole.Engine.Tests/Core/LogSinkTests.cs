@@ -10,10 +10,9 @@ public sealed class LogSinkTests : IDisposable
 
     private static LogEntry Line(string text, LogLevel level = LogLevel.Info) => new(DateTime.UtcNow, level, text);
 
-    [Fact]
+    [LinuxFact("/dev/full, the device that answers every write with ENOSPC")]
     public void A_full_disk_loses_log_lines_but_never_throws_from_writing_or_closing()
     {
-        if (!File.Exists("/dev/full")) return; // Linux only: the device that answers every write with ENOSPC
         var sink = new FileLogSink("/dev/full");
         for (var i = 0; i < 100; i++) sink.Write(Line($"line {i} of a log that the disk has no room for"));
         sink.Dispose();

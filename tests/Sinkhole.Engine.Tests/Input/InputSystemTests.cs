@@ -86,4 +86,74 @@ public sealed class InputSystemTests
         _host.Step();
         Assert.Equal((1, 1), (Input.ScreenWidth, Input.ScreenHeight));
     }
+
+    [Fact]
+    public void Pad_buttons_go_down_once_a_press_between_two_states_is_seen_and_pads_are_read_as_one()
+    {
+        Input.EnqueuePad(0, new PadState(PadButtons.A, new Vector2(0.2f, 0f)));
+        Input.EnqueuePad(1, new PadState(PadButtons.B, new Vector2(0f, -0.9f)));
+        _host.Step();
+        Assert.Equal((2, true), (Input.PadCount, Input.PadAdded));
+        Assert.True(Input.GetButtonDown(PadButtons.A) && Input.GetButtonDown(PadButtons.B));
+        Assert.True(Input.AnyKeyDown);
+        Assert.Equal(new Vector2(0f, -0.9f), Input.PadStick); // the stick pushed furthest
+
+        Input.EnqueuePad(0, new PadState(PadButtons.A, Vector2.Zero));
+        _host.Step();
+        Assert.False(Input.GetButtonDown(PadButtons.A));
+        Assert.True(Input.GetButton(PadButtons.A));
+        Assert.False(Input.PadAdded);
+
+        // Pressed and let go again before the next frame: still seen, for one frame.
+        Input.EnqueuePad(0, new PadState(PadButtons.A | PadButtons.Start, Vector2.Zero));
+        Input.EnqueuePad(0, new PadState(PadButtons.A, Vector2.Zero));
+        _host.Step();
+        Assert.True(Input.GetButtonDown(PadButtons.Start) && Input.GetButtonUp(PadButtons.Start));
+        Assert.False(Input.GetButton(PadButtons.Start));
+        _host.Step();
+        Assert.False(Input.GetButtonDown(PadButtons.Start));
+    }
+
+    [Fact]
+    public void A_lost_pad_lets_go_of_what_it_held_and_the_keyboard_owner_takes_the_buttons_too()
+    {
+        Input.EnqueuePadConnected(2);
+        Input.EnqueuePad(2, new PadState(PadButtons.DPadLeft, new Vector2(-1f, 0f)));
+        _host.Step();
+        Assert.True(Input.GetButton(PadButtons.DPadLeft));
+        Input.EnqueuePadDisconnected(2);
+        Input.EnqueuePadDisconnected(7); // not a pad slot: ignored
+        _host.Step();
+        Assert.Equal((0, true), (Input.PadCount, Input.PadLost));
+        Assert.True(Input.GetButtonUp(PadButtons.DPadLeft));
+        Assert.False(Input.GetButton(PadButtons.DPadLeft));
+        Assert.Equal(Vector2.Zero, Input.PadStick);
+        _host.Step();
+        Assert.False(Input.PadLost);
+
+        var owner = new object();
+        Input.KeyboardOwner = owner;
+        Input.EnqueuePad(0, new PadState(PadButtons.B, new Vector2(1f, 0f)));
+        _host.Step();
+        Assert.False(Input.GetButtonDown(PadButtons.B));
+        Assert.True(Input.GetButtonDown(PadButtons.B, owner));
+        Assert.Equal(Vector2.Zero, Input.GetPadStick(0.2f));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(0.2f, 0f, 0f, 0f)] // inside the zone
+    [InlineData(0.17f, 0.17f, 0f, 0f)] // 0.24 from the centre: still inside, whatever the direction
+    [InlineData(0.25f, 0f, 0f, 0f)] // the zone's edge: movement starts from nothing
+    [InlineData(0.625f, 0f, 0.5f, 0f)] // half-way out of the zone is half the travel
+    [InlineData(1f, 0f, 1f, 0f)]
+    [InlineData(0f, -1f, 0f, -1f)]
+    [InlineData(1f, 1f, 0.7071f, 0.7071f)] // a corner of a square gate is no faster than straight
+    [InlineData(float.NaN, 0f, 0f, 0f)]
+    public void The_dead_zone_is_round_and_the_travel_past_it_is_stretched_to_full(float x, float y, float outX, float outY)
+    {
+        var result = PadState.ApplyDeadZone(new Vector2(x, y), 0.25f);
+        Assert.Equal(outX, result.X, 3);
+        Assert.Equal(outY, result.Y, 3);
+    }
 }

@@ -8,9 +8,9 @@ namespace Sinkhole.Engine.Tests.UI;
 /// <summary>A headless game with one canvas (reference 1080x1920, fitted by width) and helpers to click it.</summary>
 internal sealed class UiFixture
 {
-    public UiFixture(int width = 540, int height = 960)
+    public UiFixture(int width = 540, int height = 960, string? dataFolder = null)
     {
-        Host = new HeadlessHost(new RuntimeOptions { Headless = true, RethrowExceptions = true, ScreenWidth = width, ScreenHeight = height });
+        Host = new HeadlessHost(new RuntimeOptions { Headless = true, RethrowExceptions = true, ScreenWidth = width, ScreenHeight = height, DataFolder = dataFolder });
         Canvas = AddCanvas("canvas", 0);
     }
 

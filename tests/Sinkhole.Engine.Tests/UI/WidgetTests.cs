@@ -56,6 +56,28 @@ public sealed class WidgetTests
         else Assert.InRange(width, 440f, 460.5f);
     }
 
+    [Theory]
+    [InlineData(600f, 200f, 48f)] // room to spare: the whole step
+    [InlineData(200f, 60f, 40f)] // a box already too small: never smaller than built
+    [InlineData(290f, 60f, 44f)] // between: the largest size that still fits
+    public void Larger_text_grows_a_label_as_far_as_its_box_has_room(float width, float height, float expected)
+    {
+        using var folder = new Platform.TempFolder(); // the setting is a preference: kept in a folder of the test's own
+        var ui = new UiFixture(1080, 1920, folder.Path);
+        var rt = UiFixture.Rect(ui.Root, "label", Vector2.Zero, new Vector2(width, height));
+        var text = rt.GameObject.AddComponent<Text>();
+        text.FontSize = 40f;
+        text.Wrap = false;
+        text.Content = "Camera shake";
+        ui.Runtime.Platform.Display.LargeText = true;
+        ui.Host.Step();
+        var drawn = ui.Runtime.UI.DrawList.Commands.ToArray().Single(c => c.Kind == UiDrawKind.Text);
+        Assert.Equal(expected, drawn.FontSize, 1.5f);
+        ui.Runtime.Platform.Display.LargeText = false;
+        ui.Host.Step();
+        Assert.Equal(40f, ui.Runtime.UI.DrawList.Commands.ToArray().Single(c => c.Kind == UiDrawKind.Text).FontSize, 0.01f);
+    }
+
     [Fact]
     public void A_toggle_flips_on_click_and_shows_its_mark()
     {

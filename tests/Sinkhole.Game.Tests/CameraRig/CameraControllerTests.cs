@@ -7,12 +7,13 @@ public sealed class CameraControllerTests
 {
     private sealed class Rig
     {
-        public readonly HeadlessHost Host = new(new RuntimeOptions { Headless = true, RethrowExceptions = true, ScreenWidth = 540, ScreenHeight = 960 });
+        public readonly HeadlessHost Host;
         public readonly CameraController Controller;
         public readonly CameraShake Shake;
 
-        public Rig()
+        public Rig(string? dataFolder = null)
         {
+            Host = new(new RuntimeOptions { Headless = true, RethrowExceptions = true, ScreenWidth = 540, ScreenHeight = 960, DataFolder = dataFolder });
             var root = Host.Runtime.CreateObject("CameraRig");
             root.SetActive(false);
             var shakeObject = Host.Runtime.CreateObject("Camera", root.Transform);
@@ -82,6 +83,19 @@ public sealed class CameraControllerTests
         c.InitCameraOnFirstStage();
         rig.Host.StepSeconds(0.5f);
         Assert.Equal(c.stageOnePosition, c.Transform.Position);
+    }
+
+    [Fact]
+    public void With_camera_shake_switched_off_on_the_settings_page_the_camera_holds_still()
+    {
+        var folder = Directory.CreateTempSubdirectory("sinkhole-camera-").FullName; // the setting is a preference
+        var rig = new Rig(folder);
+        Kit.SettingsStore.Of(rig.Host.Runtime).CameraShakeOn = false;
+        rig.Controller.ShakeCamera();
+        rig.Host.Step(8);
+        Assert.False(rig.Shake.isActive);
+        Assert.Equal(Vector3.Zero, rig.Shake.Transform.LocalPosition);
+        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public sealed class HolePullTests : IDisposable
         _hole.absorbForce = AbsorbForce;
     }
 
-    public void Dispose() => HoleBehabiour.instance = null;
+    public void Dispose() => HoleGameStatics.Reset();
 
     [Theory]
     [InlineData(0.5f, 0f, 0f, false)] // exactly on the inner edge: still drawn sideways

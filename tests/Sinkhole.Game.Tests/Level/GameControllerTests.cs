@@ -62,7 +62,7 @@ public sealed class GameControllerTests : IDisposable
         GameController.OnItemAbsorbed();
         GameController.OnObstacleAbsorbed();
         Assert.Equal(State.Changing, GameController.CurrentState);
-        game.Host.StepUntil(() => GameController.CurrentState == State.Second, 1200);
+        Assert.True(game.Host.StepUntil(() => GameController.CurrentState == State.Second, 1200), "the hole never reached the second stage");
         GameController.OnItemAbsorbed();
         GameController.OnItemAbsorbed();
         GameController.OnObstacleAbsorbed();

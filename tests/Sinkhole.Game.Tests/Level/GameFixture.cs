@@ -4,11 +4,15 @@ using Sinkhole.Engine.Hosting;
 
 namespace Sinkhole.Game.Tests.Level;
 
-/// <summary>A started game scene in a headless host, playing a level the test lays out.</summary>
+/// <summary>
+/// A started game scene in a headless host, playing a level the test lays out. The hole game's statics of the
+/// games before it are reset first (the test's own listeners on the event hub stay).
+/// </summary>
 internal sealed class GameFixture
 {
     public GameFixture(params global::Level.ItemSave[] items)
     {
+        HoleGameStatics.Reset();
         Host = new HeadlessHost(new RuntimeOptions { Headless = true, RethrowExceptions = true, DataFolder = Directory.CreateTempSubdirectory().FullName });
         GameScene.Register(Host.Runtime);
         Host.Runtime.Scenes.LoadSceneNow(GameScene.Name);

@@ -42,11 +42,11 @@ public sealed class JourneyTests
         Assert.False(HoleBehabiour.instance!.aroundHoleMeshObject!.ActiveSelf);
 
         var zWhileCentring = new List<float>();
-        game.Host.StepUntil(() =>
+        Assert.True(game.Host.StepUntil(() =>
         {
             if (MathF.Abs(hole.Position.X - Centre) > 0.01f) zWhileCentring.Add(hole.Position.Z);
             return hole.Position.X == Centre;
-        }, 120);
+        }, 120), "the hole never came to the centre line");
         Assert.Equal(Centre, hole.Position.X);
         Assert.All(zWhileCentring, z => Assert.Equal(3f, z));
 

@@ -229,7 +229,7 @@ public sealed class GroundGeneratorTests
         var generator = host.Runtime.CreateObject("Playground").AddComponent<GroundGenerator>();
         try
         {
-            GroundGenerator.StateSource = static () => GameController.LevelState.First;
+            generator.StateSource = static () => GameController.LevelState.First;
             GroundGenerator.InitPlayground();
             GroundGenerator.UpdateGround();
             Assert.Null(generator.FirstStageMesh);
@@ -237,7 +237,6 @@ public sealed class GroundGeneratorTests
         }
         finally
         {
-            GroundGenerator.StateSource = static () => GameController.CurrentState;
             GroundGenerator.instance = null;
         }
     }

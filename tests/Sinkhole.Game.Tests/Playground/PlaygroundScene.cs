@@ -17,7 +17,6 @@ internal sealed class PlaygroundScene : IDisposable
     public PlaygroundScene(Vector2? seaSize = null)
     {
         var rt = Host.Runtime;
-        GroundGenerator.StateSource = () => State;
         Hole = rt.CreateObject("Hole").Transform;
         var root = rt.CreateObject("Playground");
         root.SetActive(false);
@@ -26,6 +25,7 @@ internal sealed class PlaygroundScene : IDisposable
         (Path, PathCollider) = Stage(root, "ConnectingPath");
         Sea = rt.CreateObject("BackSea", root.Transform).AddComponent<MeshFilter>();
         Generator = root.AddComponent<GroundGenerator>();
+        Generator.StateSource = () => State;
         Generator.firstGroundMeshFilter = First;
         Generator.firstGroundMeshCollider = FirstCollider;
         Generator.secondGroundMeshFilter = Second;
@@ -44,9 +44,7 @@ internal sealed class PlaygroundScene : IDisposable
 
     public void Dispose()
     {
-        GroundGenerator.StateSource = static () => GameController.CurrentState;
-        GroundGenerator.stopVerticalMeshGen = false;
-        GroundGenerator.instance = null;
+        HoleGameStatics.Reset();
     }
 
     private (MeshFilter, MeshCollider) Stage(GameObject root, string name)

@@ -36,9 +36,7 @@ public sealed class AdsManagerTests
         var settings = Sinkhole.Content.Settings.ServiceSettings.Load(host.Runtime);
         Assert.Null(AdsConfigCheck.Problem(settings.adsConfig));
         Assert.Empty(AdsConfigCheck.Notes(settings.adsConfig!, settings.adsNetworkKeys));
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(root.FullName, "Sinkhole.slnx"))) root = root.Parent!;
-        var served = File.ReadAllText(Path.Combine(root.FullName, "tools", "ConfigServer", "data", "ads.json"));
+        var served = File.ReadAllText(Path.Combine(RepositoryRoot.Path, "tools", "ConfigServer", "data", "ads.json"));
         Assert.True(AdsConfigCheck.TryRead(served, out var remote, out var problem), problem);
         Assert.Empty(AdsConfigCheck.Notes(remote, settings.adsNetworkKeys));
         Assert.True(remote.version > settings.adsConfig!.version);

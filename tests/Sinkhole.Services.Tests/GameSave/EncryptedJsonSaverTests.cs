@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Brontel.GameSave;
 using Sinkhole.Engine.Platform;
+using Sinkhole.Services.Tests.Manager;
 
 namespace Sinkhole.Services.Tests.GameSave;
 
@@ -16,6 +17,22 @@ public sealed class EncryptedJsonSaverTests : IDisposable
         var save = new Brontel.GameSave.GameSave { playerId = "device-A" };
         for (var i = 0; i < levels; i++) save.GetUserPref($"level-0-{i}", -1).value = 1;
         return save;
+    }
+
+    [Fact]
+    public void A_game_with_a_salt_of_its_own_keys_its_saves_with_it_and_leaves_the_next_game_the_built_in_one()
+    {
+        var salt = Enumerable.Range(1, EncryptedJsonSaver.SaltLength).Select(i => (byte)i).ToArray();
+        var settings = ServicesWorld.Categories(2);
+        settings.saveSalt = Convert.ToHexString(salt);
+        using (var own = new ServicesWorld(settings, dataFolder: Path.Combine(_folder, "own")) { KeepData = true })
+            Assert.True(own.Saves.SaveData());
+        Assert.True(new EncryptedJsonSaver(Path.Combine(_folder, "own"), "device-A", salt).Load(new Brontel.GameSave.GameSave()));
+        Assert.ThrowsAny<Exception>(() => new EncryptedJsonSaver(Path.Combine(_folder, "own"), "device-A").Load(new Brontel.GameSave.GameSave()));
+
+        using var next = new ServicesWorld(ServicesWorld.Categories(2), dataFolder: Path.Combine(_folder, "next")) { KeepData = true };
+        Assert.True(next.Saves.SaveData());
+        Assert.True(new EncryptedJsonSaver(Path.Combine(_folder, "next"), "device-A").Load(new Brontel.GameSave.GameSave()));
     }
 
     [Fact]

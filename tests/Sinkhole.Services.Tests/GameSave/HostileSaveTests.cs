@@ -33,7 +33,7 @@ public sealed class HostileSaveTests : IDisposable
     // what the save is, how to plant it, what the log must say
     public static TheoryData<string, Action<string>, string> Hostile => new()
     {
-        { "another device", p => File.WriteAllBytes(p, Encrypt(Valid, "device-B", EncryptedJsonSaver.Salt.ToArray())), "does not decrypt" },
+        { "another device", p => File.WriteAllBytes(p, Encrypt(Valid, "device-B", EncryptedJsonSaver.DefaultSalt.ToArray())), "does not decrypt" },
         { "a changed salt", p => File.WriteAllBytes(p, Encrypt(Valid, Device, new byte[32])), "does not decrypt" },
         { "a wrong-typed member", p => File.WriteAllBytes(p, Encrypt(Valid.Replace("\"logTimes\":3", "\"logTimes\":\"three\""), Device)), "not a valid saved game" },
         { "junk after the document", p => File.WriteAllBytes(p, Encrypt(Valid + "}{junk", Device)), "not a valid saved game" },
@@ -178,7 +178,7 @@ public sealed class HostileSaveTests : IDisposable
     private static byte[] Encrypt(string json, string device, byte[]? salt = null)
     {
         using var aes = Aes.Create();
-        aes.Key = Key(device, salt ?? EncryptedJsonSaver.Salt.ToArray());
+        aes.Key = Key(device, salt ?? EncryptedJsonSaver.DefaultSalt.ToArray());
         var iv = RandomNumberGenerator.GetBytes(16);
         return [.. iv, .. aes.EncryptCbc(Encoding.UTF8.GetBytes(json), iv, PaddingMode.PKCS7)];
     }
@@ -186,7 +186,7 @@ public sealed class HostileSaveTests : IDisposable
     private static string Decrypt(byte[] file, string device)
     {
         using var aes = Aes.Create();
-        aes.Key = Key(device, EncryptedJsonSaver.Salt.ToArray());
+        aes.Key = Key(device, EncryptedJsonSaver.DefaultSalt.ToArray());
         return Encoding.UTF8.GetString(aes.DecryptCbc(file.AsSpan(16), file.AsSpan(0, 16), PaddingMode.PKCS7));
     }
 

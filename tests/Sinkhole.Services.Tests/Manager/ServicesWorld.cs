@@ -4,6 +4,7 @@ using Brontel.Utils;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Hosting;
 using Sinkhole.Engine.Platform;
+using Sinkhole.Engine.UI;
 
 namespace Sinkhole.Services.Tests.Manager;
 
@@ -34,6 +35,10 @@ internal sealed class ServicesWorld : IDisposable
         obj.SetActive(false);
         Manager = obj.AddComponent<BrontelManager>();
         Manager.gameSettings = Settings;
+        // As in the game, the manager's screens open on a canvas of their own, where they are drawn and take the keys.
+        var canvas = Runtime.CreateObject("UICanvas", obj.Transform, isUi: true).AddComponent<Canvas>();
+        canvas.SortingOrder = 100;
+        Manager.UICanvas = canvas;
         if (start)
         {
             obj.SetActive(true);
@@ -81,12 +86,7 @@ internal sealed class ServicesWorld : IDisposable
         }
     }
 
-    public static void Reset()
-    {
-        GameEvent.ClearAll();
-        Singleton<BrontelManager>.ClearInstance();
-        CustomSettings.Reset();
-    }
+    public static void Reset() => ServicesStatics.Reset();
 
     internal sealed class UrlRecorder : IUrlLauncher
     {

@@ -25,9 +25,9 @@ public sealed class DailyRewardTests
 
         var normal = screen.buttonNormal!.GetComponent<Sinkhole.Engine.UI.Button>()!;
         w.Seconds(2.3f);
-        Assert.False(normal.Interactable);
+        Assert.False(normal.IsInteractable());
         w.Seconds(0.3f);
-        Assert.True(normal.Interactable);
+        Assert.True(normal.IsInteractable());
         Assert.Equal(1f, screen.buttonNormal.Alpha);
 
         screen.ClaimNormal();

@@ -135,6 +135,7 @@ public sealed class SpreadViewsTests
         w.World.Host.Step();
         promotion.DoView();
         Assert.True(promotion.IsCoverShowing);
+        w.World.Host.Step(); // drawn once, the cover has the keys
         Escape(w);
         Assert.False(promotion.IsCoverShowing);
     }

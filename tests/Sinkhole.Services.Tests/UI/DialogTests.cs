@@ -15,8 +15,6 @@ public sealed class DialogTests : IDisposable
     public void Dispose()
     {
         ServicesWorld.Reset();
-        ToastCanvasController.ClearInstance();
-        MessageCanvasController.ClearInstance();
     }
 
     [Fact]

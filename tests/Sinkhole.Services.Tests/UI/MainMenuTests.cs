@@ -135,7 +135,7 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void Completing_the_tutorial_answers_true_and_clears_the_managers_flag()
+    public void The_tutorial_pages_with_arrows_that_lead_somewhere_and_completing_it_answers_true_and_clears_the_managers_flag()
     {
         using var w = World(2);
         w.Settings.tutorialScreenPrefab = TutorialScreen.PrefabName;
@@ -145,7 +145,25 @@ public sealed class MainMenuTests
         w.Host.StepSeconds(0.5f);
         Assert.True(w.Manager.isTutorialShowing);
 
-        w.Runtime.FindObjectOfType<TutorialController>()!.ComplateTutorial();
+        // The arrows show only where they lead: none back from the first step, none on from the last.
+        var tutorial = w.Runtime.FindObjectOfType<TutorialController>()!;
+        var arrows = tutorial.GameObject.GetComponentsInChildren<Button>(includeInactive: true).Where(b => b.GameObject.Name is "Prev" or "Next").ToDictionary(b => b.GameObject.Name, b => b.GameObject);
+        var seen = new List<(int, bool, bool)>();
+        for (var page = 0; page < tutorial.steps.Length; page++)
+        {
+            seen.Add((tutorial.currentIndex, arrows["Prev"].ActiveSelf, arrows["Next"].ActiveSelf));
+            // Each step plays frames of the game, filmed by tools/TutorialShots, not an icon.
+            var book = tutorial.steps[page]!.GetComponentInChildren<FlipBook>();
+            Assert.NotNull(book);
+            Assert.True(book.frames.Length >= 8, $"step {page + 1} has {book.frames.Length} pictures");
+            var first = book.Shown;
+            w.Host.StepSeconds(0.5f);
+            Assert.NotEqual(first, book.Shown);
+            tutorial.NextStep();
+        }
+        Assert.Equal([(0, false, true), (1, true, true), (2, true, true), (3, true, false)], seen);
+
+        tutorial.ComplateTutorial();
         Assert.False(w.Manager.isTutorialShowing);
         w.Host.StepSeconds(1f);
         Assert.True(answer);

@@ -14,7 +14,8 @@ namespace Brontel.UI;
 /// page, and the win and lose pages popped up when the level ends. It credits what was collected during the
 /// level as the level is won, asks for a review on the third win of a run (once per installation), and leads
 /// the player on to the daily reward or the spin wheel when due, then to the next level or the main menu.
-/// Keyboard: Escape pauses and resumes; Enter presses the open page's main button.
+/// Keys and pads: the pages' focus scopes take Escape and B (pause, resume) and Enter and A (the open page's
+/// main button); the pad's Start pauses and resumes, and a pad lost in play pauses.
 /// </summary>
 public class GameCanvasController : Behaviour
 {
@@ -63,6 +64,7 @@ public class GameCanvasController : Behaviour
     protected override void Start()
     {
         Log.Info($"Level {(manager?.level ?? 0) + 1} begins.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.LevelBegins, (manager?.level ?? 0) + 1);
         if (manager is not { } m || BrontelManager.localizationManager is not { } localization) return;
         var label = MainCanvasController.GetLevelLabel(m, localization);
         foreach (var text in levelLabels)
@@ -96,9 +98,12 @@ public class GameCanvasController : Behaviour
     protected override void Update()
     {
         var input = Runtime.Input;
-        var escape = input.GetKeyDown(Key.Escape);
-        var enter = input.GetKeyDown(Key.Enter);
-        if (escape || enter) OnKey(escape);
+        if (input.GetButtonDown(PadButtons.Start)) OnStartButton();
+        if (input.PadLost && !_paused && _endPage is null && !_leaving)
+        {
+            Log.Info("A gamepad was lost in play: the level pauses.");
+            PauseLevel();
+        }
     }
 
     public virtual void OnLevelComplete()
@@ -120,6 +125,7 @@ public class GameCanvasController : Behaviour
                     m.UpdateCurrency(amount, i);
                     credited = true;
                     Log.Info($"Collected in this level: {amount} of currency {i}.");
+                    Runtime.Probe?.Raise(BrontelProbeEvents.LevelCollected, $"{amount} {i}");
                     AddAwardLine(amount, i < currencies.Length ? currencies[i].icon : null);
                 }
                 // On disk as the page shows it, also for a replay of a level already won (which records nothing new).
@@ -134,6 +140,7 @@ public class GameCanvasController : Behaviour
         }
         SetupButtons();
         Log.Info("Level won: the win page opens.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.LevelWon);
         ShowEndPage(winCanvas, ReviewPrompt);
     }
 
@@ -146,6 +153,7 @@ public class GameCanvasController : Behaviour
         skipOffer?.SetActive(!string.IsNullOrEmpty(m?.gameSettings?.confirmSkipLevelScreenPrefab));
         SetupButtons();
         Log.Info("Level lost: the lose page opens.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.LevelLost);
         ShowEndPage(loseCanvas, null);
     }
 
@@ -166,8 +174,16 @@ public class GameCanvasController : Behaviour
         _timeScaleBeforePause = Runtime.Time.TimeScale;
         Runtime.Time.TimeScale = 0f;
         Log.Info("Level paused.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.LevelPaused);
         GameEvent.LevelPaused?.Invoke();
         tweeningCanvasController?.PopupCanvas(pauseCanvas, null);
+    }
+
+    /// <summary>The play page's back action (Escape, the pad's B): pause, unless something else has the keys.</summary>
+    public void PauseFromKeys()
+    {
+        if (_leaving || _paused || _endPage is not null || ModalOnTop()) return;
+        PauseLevel();
     }
 
     public void ResumeLevel()
@@ -177,6 +193,7 @@ public class GameCanvasController : Behaviour
         _paused = false;
         Runtime.Time.TimeScale = _timeScaleBeforePause;
         Log.Info("Level resumed.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.LevelResumed);
         GameEvent.LevelResumed?.Invoke();
         tweeningCanvasController?.CloseCanvas(pauseCanvas);
     }
@@ -216,6 +233,7 @@ public class GameCanvasController : Behaviour
                 if (currencyCollected[i] <= 0) continue;
                 m.UpdateCurrency(currencyCollected[i] * ExtraBonusRate, i);
                 Log.Info($"The extra claim pays {currencyCollected[i] * ExtraBonusRate} more of currency {i}.");
+                Runtime.Probe?.Raise(BrontelProbeEvents.ExtraClaimPaid, $"{currencyCollected[i] * ExtraBonusRate} {i}");
             }
             BrontelManager.gameSaveManager?.SaveData();
         }
@@ -342,7 +360,8 @@ public class GameCanvasController : Behaviour
         return true;
     }
 
-    private void OnKey(bool escape)
+    // Start pauses in play and resumes from the pause page, as Escape does.
+    private void OnStartButton()
     {
         if (_leaving || ModalOnTop()) return;
         if (_paused)
@@ -350,15 +369,7 @@ public class GameCanvasController : Behaviour
             if (IsOpen(pauseCanvas)) ResumeLevel();
             return;
         }
-        if (_endPage is null)
-        {
-            if (escape) PauseLevel();
-            return;
-        }
-        if (escape || !IsOpen(_endPage)) return;
-        if (_endPage == loseCanvas) RestartLevel();
-        else if (winningButtonWithAward is { ActiveInHierarchy: true }) ClaimAwardNormal();
-        else ForwardLevel();
+        if (_endPage is null) PauseLevel();
     }
 
     /// <summary>A page is up and takes input (its opening fade has ended).</summary>

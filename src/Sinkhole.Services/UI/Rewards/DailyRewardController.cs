@@ -3,7 +3,6 @@ using Brontel.Manager;
 using Brontel.Shop;
 using Brontel.Utils;
 using Sinkhole.Engine.Core;
-using Sinkhole.Engine.Input;
 using Sinkhole.Engine.Tweening;
 using Sinkhole.Engine.UI;
 
@@ -38,11 +37,10 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
 
     private static BrontelManager? Manager => Singleton<BrontelManager>.IsInstanceExists ? Singleton<BrontelManager>.instance : null;
 
-    protected override void Update()
+    /// <summary>The back key (Escape, the pad's B) closes the screen, as its close button does.</summary>
+    public void BackFromKeys()
     {
-        if (Runtime.Input.GetKeyDown(Key.Escape) && !_closing && ConfirmCanvasController.TopDialog(Runtime) is null &&
-            tweeningCanvas?.contentGroup is { Interactable: true })
-            CloseDailyReward();
+        if (!_closing && ConfirmCanvasController.TopDialog(Runtime) is null) CloseDailyReward();
     }
 
     protected override void OnDisable() => StopPulse();
@@ -119,12 +117,11 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
             labelClaimed?.SetActive(false);
             if (buttonNormal is not null)
             {
+                // Pressable once it has faded in; meanwhile it may hold the keys' focus.
                 var group = buttonNormal;
                 group.Alpha = 0f;
-                Runtime.Tweens.Fade(group, 1f, NormalClaimFade).SetDelay(NormalClaimDelay).OnComplete(() =>
-                {
-                    if (group.GetComponent<Button>() is { } button) button.Interactable = true;
-                });
+                group.Interactable = false;
+                Runtime.Tweens.Fade(group, 1f, NormalClaimFade).SetDelay(NormalClaimDelay).OnComplete(() => group.Interactable = true);
             }
             if (buttonExBackground is not null)
             {
@@ -135,6 +132,7 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
             }
         }
         Log.Info(claimedToday ? "Daily reward opens, claimed today." : $"Daily reward opens on day {currentIndex + 1}.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.DailyRewardOpened, claimedToday ? "claimed" : $"{currentIndex + 1}");
         tweeningCanvas?.Open(null);
     }
 
@@ -190,6 +188,7 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
             save?.GetPlayerLog().ClaimUltraRewardFromShop(item.category, item.id);
             save?.SaveData();
             Log.Info($"Daily reward claimed: day {currentIndex + 1}, shop item '{item.id}'.");
+            Runtime.Probe?.Raise(BrontelProbeEvents.DailyRewardClaimed, $"{currentIndex + 1} item {item.id}");
             var sprite = RewardSprites.Find(Runtime, item.sprite);
             show = () => manager?.ShowRewardScreen(sprite, 1, done);
         }
@@ -201,6 +200,7 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
             save?.GetPlayerLog().Claim();
             save?.SaveData();
             Log.Info($"Daily reward claimed: day {currentIndex + 1}, {amount} of currency {prize.currencyIndex}.");
+            Runtime.Probe?.Raise(BrontelProbeEvents.DailyRewardClaimed, $"{currentIndex + 1} {amount} {prize.currencyIndex}");
             show = () => manager?.ShowRewardScreen(prize.currencyIndex, amount, done);
         }
         GameEvent.DailyRewardClaimed?.Invoke(currentIndex);

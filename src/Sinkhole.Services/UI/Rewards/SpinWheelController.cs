@@ -6,7 +6,6 @@ using Brontel.Shop;
 using Brontel.Utils;
 using Sinkhole.Engine.Audio;
 using Sinkhole.Engine.Core;
-using Sinkhole.Engine.Input;
 using Sinkhole.Engine.Tweening;
 using Sinkhole.Engine.UI;
 
@@ -76,8 +75,12 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
     protected override void Update()
     {
         if (_spinning) Tick();
-        if (Runtime.Input.GetKeyDown(Key.Escape) && !_spinning && !_closing && ConfirmCanvasController.TopDialog(Runtime) is null &&
-            Manager is not { isRewardScreenShowing: true } && tweeningCanvas?.contentGroup is { Interactable: true })
+    }
+
+    /// <summary>The back key (Escape, the pad's B) closes the wheel, but never while it turns or its prize shows.</summary>
+    public void BackFromKeys()
+    {
+        if (!_spinning && !_closing && ConfirmCanvasController.TopDialog(Runtime) is null && Manager is not { isRewardScreenShowing: true })
             CloseSpinWheel();
     }
 
@@ -86,6 +89,7 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
         this.callback = callback;
         SetupWheel();
         Log.Info($"The wheel opens with {Manager?.GetCurrency(ticketCurrencyIndex) ?? 0} tickets.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.WheelOpened, Manager?.GetCurrency(ticketCurrencyIndex) ?? 0);
         tweeningCanvas?.Open(null);
     }
 
@@ -221,6 +225,7 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
         _segment = k;
         _segmentItem = SegmentItem(k);
         Log.Info($"The wheel spins to segment {k}.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.WheelSpins, k);
         DisableButtons();
         wheelRoot!.LocalEulerAngles = new Vector3(0f, 0f, FirstSegmentAngle);
         _lastSegmentEdge = SegmentEdge();
@@ -265,12 +270,14 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
             item.SetEnable(true, false);
             BrontelManager.gameSaveManager?.SaveData();
             Log.Info($"The wheel gives the shop item '{item.id}'.");
+            Runtime.Probe?.Raise(BrontelProbeEvents.WheelPaid, $"item {item.id}");
             if (show) manager.ShowRewardScreen(RewardSprites.Find(Runtime, item.sprite), 1, SetupWheel);
             return;
         }
         if (k < rewards.Length)
         {
             Log.Info($"The wheel pays {rewards[k].count} of currency {rewards[k].currencyIndex}.");
+            Runtime.Probe?.Raise(BrontelProbeEvents.WheelPaid, $"{rewards[k].count} {rewards[k].currencyIndex}");
             if (show) manager.ShowRewardScreen(rewards[k].currencyIndex, rewards[k].count, null);
             manager.UpdateCurrency(rewards[k].count, rewards[k].currencyIndex);
         }

@@ -1,8 +1,8 @@
 using Brontel.Manager;
-using Sinkhole.Content.Gallery;
+using Sinkhole.Content.Screens;
 using Sinkhole.Engine.Core;
 
-namespace Sinkhole.Content.Screens;
+namespace Sinkhole.Content.Gallery;
 
 /// <summary>The gallery's rewarded video, shown by the host SDK over the game and shown again whenever it closes.</summary>
 public static class AdsGallery

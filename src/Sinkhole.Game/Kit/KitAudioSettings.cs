@@ -1,7 +1,7 @@
 namespace Kit;
 
-/// <summary>The game's sounds (by clip name) and feedback timings.</summary>
-public sealed class AudioSettings
+/// <summary>The kit's sound settings: the game's sounds (by clip name) and feedback timings.</summary>
+public sealed class KitAudioSettings
 {
     public float soundCooldown = 0.08f;
     public string absorbedClip = "absorb";

@@ -1,10 +1,10 @@
 using Brontel.Manager;
 using Brontel.UI;
-using Sinkhole.Content.Gallery;
+using Sinkhole.Content.Screens;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.UI;
 
-namespace Sinkhole.Content.Screens;
+namespace Sinkhole.Content.Gallery;
 
 /// <summary>The gallery's in-game pages: the HUD in its states and the overlay's pages.</summary>
 public static class OverlayGallery
