@@ -9,7 +9,8 @@ namespace Sinkhole.Content.Tests;
 /// <summary>The game scene as shipped, headless in a 540x960 frame: how its feedback reads on screen.</summary>
 public sealed class GameFeelTests
 {
-    private static HeadlessHost StartGame()
+    /// <summary>The shipped game scene, started headless in a 540x960 frame.</summary>
+    internal static HeadlessHost StartGame()
     {
         var host = new HeadlessHost(new RuntimeOptions
         {

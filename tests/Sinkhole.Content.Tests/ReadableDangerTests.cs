@@ -51,7 +51,7 @@ public sealed class ReadableDangerTests
     [Fact]
     public void A_danger_warns_as_the_hole_nears_and_rests_when_it_is_far()
     {
-        var host = StartGame();
+        var host = GameFeelTests.StartGame();
         LevelController.instance!.LoadLevel(3);
         host.Step(2);
         var bomb = Dangers().Single();
@@ -72,7 +72,7 @@ public sealed class ReadableDangerTests
     [Fact]
     public void The_hint_names_each_danger_on_the_level_where_it_first_appears_only()
     {
-        var host = StartGame();
+        var host = GameFeelTests.StartGame();
         var hint = host.Runtime.FindObjectOfType<DangerHint>()!;
         var loader = LevelController.instance!;
         var firstBomb = loader.levelsDatabase.FirstObstacleLevel(global::Level.Item.Bomb);
@@ -90,20 +90,4 @@ public sealed class ReadableDangerTests
     private static IEnumerable<LevelItemBehaviour> Dangers() =>
         LevelController.instance!.ItemsPools.SelectMany(p => p.Instances).Where(o => o.ActiveSelf)
             .Select(o => o.GetComponent<LevelItemBehaviour>()!).Where(i => i.Type == LevelItemBehaviour.ItemType.Obstacle);
-
-    private static HeadlessHost StartGame()
-    {
-        var host = new HeadlessHost(new RuntimeOptions
-        {
-            Headless = true,
-            DataFolder = Directory.CreateTempSubdirectory().FullName,
-            Seed = 3,
-            ScreenWidth = 540,
-            ScreenHeight = 960,
-        });
-        GameScene.Register(host.Runtime);
-        host.Runtime.Scenes.LoadSceneNow(GameScene.Name);
-        host.Step(5);
-        return host;
-    }
 }

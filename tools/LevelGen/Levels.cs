@@ -69,6 +69,8 @@ public static class Levels
         }
         // What the report found beyond the guards' share comes off the lanes' bombs first, then the guards'.
         var wanted = (int)Math.Round(Math.Log(Curve(number)) / Math.Log(1 - GuardLoss));
+        // The fifth level of a run, its hardest, has half as many guarded pieces again.
+        if ((number - 6) % 5 == 4) wanted = wanted * 3 / 2 + 1;
         var guards = Math.Max(0, wanted);
         var lanes = Math.Max(0, 1 + (number - 6) / 10 + Math.Min(0, wanted));
         var first = guards / 2;
@@ -92,12 +94,12 @@ public static class Levels
         [7] = 0.412f,
         [8] = 0.184f,
         [9] = 0.184f,
-        [10] = 0.2f,
+        [10] = 0.1f,
         [11] = 0.188f,
         [12] = 0.232f,
         [13] = 0.184f,
         [14] = 0.184f,
-        [15] = 0.2f,
+        [15] = 0.1f,
         [16] = 0.24f,
         [17] = 0.303f,
         [18] = 0.184f,
@@ -107,7 +109,7 @@ public static class Levels
         [22] = 0.184f,
         [23] = 0.184f,
         [24] = 0.184f,
-        [25] = 0.2f,
+        [25] = 0.1f,
         [26] = 0.36f,
         [27] = 0.259f,
         [28] = 0.24f,
@@ -117,7 +119,7 @@ public static class Levels
         [32] = 0.27f,
         [33] = 0.303f,
         [34] = 0.24f,
-        [35] = 0.2f,
+        [35] = 0.1f,
         [36] = 0.184f,
         [37] = 0.184f,
         [38] = 0.184f,
@@ -127,16 +129,16 @@ public static class Levels
         [42] = 0.184f,
         [43] = 0.184f,
         [44] = 0.188f,
-        [45] = 0.2f,
+        [45] = 0.1f,
         [46] = 0.36f,
         [47] = 0.184f,
         [49] = 0.184f,
-        [50] = 0.2f,
+        [50] = 0.1f,
         [51] = 0.184f,
         [52] = 0.184f,
         [53] = 0.184f,
         [54] = 0.195f,
-        [55] = 0.2f,
+        [55] = 0.1f,
         [56] = 0.36f,
         [57] = 0.184f,
         [58] = 0.184f,

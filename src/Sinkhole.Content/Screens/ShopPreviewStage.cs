@@ -48,10 +48,12 @@ public sealed class ShopPreviewStage : Behaviour
     private Color _ambientBefore;
     private float _sinceLastPicture = float.MaxValue;
     private GameObject? _framedModel;
+    private List<MeshRenderer> _framedParts = [];
     private float _framedRadius;
     private float _framedHeight;
-    private float _distance = -1f;
     private float _framedAspect;
+    private float _distance = -1f;
+    private float _fitDistance;
 
     // How far along the ground in front of the opening the camera aims, so the skin sits in the middle of the
     // picture (seen at a tilt, its near edge comes out larger than its far edge).
@@ -61,9 +63,6 @@ public sealed class ShopPreviewStage : Behaviour
     public ItemPreview? Preview { get; private set; }
 
     public Camera? StageCamera { get; private set; }
-
-    /// <summary>How far the camera stands from the opening's centre.</summary>
-    public float CameraDistance => _distance;
 
     protected override void Awake()
     {
@@ -137,47 +136,55 @@ public sealed class ShopPreviewStage : Behaviour
 
     /// <summary>
     /// Moves the camera along its line of sight until the skin, turned any way, fits the picture with the margin:
-    /// at once for a new skin, eased for a skin that grew (a trail's marks spreading out).
+    /// at once for a new skin or a picture of another shape (the first texture, a resized window), eased for a
+    /// skin that grew (a trail's marks spreading out). The fit is worked out again only when one of them changed.
     /// </summary>
     private void Frame(bool snap, float seconds = 0f)
     {
         if (StageCamera is null || _itemRoot is null) return;
-        MeasureSkin();
-        // A picture of another shape (the first texture, a resized window) is framed afresh.
+        var refit = MeasureSkin(ref snap);
         if (StageCamera.Aspect != _framedAspect)
         {
             _framedAspect = StageCamera.Aspect;
-            snap = true;
+            snap = refit = true;
         }
-        var fit = FitDistance(_framedRadius, _framedHeight);
-        _distance = snap || _distance < 0f ? fit : _distance + (fit - _distance) * MathF.Min(1f, seconds * 6f);
+        if (refit) _fitDistance = FitDistance(_framedRadius, _framedHeight);
+        _distance = snap || _distance < 0f ? _fitDistance : _distance + (_fitDistance - _distance) * MathF.Min(1f, seconds * 6f);
         PlaceCamera(_distance);
     }
 
-    /// <summary>The skin's reach round the opening and its height; they only grow while the same model shows.</summary>
-    private void MeasureSkin()
+    /// <summary>
+    /// The skin's reach round the opening and its height, which only grow while the same model shows; true when
+    /// either changed. A new model is framed at once.
+    /// </summary>
+    private bool MeasureSkin(ref bool snap)
     {
         var model = _itemRoot!.ChildCount > 0 ? _itemRoot.GetChild(0).GameObject : null;
+        var changed = false;
         if (model != _framedModel)
         {
             _framedModel = model;
+            _framedParts = model?.GetComponentsInChildren<MeshRenderer>() ?? [];
             _framedRadius = MinimumRadius;
             _framedHeight = 0f;
-            _distance = -1f;
             _aim = 0f;
+            snap = changed = true;
         }
-        if (model is null) return;
         var centre = _stage!.Transform.Position;
-        foreach (var renderer in model.GetComponentsInChildren<MeshRenderer>())
+        foreach (var part in _framedParts)
         {
-            var bounds = renderer.WorldBounds;
+            if (!part.IsActiveAndEnabled) continue;
+            var bounds = part.WorldBounds;
             var offset = new Vector2(bounds.Center.X - centre.X, bounds.Center.Z - centre.Z).Length();
             var extent = MathF.Max(bounds.Extents.X, bounds.Extents.Z);
             // A ring round the opening reaches as far as its box does along an axis; a part off the axis (a mark, a
             // gem) as far as its centre plus its size.
-            _framedRadius = MathF.Max(_framedRadius, offset + extent);
-            _framedHeight = MathF.Max(_framedHeight, bounds.Max.Y - centre.Y);
+            var radius = offset + extent;
+            var height = bounds.Max.Y - centre.Y;
+            if (radius > _framedRadius * 1.01f) (_framedRadius, changed) = (radius, true);
+            if (height > _framedHeight + 0.01f) (_framedHeight, changed) = (height, true);
         }
+        return changed;
     }
 
     /// <summary>
