@@ -120,15 +120,23 @@ public sealed class KeysAndPadTests : IDisposable
     }
 
     [Fact]
-    public void On_the_level_page_the_focus_starts_on_the_current_level_and_Enter_plays_it()
+    public void On_the_level_page_the_focus_starts_on_the_current_level_a_locked_one_says_why_and_Space_plays()
     {
         using var run = AtTheMenu();
         run.Runtime.FindObjectOfType<MainCanvasController>()!.OpenCategory();
         run.Host.StepSeconds(1.2f);
         var focused = run.Runtime.UI.Focus.Focused!.GetComponent<LevelButtonController>()!;
         Assert.Equal(0, focused.index);
-        Key(run, Sinkhole.Engine.Input.Key.Right); // the ring; the next level is locked: the focus stays
+        // The next level is locked: Enter on it says which to win first, as a click does, and starts nothing.
+        var toasts = new List<string>();
+        GameEvent.ToastPoped += toasts.Add;
+        Key(run, Sinkhole.Engine.Input.Key.Right); // the ring
         Key(run, Sinkhole.Engine.Input.Key.Right);
+        Assert.Equal(1, run.Runtime.UI.Focus.Focused!.GetComponent<LevelButtonController>()!.index);
+        Key(run, Sinkhole.Engine.Input.Key.Enter);
+        Assert.Equal(["Locked: win level 1 first."], toasts);
+        Assert.False(run.Runtime.Scenes.IsLoadPending);
+        Key(run, Sinkhole.Engine.Input.Key.Left);
         Assert.Same(focused.GameObject, run.Runtime.UI.Focus.Focused!.GameObject);
         Key(run, Sinkhole.Engine.Input.Key.Space);
         run.StepUntilScene(GameScene.Name);
