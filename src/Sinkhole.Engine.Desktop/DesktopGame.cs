@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Sinkhole.Engine.Core;
@@ -29,6 +30,11 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     private StillPicture? _stillFrame;
     // The picture this frame shows when it is not the surface or the back buffer: the still page's.
     private RenderTarget2D? _shown;
+    // This frame shows the same picture as the window already does: nothing is drawn or presented.
+    private bool _holdPicture;
+
+    /// <summary>While a page stands still its picture is presented again once in this many frames.</summary>
+    private const int StillResendFrames = 10;
     private SdlInputSource? _input;
     private PadFeed? _pads;
     private FullScreenSwitch? _fullScreen;
@@ -49,7 +55,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _owned = owned;
         _runtime = runtime;
         _options = options;
-        var (width, height) = FitScreen(Math.Max(200, options.WindowWidth), Math.Max(200, options.WindowHeight));
+        var (width, height) = FitScreen(Math.Max(200, options.WindowWidth), Math.Max(200, options.WindowHeight), runtime.Probe);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -83,12 +89,15 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         return (Math.Max(200, (int)(width * scale)), Math.Max(200, (int)(height * scale)));
     }
 
-    private static (int Width, int Height) FitScreen(int width, int height)
+    private static (int Width, int Height) FitScreen(int width, int height, TestProbe? probe)
     {
         var mode = GraphicsAdapter.DefaultAdapter?.CurrentDisplayMode;
         var fitted = FitScreen(width, height, mode?.Width ?? 0, mode?.Height ?? 0);
         if (fitted != (width, height))
+        {
             Log.Warning($"A {width}x{height} window does not fit the {mode!.Width}x{mode.Height} screen: it opens at {fitted.Width}x{fitted.Height}.");
+            probe?.Raise(ProbeEvents.WindowShrunk, $"{width}x{height} {fitted.Width}x{fitted.Height} {mode.Width}x{mode.Height}");
+        }
         return fitted;
     }
 
@@ -108,7 +117,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _input = new SdlInputSource(_runtime.Input);
         _pads = new PadFeed(_runtime.Input);
         _ui.Attach(_runtime);
-        _fullScreen = new FullScreenSwitch(_graphics, Window, _runtime.Platform.Display);
+        _fullScreen = new FullScreenSwitch(_graphics, Window, _runtime.Platform.Display, _runtime.Probe);
         _fullScreen.Follow();
         ApplyWindowSize();
         _displayVersion = _runtime.Platform.Display.Version;
@@ -118,9 +127,16 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         _runtime.Rendering.ScreenRequestsSupported = true;
         _clock.Start();
         Log.Info($"Window {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}; graphics: {graphics}; {CapText()}");
+        _runtime.Probe?.Raise(ProbeEvents.FrameCap, (int)Math.Round(_cap.FramesPerSecond));
     }
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime) { }
+
+    /// <summary>A frame holding a still picture presents nothing: the window keeps showing it.</summary>
+    protected override void EndDraw()
+    {
+        if (!_holdPicture) base.EndDraw();
+    }
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
@@ -148,7 +164,8 @@ internal sealed class DesktopGame : Game, IFrameRenderer
             return;
         }
         _frames++;
-        Present();
+        if (!_holdPicture) Present();
+        if (_frames == 1) _runtime.Probe?.Raise(ProbeEvents.WindowShown, $"{_viewport.Width}x{_viewport.Height}");
 
         if (_options.ScreenshotFrame == _frames) SaveOptionScreenshot();
         // A shot asked for together with a new size waits for the first frame drawn at that size.
@@ -160,6 +177,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     /// <summary>Called by the runtime inside its frame: the scene and the UI into the back buffer or the surface.</summary>
     public void RenderFrame(Runtime runtime)
     {
+        _holdPicture = false;
         var scene = SceneRenderer.Fingerprint(runtime.Rendering, out var keepable);
         var frame = new Fingerprint();
         frame.Add(scene);
@@ -171,6 +189,10 @@ internal sealed class DesktopGame : Game, IFrameRenderer
             case StillUse.Copy:
                 _shown = _stillFrame.Picture;
                 StillPictureFrames++;
+                // The window already shows this picture: under software GL even copying it again wakes every
+                // rendering thread, so it is sent again only a few times a second (a window uncovered meanwhile
+                // is drawn again within that).
+                _holdPicture = _stillFrame.Repeats % StillResendFrames != 0;
                 break;
             case StillUse.Keep:
                 var picture = _stillFrame.Target;
@@ -204,6 +226,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         if (_options.ScreenshotPath is not null && !_screenshotTaken && _frames > 0 && Failure is null) SaveOptionScreenshot();
         var seconds = _clock.Elapsed.TotalSeconds;
         Log.Info($"{_frames} frames in {seconds:0.0} s ({(seconds > 0 ? _frames / seconds : 0):0.0} a second).");
+        _runtime.Probe?.Raise(ProbeEvents.FrameRate, string.Create(CultureInfo.InvariantCulture, $"{_frames} {seconds:0.0} {(seconds > 0 ? _frames / seconds : 0):0.0}"));
         if (_options.ReportFrameTimes)
         {
             Console.Out.WriteLine(_stats.Summary(skipFirst: 10));
@@ -250,7 +273,9 @@ internal sealed class DesktopGame : Game, IFrameRenderer
         var before = _cap.FramesPerSecond;
         var vsyncBefore = _graphics.SynchronizeWithVerticalRetrace;
         ApplyFrameRate();
-        if (before != _cap.FramesPerSecond || vsyncBefore != _graphics.SynchronizeWithVerticalRetrace) Log.Info($"Frame rate: {CapText()}");
+        if (before == _cap.FramesPerSecond && vsyncBefore == _graphics.SynchronizeWithVerticalRetrace) return;
+        Log.Info($"Frame rate: {CapText()}");
+        _runtime.Probe?.Raise(ProbeEvents.FrameCap, (int)Math.Round(_cap.FramesPerSecond));
     }
 
     /// <summary>
@@ -329,6 +354,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
                 DepthFormat.Depth24, 0, RenderTargetUsage.PreserveContents);
         }
         _input?.SetViewport(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height, _viewport.Width, _viewport.Height);
+        if (_runtime.Probe is { } probe) probe.ScreenOrigin = (_viewport.X, _viewport.Y);
         _runtime.Rendering.SetScreenSize(_viewport.Width, _viewport.Height);
         _runtime.Input.EnqueueScreenSize(_viewport.Width, _viewport.Height);
     }

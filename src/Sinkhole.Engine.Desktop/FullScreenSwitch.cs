@@ -15,12 +15,14 @@ internal sealed class FullScreenSwitch
     private readonly GraphicsDeviceManager _graphics;
     private readonly GameWindow _window;
     private readonly DisplaySettings _settings;
+    private readonly TestProbe? _probe;
     private int _windowedWidth;
     private int _windowedHeight;
     private Point _windowedPosition;
 
-    public FullScreenSwitch(GraphicsDeviceManager graphics, GameWindow window, DisplaySettings settings)
+    public FullScreenSwitch(GraphicsDeviceManager graphics, GameWindow window, DisplaySettings settings, TestProbe? probe = null)
     {
+        _probe = probe;
         _graphics = graphics;
         _window = window;
         _settings = settings;
@@ -58,6 +60,7 @@ internal sealed class FullScreenSwitch
         _graphics.ApplyChanges();
         if (!fullScreen && _windowedPosition != Point.Zero) _window.Position = _windowedPosition;
         Log.Info(fullScreen ? $"Full screen at {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}." : $"Windowed at {_windowedWidth}x{_windowedHeight}.");
+        _probe?.Raise(ProbeEvents.WindowMode, fullScreen ? $"full-screen {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}" : $"windowed {_windowedWidth}x{_windowedHeight}");
         return true;
     }
 }

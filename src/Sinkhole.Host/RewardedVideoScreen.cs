@@ -87,6 +87,7 @@ public sealed class RewardedVideoScreen : Behaviour
         Runtime.Time.TimeScale = 0f;
         Runtime.Input.KeyboardOwner = this;
         Log.Info("Host: a rewarded video opens.");
+        Runtime.Probe?.Raise(HostProbeEvents.VideoOpened);
     }
 
     protected override void Update()
@@ -129,6 +130,7 @@ public sealed class RewardedVideoScreen : Behaviour
         Runtime.Time.TimeScale = _timeScaleBefore;
         if (ReferenceEquals(Runtime.Input.KeyboardOwner, this)) Runtime.Input.KeyboardOwner = null;
         Log.Info(watched ? "Host: the rewarded video ran to its end." : "Host: the rewarded video was closed early.");
+        Runtime.Probe?.Raise(HostProbeEvents.VideoClosed, watched ? "watched" : "early");
         _owner?.OnClosed(this, watched);
         if (!GameObject.IsDestroyed) GameObject.Destroy(GameObject);
     }

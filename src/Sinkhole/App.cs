@@ -83,6 +83,11 @@ public static class App
         }
 
         var runtime = new Runtime(options);
+        if (cmd.TestProbe)
+        {
+            runtime.Probe = new TestProbe(runtime, Console.Out, Console.In);
+            Log.AddSink(runtime.Probe);
+        }
         // A game that cannot save must not be played as if it could: say so and stop before anything is written.
         if (runtime.Platform.Paths.CheckDataFolder() is { } noFolder)
             return Refuse(runtime, cmd, StartupProblem.UnusableDataFolder(noFolder), ExitCodes.UnusableDataFolder);

@@ -39,6 +39,7 @@ public sealed record CommandLine
     public int DemoObjects { get; init; }
     public bool FrameStats { get; init; }
     public int? Level { get; init; }
+    public bool TestProbe { get; init; }
 
     public const string Usage = """
         Usage: Sinkhole [options]
@@ -77,6 +78,8 @@ public sealed record CommandLine
           --frame-stats            print the frame times of the last scene (median, p95, p99) at exit
           --verbose                show every log line in the terminal (default: warnings and errors; the
                                    log file keeps all)
+          --test-probe             for tests: report named events on stdout and answer where widgets are to
+                                   requests on stdin (see the README)
           --version                print the version
           --help                   show this text
         Options without a value are off unless given.
@@ -191,6 +194,7 @@ public sealed record CommandLine
                 case "--help" or "-h" or "-?": result = result with { Help = true }; break;
                 case "--version": result = result with { Version = true }; break;
                 case "--verbose": result = result with { Verbose = true }; break;
+                case "--test-probe": result = result with { TestProbe = true }; break;
                 default:
                     error = $"unknown option '{arg}'";
                     return result;

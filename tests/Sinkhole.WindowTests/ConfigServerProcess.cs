@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Sinkhole.Tools.ConfigServer;
 
 namespace Sinkhole.WindowTests;
 
@@ -18,19 +20,23 @@ internal sealed class ConfigServerProcess : IDisposable
         Port = ((IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "exec", GameWindowSession.BuiltDll("ConfigServer", Path.Combine("tools", "ConfigServer")), "--port", Port.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        foreach (var a in new[] { "exec", GameWindowSession.BuiltDll("ConfigServer", Path.Combine("tools", "ConfigServer")), "--port", Port.ToString(CultureInfo.InvariantCulture) })
             info.ArgumentList.Add(a);
         _process = new Process { StartInfo = info };
-        _process.OutputDataReceived += (_, e) => { lock (_output) _output.AppendLine(e.Data); };
-        _process.ErrorDataReceived += (_, e) => { lock (_output) _output.AppendLine(e.Data); };
+        _process.OutputDataReceived += (_, e) => Receive(e.Data);
+        _process.ErrorDataReceived += (_, e) => Receive(e.Data);
         _process.Start();
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
         var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!Output.Contains("ConfigServer: serving", StringComparison.Ordinal))
+        lock (_output)
         {
-            if (_process.HasExited || DateTime.UtcNow > deadline) Assert.Fail("The config server did not start.\n" + Output);
-            Thread.Sleep(50);
+            while (!_output.ToString().Contains(ServerLog.Serving, StringComparison.Ordinal))
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (_process.HasExited || left <= TimeSpan.Zero) Assert.Fail("The config server did not start.\n" + _output);
+                Monitor.Wait(_output, left);
+            }
         }
     }
 
@@ -43,8 +49,21 @@ internal sealed class ConfigServerProcess : IDisposable
         get { lock (_output) return _output.ToString(); }
     }
 
+    /// <summary>The server answered a request for the path with the status.</summary>
+    public bool Answered(string path, int status) => Output.Contains(ServerLog.Answered(path, status), StringComparison.Ordinal);
+
     public void Dispose()
     {
         ProcessStop.StopAndDispose(_process);
+    }
+
+    private void Receive(string? line)
+    {
+        // The end of a stream (null) wakes the wait too: the server may have ended.
+        lock (_output)
+        {
+            if (line is not null) _output.AppendLine(line);
+            Monitor.PulseAll(_output);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.IO.Compression;
 using Xunit.Abstractions;
 
@@ -15,7 +16,7 @@ public sealed class DemoWindowTests(ITestOutputHelper output)
         var shot = Path.Combine(GameProcess.ArtifactsFolder, "window-demo.png");
         File.Delete(shot);
 
-        var run = GameProcess.Run(display!, $"--frames 200 --screenshot \"{shot}\"", TimeSpan.FromSeconds(90));
+        var run = GameProcess.Run(display!, ["--demo", "--frames", "200", "--screenshot", shot], TimeSpan.FromSeconds(90));
         output.WriteLine(run.Output);
 
         Assert.Equal(0, run.ExitCode);
@@ -64,7 +65,7 @@ public sealed class DemoWindowTests(ITestOutputHelper output)
     {
         var shot = Path.Combine(GameProcess.ArtifactsFolder, name);
         File.Delete(shot);
-        var run = GameProcess.Run(display, $"--demo-objects 300 --frames {frame} --screenshot \"{shot}\"", TimeSpan.FromSeconds(90));
+        var run = GameProcess.Run(display, ["--demo", "--demo-objects", "300", "--frames", frame.ToString(CultureInfo.InvariantCulture), "--screenshot", shot], TimeSpan.FromSeconds(90));
         output.WriteLine(run.Output);
         Assert.Equal(0, run.ExitCode);
         Assert.True(File.Exists(shot), $"no screenshot at {shot}");

@@ -1,3 +1,5 @@
+using Sinkhole.Engine.Core;
+
 namespace Sinkhole.WindowTests;
 
 /// <summary>What a desktop sees of the game's window: the icon and the class its menu entry is matched by.</summary>
@@ -8,7 +10,7 @@ public sealed class DesktopIntegrationTests
     public void The_window_carries_the_game_icon_and_the_class_of_its_menu_entry()
     {
         using var game = GameWindowSession.Start("desktop", "--lang", "en");
-        game.WaitForLog("Scene 'Main' loaded.", TimeSpan.FromSeconds(60));
+        game.WaitFor(ProbeEvents.SceneLoaded, "Main", timeout: TimeSpan.FromSeconds(60));
 
         var icon = game.WindowProperty("_NET_WM_ICON");
         Assert.Contains("Icon (128 x 128)", icon);

@@ -1,65 +1,47 @@
-using System.Diagnostics;
-using Xunit.Abstractions;
+using Sinkhole.Engine.Core;
 
 namespace Sinkhole.WindowTests;
 
 [Collection(WindowCollection.Name)]
-public sealed class InputWindowTests(ITestOutputHelper output)
+public sealed class InputWindowTests
 {
+    /// <summary>
+    /// The pixels are this test's subject: a quick click at a window point must reach the game at that point, and
+    /// after a resize that pillarboxes the game, at the point less the bar.
+    /// </summary>
     [WindowFact]
     public void A_quick_click_and_a_key_reach_the_game_at_game_coordinates_also_after_a_resize()
     {
-        var (display, reason) = Display.Get();
-        Assert.True(display is not null, $"No display for window tests: {reason}");
-        if (!File.Exists("/usr/bin/xdotool")) Assert.Fail("xdotool is not installed");
+        using var game = GameWindowSession.Start("input", "--demo");
+        game.WaitFor(ProbeEvents.WindowShown, "540x960", timeout: TimeSpan.FromSeconds(60));
 
-        var runner = Path.Combine(AppContext.BaseDirectory, "Sinkhole.DemoRunner.dll");
-        var info = new ProcessStartInfo("dotnet", $"exec \"{runner}\" --frames 100000") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.Environment["DISPLAY"] = display;
-        using var game = Process.Start(info)!;
-        var lines = new List<string>();
-        game.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
-        try
-        {
-            // A loaded machine can take seconds to show the first frames; wait for the game to say so.
-            for (var i = 0; i < 200 && !Seen(lines, ["ready"]); i++) Thread.Sleep(100);
-            Assert.True(Seen(lines, ["ready"]), "the game never became ready");
-            var window = XWindow.WaitReady(display!, game.Id, TimeSpan.FromSeconds(20), () => string.Join('\n', lines));
-            // A player whose click or key went unnoticed presses again; the test does the same, a few times.
-            string[] quick = ["pointer down 100,200 screen 540x960", "pointer up 100,200 screen 540x960", "key space"];
-            Repeat(lines, quick, () => XDoTool(display!, $"mousemove --window {window} 100 200 mousedown 1 mouseup 1 key space"));
-            XDoTool(display!, $"windowsize --sync {window} 1000 800");
-            Thread.Sleep(1500);
-            string[] resized = ["pointer down 300,400 screen 600x800"];
-            Repeat(lines, resized, () => XDoTool(display!, $"mousemove --window {window} 500 400 click 1"));
-            var expected = quick.Concat(resized).ToArray();
-            lock (lines) output.WriteLine(string.Join('\n', lines));
-            Assert.True(Seen(lines, expected), "the clicks did not arrive as expected");
-        }
-        finally
-        {
-            game.Kill();
-            game.WaitForExit();
-        }
+        // Down and up with no pause between them: the quick click a mouse makes, which a poll of the mouse misses.
+        Repeat(game, () => game.Xdotool("mousemove", "--window", "{window}", "100", "200", "mousedown", "1", "mouseup", "1", "key", "space"),
+            (ProbeEvents.PointerDown, "100,200 540x960"), (ProbeEvents.PointerUp, "100,200 540x960"), (ProbeEvents.KeyDown, "Space"));
+
+        var resized = game.Mark();
+        game.Xdotool("windowsize", "--sync", "{window}", "1000", "800");
+        // 1000x800 is wider than the game's widest shape (3:4): the game keeps 600x800, a 200-pixel bar each side.
+        game.WaitFor(ProbeEvents.ScreenSize, "600x800", resized);
+        Repeat(game, () => game.Xdotool("mousemove", "--window", "{window}", "500", "400", "click", "1"),
+            (ProbeEvents.PointerDown, "300,400 600x800"));
+
+        // And where the game says a widget is, in window pixels, a press works it.
+        var play = game.WaitForWidget("Play");
+        Assert.InRange(play.X, 200, 800 - play.Width);
+        game.ClickFor("Play", ProbeEvents.Clicked, "Play");
+        game.AssertNoErrors();
     }
 
-    private static void Repeat(List<string> lines, string[] expected, Action press)
+    /// <summary>A player whose click or key went unnoticed presses again; the test does the same, a few times.</summary>
+    private static void Repeat(GameWindowSession game, Action press, params (string Name, string Detail)[] expected)
     {
-        for (var i = 0; i < 3 && !Seen(lines, expected); i++)
+        var mark = game.Mark();
+        for (var i = 0; i < 3 && !expected.All(e => game.Saw(e.Name, e.Detail, mark)); i++)
         {
             press();
-            for (var j = 0; j < 40 && !Seen(lines, expected); j++) Thread.Sleep(100);
+            game.TryWaitFor(expected[^1].Name, expected[^1].Detail, mark, TimeSpan.FromSeconds(4));
         }
+        foreach (var (name, detail) in expected) Assert.True(game.Saw(name, detail, mark), $"No \"{name} {detail}\" from the game.\n{game.Output}");
     }
-
-    private static bool Seen(List<string> lines, string[] expected)
-    {
-        lock (lines) return expected.All(lines.Contains);
-    }
-
-    // Through the X tools' runner, so a hung xdotool cannot hold the test.
-    private static void XDoTool(string display, string args) =>
-        XWindow.Tool(display, "xdotool", args.Split(' ', StringSplitOptions.RemoveEmptyEntries));
 }

@@ -1,10 +1,13 @@
+using Brontel.Manager;
+using Sinkhole.Engine.Core;
+
 namespace Sinkhole.WindowTests;
 
 /// <summary>
 /// The real game in a window played with the keyboard alone, never the mouse: the menu and its settings page, the
 /// first level (the tutorial, steering with the arrows, the win page, the day's reward and its prize), the pause
-/// page back to the menu, the shop and back home. The game's log says where the focus is ("Focus on 'NAME'.");
-/// each stop is kept as artifacts/keys-LANG-NN-name.png, the focus ring on its button.
+/// page back to the menu, the shop and back home. The game reports where the focus is ("focus NAME"); each stop
+/// is kept as artifacts/keys-LANG-NN-name.png, the focus ring on its button.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class KeysOnlyWindowTests
@@ -20,89 +23,76 @@ public sealed class KeysOnlyWindowTests
     private static void Walk(string lang)
     {
         using var game = GameWindowSession.Start($"keys-{lang}", "--lang", lang);
-        game.WaitForLog("Scene 'Main' loaded.", TimeSpan.FromSeconds(60));
-        game.WaitForLog("Focus on 'PlayButton'.", Soon);
-        Thread.Sleep(1500);
-        game.Key("Down"); // the first key shows the ring where the focus is: on Play
-        Thread.Sleep(600);
+        game.WaitFor(ProbeEvents.SceneLoaded, "Main", timeout: TimeSpan.FromSeconds(60));
+        game.WaitFor(ProbeEvents.Focus, "PlayButton", timeout: Soon);
+        game.WaitForWidget("PlayButton");
+        game.KeyFor("Down", ProbeEvents.FocusRing, "shown"); // the first key shows the ring where the focus is: on Play
         game.Shot("menu-focus");
 
         // The settings page: Tab round the home page to its gear, Enter, and back with Escape.
-        game.KeyUntilLog("Tab", "Focus on 'Settings'.", attempts: 14);
-        game.KeyUntilLog("Return", "Focus on 'Track'.");
-        Thread.Sleep(800);
+        FocusBy(game, "Tab", "Settings");
+        var settings = game.Mark();
+        game.KeyFor("Return", ProbeEvents.Focus, "Track");
+        game.WaitFor(BrontelProbeEvents.PanelOpened, "Setting", settings);
         game.Shot("settings");
-        game.Key("Down");
-        Thread.Sleep(400);
+        game.KeyFor("Down", ProbeEvents.Focus);
         game.Shot("settings-next-row");
-        game.KeyUntilLog("Escape", "Focus on 'Settings'.");
+        game.KeyFor("Escape", ProbeEvents.Focus, "Settings");
 
         // Play: the first level opens with the tutorial over it; Enter says "Let's play", Space takes the first tap.
-        game.KeyUntilLog("shift+Tab", "Focus on 'PlayButton'.", attempts: 14);
+        FocusBy(game, "shift+Tab", "PlayButton");
+        var play = game.Mark();
         game.Key("Return");
-        game.WaitForLog("Level 1 begins.", Soon);
-        game.WaitForLog("Focus on 'Done'.", Soon);
-        Thread.Sleep(1200);
+        game.WaitFor(BrontelProbeEvents.LevelBegins, "1", play, Soon);
+        game.WaitFor(ProbeEvents.Focus, "Done", play, Soon);
+        game.WaitForWidget("TutorialPanel/Done");
         game.Shot("tutorial");
-        game.Key("Return");
-        Thread.Sleep(1200);
-        game.Key("space");
-        Thread.Sleep(300);
+        game.KeyFor("Return", BrontelProbeEvents.PanelClosed, "Tutorial");
+        game.KeyFor("space", PlayProbeEvents.PlayStarted);
 
         // Level 1 is one line of pieces per stage, straight ahead: the up arrow held sweeps each stage.
+        var stage = game.Mark();
         game.HoldKey("Up", TimeSpan.FromSeconds(4));
-        game.WaitForLog("The hole has reached the second stage.", TimeSpan.FromSeconds(30));
-        Thread.Sleep(800);
+        game.WaitFor(PlayProbeEvents.SecondStageReached, since: stage);
+        var won = game.Mark();
         game.HoldKey("Up", TimeSpan.FromSeconds(4));
-        game.WaitForLog("Level won: the win page opens.", TimeSpan.FromSeconds(30));
-        game.WaitForLog("Focus on 'Claim'.", Soon);
-        Thread.Sleep(1200);
+        game.WaitFor(BrontelProbeEvents.LevelWon, since: won);
+        game.WaitFor(ProbeEvents.Focus, "Claim", won, Soon);
+        game.WaitForWidget("WinPanel/Claim");
         game.Shot("win");
 
         // The claim leads to the day's reward: its plain claim takes Enter once it has faded in; then the prize.
-        game.Key("Return");
-        game.WaitForLog("Daily reward opens on day 1.", Soon);
-        Thread.Sleep(2800);
+        game.KeyFor("Return", BrontelProbeEvents.DailyRewardOpened, "1");
+        game.WaitForWidget("DailyRewardPanel/ClaimNormal");
         game.Shot("daily-reward");
-        game.KeyUntilLog("Return", "Daily reward claimed: day 1");
-        game.WaitForLog("Focus on 'Collect'.", Soon);
-        Thread.Sleep(2000);
-        game.KeyUntilLog("Return", "Level 2 begins.");
-        Thread.Sleep(1500);
+        var claimed = game.KeyFor("Return", BrontelProbeEvents.DailyRewardClaimed, "1").Index;
+        game.WaitFor(ProbeEvents.Focus, "Collect", claimed, Soon);
+        game.WaitFor(BrontelProbeEvents.RewardShown, since: claimed);
+        game.KeyFor("Return", BrontelProbeEvents.LevelBegins, "2");
+        game.WaitForWidget("Pause");
 
         // The pause page, down to "Menu", and home.
-        game.KeyUntilLog("Escape", "Level paused.");
-        game.WaitForLog("Focus on 'Resume'.", Soon);
-        Thread.Sleep(600);
-        game.Key("Down");
-        game.WaitForLog("Focus on 'Restart'.", Soon);
-        game.Key("Down");
-        game.WaitForLog("Focus on 'Home'.", Soon);
-        Thread.Sleep(400);
+        var paused = game.KeyFor("Escape", BrontelProbeEvents.LevelPaused).Index;
+        game.WaitFor(ProbeEvents.Focus, "Resume", paused, Soon);
+        game.WaitForWidget("PausePanel/Resume");
+        game.KeyFor("Down", ProbeEvents.Focus, "Restart");
+        game.KeyFor("Down", ProbeEvents.Focus, "Home");
         game.Shot("pause");
-        var menus = game.CountLog("Scene 'Main' loaded.");
-        game.Key("Return");
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (game.CountLog("Scene 'Main' loaded.") == menus && DateTime.UtcNow < deadline) Thread.Sleep(100);
-        Assert.True(game.CountLog("Scene 'Main' loaded.") > menus, "the pause page's Menu did not lead home.\n" + game.Output);
-        Thread.Sleep(1500);
+        game.KeyFor("Return", ProbeEvents.SceneLoaded, "Main", TimeSpan.FromSeconds(30));
+        game.WaitForWidget("Shop");
 
         // The shop: the focus starts on the skin worn; the next cell is picked with Enter; Escape goes home.
-        game.KeyUntilLog("Tab", "Focus on 'Shop'.", attempts: 14);
-        game.KeyUntilLog("Return", "Focus on 'ShopItemCell'.");
-        Thread.Sleep(1200);
-        game.Shot("shop");
-        game.Key("Right");
-        Thread.Sleep(400);
-        game.Key("Return");
-        Thread.Sleep(800);
-        game.Shot("shop-picked");
-        game.KeyUntilLog("Escape", "Focus on 'Shop'.");
-        Thread.Sleep(1000);
-        game.Shot("home-again");
+        FocusBy(game, "Tab", "Shop");
+        var worn = game.KeyFor("Return", ProbeEvents.Focus);
+        Assert.Equal("rim_classic", worn.Detail);
+        game.Shot("shop", whenStill: true);
+        var next = game.KeyFor("Right", ProbeEvents.Focus).Detail;
+        game.KeyFor("Return", ProbeEvents.Clicked, next);
+        game.Shot("shop-picked", whenStill: true);
+        game.KeyFor("Escape", ProbeEvents.Focus, "Shop");
+        game.Shot("home-again", whenStill: true);
 
-        Assert.DoesNotContain("EXC", game.Output);
-        Assert.DoesNotContain(" ERR ", game.Output);
+        game.AssertNoErrors();
     }
 
     [WindowFact]
@@ -113,18 +103,16 @@ public sealed class KeysOnlyWindowTests
         {
             using (var game = GameWindowSession.StartIn(data, "keys-settings", "--screen", "settings", "--lang", "en"))
             {
-                game.WaitForLog("Focus on 'Track'.", TimeSpan.FromSeconds(60));
-                Thread.Sleep(1500);
-                game.Key("Tab"); // the ring
-                game.KeyUntilLog("Tab", "Focus on 'FullScreenChoice0'.", attempts: 20);
-                game.Key("Return");
-                game.WaitForLog("Full screen at", Soon);
-                Thread.Sleep(1000);
+                game.WaitFor(ProbeEvents.Focus, "Track", timeout: TimeSpan.FromSeconds(60));
+                game.WaitForWidget("Track");
+                game.KeyFor("Tab", ProbeEvents.FocusRing, "shown"); // the ring
+                FocusBy(game, "Tab", "FullScreenChoice0", presses: 20);
+                var full = game.KeyFor("Return", ProbeEvents.WindowMode, "full-screen").Index;
+                // The game sees its new screen once the X server has resized the window.
+                game.WaitFor(ProbeEvents.ScreenSize, since: full);
                 Assert.Equal(game.DisplaySize(), game.WindowSize());
-                game.KeyUntilLog("shift+Tab", "Focus on 'FrameRateChoice0'.", attempts: 20);
-                game.Key("Return");
-                game.WaitForLog("Frame rate: at most 30 frames a second.", Soon);
-                Thread.Sleep(600);
+                FocusBy(game, "shift+Tab", "FrameRateChoice0", presses: 20);
+                game.KeyFor("Return", ProbeEvents.FrameCap, "30");
                 game.ShotAs("keys-settings-full-screen.png");
             }
             var prefs = File.ReadAllText(Path.Combine(data, "prefs.json"));
@@ -132,12 +120,27 @@ public sealed class KeysOnlyWindowTests
             Assert.Contains("\"PREF_KEY_FRAME_RATE\": \"30\"", prefs);
 
             using var again = GameWindowSession.StartIn(data, "keys-settings", "--screen", "main-menu", "--lang", "en");
-            again.WaitForLog("at most 30 frames a second", TimeSpan.FromSeconds(60));
-            again.WaitForLog("Full screen at", Soon);
+            again.WaitFor(ProbeEvents.FrameCap, "30", timeout: TimeSpan.FromSeconds(60));
+            again.WaitFor(ProbeEvents.WindowMode, "full-screen", timeout: Soon);
         }
         finally
         {
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Presses the key until the focus reaches the named control, as a player tabs round a page.</summary>
+    private static void FocusBy(GameWindowSession game, string key, string name, int presses = 14)
+    {
+        for (var press = 0; press < presses; press++)
+        {
+            var mark = game.Mark();
+            game.Key(key);
+            // A key that only brings back the ring (a moved pointer hid it) moves nothing: the next one does.
+            var moved = game.WaitForAny(mark, Soon, ProbeEvents.Focus, ProbeEvents.FocusRing);
+            if (moved.Name == ProbeEvents.FocusRing && !game.TryWaitFor(ProbeEvents.Focus, null, mark, TimeSpan.FromSeconds(1))) continue;
+            if (game.Events(ProbeEvents.Focus)[^1].Detail == name) return;
+        }
+        Assert.Fail($"{key} never brought the focus to '{name}'.\n{game.Output}");
     }
 }

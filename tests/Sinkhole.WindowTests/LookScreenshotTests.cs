@@ -1,4 +1,5 @@
-using System.Text.RegularExpressions;
+using Brontel.Manager;
+using Sinkhole.Engine.Core;
 
 namespace Sinkhole.WindowTests;
 
@@ -12,76 +13,54 @@ public sealed class LookScreenshotTests
 {
     private const int PresetCount = 8;
 
-    // The developer row along the bottom of the 540x960 window (F9 shows and hides it).
-    private const int DevRowY = 937;
-    private const int ColourX = 372;
+    /// <summary>The developer row's colour button (F9 shows and hides the row).</summary>
+    private const string ColourButton = "DeveloperButtons/Dev3";
 
     [WindowFact]
     public void Autoplay_is_photographed_in_a_chain_of_swallows_and_on_the_journey()
     {
         using var game = GameWindowSession.Start("look", "--autoplay", "--window", "540x960", "--frames", "40000", "--lang", "en");
-        game.WaitForLog("Level 1 begins.", TimeSpan.FromSeconds(60));
-        game.WaitForLog("A chain of 3 swallows.", TimeSpan.FromSeconds(30));
+        var begins = game.WaitFor(BrontelProbeEvents.LevelBegins, "1", timeout: TimeSpan.FromSeconds(60)).Index;
+        game.WaitFor(PlayProbeEvents.Swallowed, "3", begins);
         Rendered(game, "look-swallow-chain.png");
-        Thread.Sleep(1200);
+        // A later moment of the same level, in its theme.
+        game.WaitFor(PlayProbeEvents.Swallowed, since: game.Mark());
         Rendered(game, "look-theme-fruit.png");
-        game.WaitForLog("The hole sets off for the second stage.", TimeSpan.FromSeconds(60));
-        Thread.Sleep(900);
+        var journey = game.WaitFor(PlayProbeEvents.JourneyBegins, since: begins, timeout: TimeSpan.FromSeconds(60)).Index;
+        game.WaitFor(PlayProbeEvents.JourneyHalfway, since: journey);
         Rendered(game, "look-journey.png");
         // Levels take their themes in turn: fruit, toys, town, kitchen.
         foreach (var (level, theme) in new[] { (2, "toys"), (3, "town"), (4, "kitchen") })
         {
-            game.WaitForLog($"Level {level} begins.", TimeSpan.FromSeconds(90));
-            Thread.Sleep(2500);
+            var next = game.WaitFor(BrontelProbeEvents.LevelBegins, $"{level}", timeout: TimeSpan.FromSeconds(90)).Index;
+            game.WaitFor(PlayProbeEvents.Swallowed, since: next, timeout: TimeSpan.FromSeconds(60));
             Rendered(game, $"look-theme-{theme}.png");
         }
-        Assert.DoesNotContain(" ERR ", game.Output);
+        game.AssertNoErrors();
     }
 
     [WindowFact]
     public void Every_colour_preset_is_photographed()
     {
         using var game = GameWindowSession.Start("look", "--window", "540x960", "--lang", "en");
-        game.WaitForLog("Scene 'Main' loaded.", TimeSpan.FromSeconds(60));
-        Thread.Sleep(2500);
-        game.Click(270, 745); // Levels
-        Thread.Sleep(1500);
-        game.Click(80, 230); // level 1
-        game.WaitForLog("Level 1 begins.", TimeSpan.FromSeconds(20));
-        Thread.Sleep(1500);
-        // The tutorial's start button; a second click, should the first have closed it, only starts the level.
-        game.Click(270, 698);
-        Thread.Sleep(1200);
-        game.Click(270, 698);
-        Thread.Sleep(800);
+        game.WaitFor(ProbeEvents.SceneLoaded, "Main", timeout: TimeSpan.FromSeconds(60));
+        game.ClickFor("Levels", BrontelProbeEvents.PanelOpened, "List");
+        game.ClickFor("Level 1", BrontelProbeEvents.LevelBegins, "1");
+        game.WaitFor(BrontelProbeEvents.PanelOpened, "Tutorial");
+        game.ClickFor("TutorialPanel/Done", BrontelProbeEvents.PanelClosed, "Tutorial");
+        game.KeyFor("space", PlayProbeEvents.PlayStarted);
         // The developer row stays up for the whole run (F9 again would hide it).
-        for (var attempt = 0; attempt < 5 && !game.HasLog("Screenshot tool on"); attempt++)
-        {
-            game.Key("F9");
-            Thread.Sleep(600);
-        }
-        Assert.True(game.HasLog("Screenshot tool on"), "F9 did not bring up the developer row\n" + game.Output);
+        game.KeyFor("F9", PlayProbeEvents.ScreenshotToolOn);
 
         var seen = new HashSet<string>();
         for (var i = 0; i < PresetCount; i++)
         {
-            var before = Presets(game).Count;
-            for (var attempt = 0; attempt < 5 && Presets(game).Count == before; attempt++)
-            {
-                game.Click(ColourX, DevRowY);
-                var until = DateTime.UtcNow + TimeSpan.FromSeconds(3);
-                while (Presets(game).Count == before && DateTime.UtcNow < until) Thread.Sleep(100);
-            }
-            Assert.True(Presets(game).Count > before, "the colour button did not take\n" + game.Output);
-            var name = Presets(game)[^1];
-            Thread.Sleep(300);
+            var name = game.ClickFor(ColourButton, PlayProbeEvents.ColourPreset).Detail;
             Rendered(game, $"look-preset-{Slug(name)}.png");
             seen.Add(name);
         }
         Assert.Equal(PresetCount, seen.Count);
-
-        // The next-level button restarts the scene's game on the next level, which dresses it in a new preset.
-        Assert.DoesNotContain(" ERR ", game.Output);
+        game.AssertNoErrors();
     }
 
     [WindowFact]
@@ -91,26 +70,19 @@ public sealed class LookScreenshotTests
         var data = Directory.CreateTempSubdirectory("sinkhole-look-").FullName;
         using (var prep = GameWindowSession.StartIn(data, "look-prep", "--headless", "--autoplay", "--frames", "400000"))
         {
-            prep.WaitForLog("Level 10 begins.", TimeSpan.FromSeconds(240));
+            prep.WaitFor(BrontelProbeEvents.LevelBegins, "10", timeout: TimeSpan.FromSeconds(240));
         }
         try
         {
             // The headless run may have won level 10 too before it was stopped: ask for level 10 itself.
             using var game = GameWindowSession.StartIn(data, "look", "--window", "540x960", "--lang", "en", "--level", "10");
-            game.WaitForLog("Level 10 begins.", TimeSpan.FromSeconds(60));
-            Thread.Sleep(1500);
+            game.WaitFor(BrontelProbeEvents.LevelBegins, "10", timeout: TimeSpan.FromSeconds(60));
+            game.WaitForWidget("Pause");
             Rendered(game, "look-obstacle-before.png");
             // Straight up from the start; a drag the loaded machine loses short of the bomb is tried again.
-            const string Fell = "An obstacle fell in.";
-            for (var attempt = 0; attempt < 3 && !game.HasLog(Fell); attempt++)
-            {
-                game.DragUp(270, 860, steps: 40);
-                var until = DateTime.UtcNow + TimeSpan.FromSeconds(6);
-                while (!game.HasLog(Fell) && DateTime.UtcNow < until) Thread.Sleep(50);
-            }
-            Assert.True(game.HasLog(Fell), "the hole never reached the bomb\n" + game.Output);
+            game.DragUpFor(PlayProbeEvents.ObstacleFell, pixels: 400);
             for (var k = 1; k <= 3; k++) Rendered(game, $"look-obstacle-shake-{k}.png");
-            Assert.DoesNotContain(" ERR ", game.Output);
+            game.AssertNoErrors();
         }
         finally
         {
@@ -118,10 +90,7 @@ public sealed class LookScreenshotTests
         }
     }
 
-    private static List<string> Presets(GameWindowSession game) =>
-        Regex.Matches(game.Output, "Colour preset \"([^\"]+)\"").Select(m => m.Groups[1].Value).ToList();
-
-    private static string Slug(string name) => Regex.Replace(name.ToLowerInvariant(), "[^a-z0-9]+", "-").Trim('-');
+    private static string Slug(string name) => System.Text.RegularExpressions.Regex.Replace(name.ToLowerInvariant(), "[^a-z0-9]+", "-").Trim('-');
 
     private static void Rendered(GameWindowSession game, string fileName)
     {

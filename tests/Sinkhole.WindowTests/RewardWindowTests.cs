@@ -1,5 +1,6 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
+using Brontel.Manager;
+using Sinkhole.Engine.Core;
 
 namespace Sinkhole.WindowTests;
 
@@ -8,60 +9,51 @@ namespace Sinkhole.WindowTests;
 /// watching the video, see the tripled coins on the menu, claim the daily reward (doubled by video: two tickets),
 /// and spin the wheel with a ticket. Shots are kept as artifacts/rewards-NN-name.png (540x960 window).
 /// </summary>
-public sealed partial class RewardWindowTests
+public sealed class RewardWindowTests
 {
     [WindowFact]
     public void A_video_claim_triples_the_coins_then_the_daily_reward_and_a_ticket_spin_from_the_menu()
     {
         using var game = GameWindowSession.Start("rewards", "--lang", "en", "--ads", "ready");
-        game.WaitForLog("Scene 'Main' loaded.", TimeSpan.FromSeconds(60));
-        Thread.Sleep(2500);
-        game.ClickUntilLog(270, 680, "Level 1 begins."); // play
-        Thread.Sleep(1500);
-        game.Click(270, 698); // the tutorial's start
-        Thread.Sleep(1500);
-        game.DragUp(270, 860);
-        game.WaitForLog("The hole has reached the second stage.", TimeSpan.FromSeconds(30));
-        Thread.Sleep(800);
-        game.DragUp(270, 860);
-        game.WaitForLog("Level won: the win page opens.", TimeSpan.FromSeconds(30));
-        Thread.Sleep(1500);
+        game.WaitFor(ProbeEvents.SceneLoaded, "Main", timeout: TimeSpan.FromSeconds(60));
+        game.ClickFor("PlayButton", BrontelProbeEvents.LevelBegins, "1");
+        PastTheTutorial(game);
+        game.DragUpFor(PlayProbeEvents.SecondStageReached);
+        game.DragUpFor(BrontelProbeEvents.LevelWon);
+        game.WaitForWidget("WinPanel/ClaimEx");
         game.Shot("win-with-video-claim");
 
-        game.ClickUntilLog(270, WinExtraClaimY, "The extra claim pays"); // the video plays, then pays
-        game.WaitForLog("Level 2 begins.", TimeSpan.FromSeconds(20));
-        var collected = int.Parse(Collected().Match(game.Output).Groups[1].Value, CultureInfo.InvariantCulture);
-        var extra = int.Parse(Extra().Match(game.Output).Groups[1].Value, CultureInfo.InvariantCulture);
+        // The video plays, then pays.
+        var extra = Amount(game.ClickFor("WinPanel/ClaimEx", BrontelProbeEvents.ExtraClaimPaid));
+        game.WaitFor(BrontelProbeEvents.LevelBegins, "2", timeout: TimeSpan.FromSeconds(20));
+        var collected = Amount(game.Events(BrontelProbeEvents.LevelCollected).Single(e => e.Detail.EndsWith(" 0", StringComparison.Ordinal)));
         Assert.True(collected > 0);
         Assert.Equal(2 * collected, extra);
 
-        Thread.Sleep(1500);
-        game.ClickUntilLog(85, 87, "Level paused.");
-        Thread.Sleep(800);
-        game.ClickUntilLog(270, 645, "Scene 'Main' loaded."); // home
-        Thread.Sleep(2500);
-        game.Shot($"menu-{3 * collected}-coins");
+        game.ClickFor("Pause", BrontelProbeEvents.LevelPaused);
+        game.ClickFor("PausePanel/Home", ProbeEvents.SceneLoaded, "Main");
+        game.WaitForWidget("DailyReward");
+        game.Shot($"menu-{3 * collected}-coins", whenStill: true);
 
-        game.ClickUntilLog(62, 397, "Daily reward opens on day 1.");
-        Thread.Sleep(1000);
+        game.ClickFor("DailyReward", BrontelProbeEvents.DailyRewardOpened, "1");
+        game.WaitForWidget("DailyRewardPanel/ClaimEx");
         game.Shot("daily-reward");
-        game.ClickUntilLog(270, 723, "Daily reward claimed: day 1, 2 of currency 1."); // the video claim
-        Thread.Sleep(2000);
+        game.ClickFor("DailyRewardPanel/ClaimEx", BrontelProbeEvents.DailyRewardClaimed, "1 2 1"); // the video claim: 2 tickets
+        game.WaitFor(BrontelProbeEvents.RewardShown, since: game.Events(BrontelProbeEvents.DailyRewardClaimed)[^1].Index);
         game.Shot("daily-prize");
-        game.Click(270, 808); // collect
-        Thread.Sleep(1000);
+        game.Click("Collect");
 
-        game.ClickUntilLog(62, 507, "The wheel opens with 2 tickets.");
-        Thread.Sleep(1000);
+        game.ClickFor("SpinWheel", BrontelProbeEvents.WheelOpened, "2");
+        game.WaitForWidget("SpinWheelPanel/SpinWithTicket");
         game.Shot("wheel");
-        game.ClickUntilLog(270, 795, "The wheel spins to segment");
-        Thread.Sleep(2000);
+        var spins = game.ClickFor("SpinWheelPanel/SpinWithTicket", BrontelProbeEvents.WheelSpins);
+        // A second into the spin's five and a half, in the game's frames.
+        game.WaitForFrame(spins.Frame + 60);
         game.Shot("wheel-spinning");
-        game.WaitForLog("The wheel pays", TimeSpan.FromSeconds(10));
-        Thread.Sleep(2000);
+        var paid = game.WaitFor(BrontelProbeEvents.WheelPaid, since: spins.Index, timeout: TimeSpan.FromSeconds(10)).Index;
+        game.WaitFor(BrontelProbeEvents.RewardShown, since: paid);
         game.Shot("wheel-prize");
-        Assert.DoesNotContain("EXC", game.Output);
-        Assert.DoesNotContain(" ERR ", game.Output);
+        game.AssertNoErrors();
     }
 
     /// <summary>
@@ -86,23 +78,28 @@ public sealed partial class RewardWindowTests
         finally { Environment.SetEnvironmentVariable("SINKHOLE_DEVICE_ID", null); }
         using (game)
         {
-            game.WaitForLog("Scene 'Main' loaded.", TimeSpan.FromSeconds(60));
-            Thread.Sleep(2500);
-            game.ClickUntilLog(270, 680, $"Level {level + 1} begins."); // play
-            Thread.Sleep(1500);
-            game.Click(270, 698); // the tutorial's start
-            Thread.Sleep(1500);
-            game.DragUp(270, 860);
-            game.WaitForLog("the continue panel offers a revive", TimeSpan.FromSeconds(20));
-            Thread.Sleep(1000);
+            game.WaitFor(ProbeEvents.SceneLoaded, "Main", timeout: TimeSpan.FromSeconds(60));
+            game.ClickFor("PlayButton", BrontelProbeEvents.LevelBegins, $"{level + 1}");
+            PastTheTutorial(game);
+            game.DragUpFor(PlayProbeEvents.ReviveOffered);
+            game.WaitForWidget("Continue");
             game.Shot("continue-panel");
-            game.ClickUntilLog(270, 568, "Revived: the attempt goes on."); // continue: the video plays to its end
-            Thread.Sleep(1000);
+            game.ClickFor("Continue", PlayProbeEvents.Revived); // the video plays to its end
             game.Shot("revived");
-            Assert.DoesNotContain("Level lost", game.Output);
-            Assert.DoesNotContain("EXC", game.Output);
+            Assert.False(game.Saw(BrontelProbeEvents.LevelLost), "The level was lost.\n" + game.Output);
+            game.AssertNoErrors();
         }
     }
+
+    /// <summary>The first play of a new player opens the tutorial over the level; its button starts playing.</summary>
+    private static void PastTheTutorial(GameWindowSession game)
+    {
+        game.WaitFor(BrontelProbeEvents.PanelOpened, "Tutorial");
+        game.ClickFor("TutorialPanel/Done", BrontelProbeEvents.PanelClosed, "Tutorial");
+    }
+
+    /// <summary>The amount of an "AMOUNT CURRENCY" detail.</summary>
+    private static int Amount(ProbeEvent e) => int.Parse(e.Detail.Split(' ')[0], CultureInfo.InvariantCulture);
 
     /// <summary>The 0-based index of the first level with a bomb on the hole's starting line, in its first stage.</summary>
     private static int FirstLevelWithABombAhead()
@@ -122,13 +119,4 @@ public sealed partial class RewardWindowTests
         }
         throw new InvalidOperationException("No level has a bomb straight ahead of the hole.");
     }
-
-    /// <summary>The win page's video claim, over the plain claim, when a level paid coins and a video is ready.</summary>
-    private const int WinExtraClaimY = 603;
-
-    [GeneratedRegex(@"Collected in this level: (\d+) of currency 0\.")]
-    private static partial Regex Collected();
-
-    [GeneratedRegex(@"The extra claim pays (\d+) more of currency 0\.")]
-    private static partial Regex Extra();
 }

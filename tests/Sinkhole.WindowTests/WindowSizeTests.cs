@@ -1,3 +1,5 @@
+using Sinkhole.Engine.Core;
+
 namespace Sinkhole.WindowTests;
 
 [Collection(WindowCollection.Name)]
@@ -11,9 +13,9 @@ public sealed class WindowSizeTests
     public void A_window_larger_than_the_screen_opens_shrunk_to_fit_it_and_the_run_ends_normally()
     {
         using var game = GameWindowSession.Start("too-large", "--window", "100000x100000", "--frames", "120");
-        game.WaitForLog("Window 1024x1024;", TimeSpan.FromSeconds(60));
+        game.WaitFor(ProbeEvents.WindowShown, timeout: TimeSpan.FromSeconds(60));
         Assert.Equal((1024, 1024), game.WindowSize());
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
-        Assert.Contains("A 100000x100000 window does not fit the 1280x1024 screen: it opens at 1024x1024.", game.Output);
+        Assert.True(game.Saw(ProbeEvents.WindowShrunk, "100000x100000 1024x1024 1280x1024"), "The shrinking was not said.\n" + game.Output);
     }
 }

@@ -38,7 +38,7 @@ catch (HttpListenerException ex)
     Console.Error.WriteLine($"ConfigServer: cannot listen on 127.0.0.1:{port}: {ex.Message}");
     return 1;
 }
-Console.WriteLine($"ConfigServer: serving {data} on http://127.0.0.1:{port}/ (Ctrl+C stops)");
+Console.WriteLine($"{ServerLog.Serving} {data} on http://127.0.0.1:{port}/ (Ctrl+C stops)");
 Console.CancelKeyPress += (_, e) => { e.Cancel = true; listener.Stop(); };
 
 while (listener.IsListening)
@@ -71,7 +71,7 @@ void Answer(HttpListenerContext ctx)
             body = Encoding.UTF8.GetBytes("not found");
             ctx.Response.StatusCode = 404;
         }
-        Console.WriteLine($"{DateTime.UtcNow:O} {ctx.Request.HttpMethod} {path} -> {ctx.Response.StatusCode}");
+        Console.WriteLine($"{DateTime.UtcNow:O} {ctx.Request.HttpMethod} {ServerLog.Answered(path, ctx.Response.StatusCode)}");
         ctx.Response.OutputStream.Write(body);
     }
     catch (Exception ex) when (ex is IOException or HttpListenerException or UnauthorizedAccessException)

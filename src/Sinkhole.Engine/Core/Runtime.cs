@@ -63,6 +63,9 @@ public sealed class Runtime
     /// <summary>Set to end the run after the current frame.</summary>
     public bool QuitRequested => _quitRequested;
 
+    /// <summary>A test's view into the game (named events, widgets by name); null unless a test asked for it.</summary>
+    public TestProbe? Probe { get; set; }
+
     /// <summary>The backend that draws a frame; absent in the headless host.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
@@ -160,7 +163,8 @@ public sealed class Runtime
 
     /// <summary>
     /// One frame: input, fixed steps (behaviours, physics, triggers, fixed waits), updates, coroutines, tweens,
-    /// late updates, audio, drawing, end-of-frame waits, destruction, then a pending scene load.
+    /// late updates, audio, layout, a test probe's answers, drawing, end-of-frame waits, destruction, then a
+    /// pending scene load.
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
@@ -192,6 +196,7 @@ public sealed class Runtime
         Audio.Update();
         UI.PrepareDraw();
         Rendering.PrepareFrame();
+        Probe?.AnswerRequests();
         Renderer?.RenderFrame(this);
         Coroutines.ResumeEndOfFrame();
         ProcessDestroyQueue();

@@ -90,6 +90,7 @@ public sealed class SceneManager
         }
         foreach (var root in scene.RootObjects.ToArray()) root.Refresh();
         Log.Info($"Scene '{def.Name}' loaded.");
+        _runtime.Probe?.Raise(ProbeEvents.SceneLoaded, def.Name);
         SceneLoaded?.Invoke(scene);
     }
 

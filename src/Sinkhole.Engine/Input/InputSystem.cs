@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Sinkhole.Engine.Core;
 
@@ -31,8 +32,11 @@ public sealed class InputSystem
     private PadButtons _padDown;
     private PadButtons _padUp;
 
+    private readonly Runtime _runtime;
+
     internal InputSystem(Runtime runtime)
     {
+        _runtime = runtime;
         ScreenWidth = Math.Max(1, runtime.Options.ScreenWidth);
         ScreenHeight = Math.Max(1, runtime.Options.ScreenHeight);
     }
@@ -200,6 +204,7 @@ public sealed class InputSystem
                 PointerHeld = true;
                 PointerDown = true;
                 RecordPointer(PointerEventKind.Down, e.Value);
+                _runtime.Probe?.Raise(ProbeEvents.PointerDown, Where(e.Value));
                 break;
             case EventKind.PointerUp:
                 MoveTo(e.Value);
@@ -207,6 +212,7 @@ public sealed class InputSystem
                 PointerHeld = false;
                 PointerUp = true;
                 RecordPointer(PointerEventKind.Up, e.Value);
+                _runtime.Probe?.Raise(ProbeEvents.PointerUp, Where(e.Value));
                 break;
             case EventKind.PointerMove:
                 MoveTo(e.Value);
@@ -220,6 +226,7 @@ public sealed class InputSystem
                 _keyDown[Index(e.Key)] = true;
                 _keyDownShifted[Index(e.Key)] = _keyHeld[(int)Key.LeftShift] || _keyHeld[(int)Key.RightShift];
                 _anyKeyDown = true;
+                _runtime.Probe?.Raise(ProbeEvents.KeyDown, e.Key.ToString());
                 break;
             case EventKind.KeyUp:
                 if (!_keyHeld[Index(e.Key)]) break;
@@ -227,8 +234,11 @@ public sealed class InputSystem
                 _keyUp[Index(e.Key)] = true;
                 break;
             case EventKind.ScreenSize:
-                ScreenWidth = Math.Max(1, (int)e.Value.X);
-                ScreenHeight = Math.Max(1, (int)e.Value.Y);
+                var (width, height) = (Math.Max(1, (int)e.Value.X), Math.Max(1, (int)e.Value.Y));
+                if (width == ScreenWidth && height == ScreenHeight) break;
+                ScreenWidth = width;
+                ScreenHeight = height;
+                _runtime.Probe?.Raise(ProbeEvents.ScreenSize, string.Create(CultureInfo.InvariantCulture, $"{width}x{height}"));
                 break;
             case EventKind.PadConnected when (uint)e.Pad < MaxPads:
                 Connect(e.Pad);
@@ -298,6 +308,8 @@ public sealed class InputSystem
         }
         _framePointer[_framePointerCount++] = new PointerSample(kind, position);
     }
+
+    private string Where(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"{p.X:F0},{p.Y:F0} {ScreenWidth}x{ScreenHeight}");
 
     private static int Index(Key key)
     {

@@ -36,6 +36,21 @@ public sealed class TweenEngine
         }
     }
 
+    /// <summary>Running tweens and sequences that will end by themselves (endless loops left out): what is still settling.</summary>
+    public int EndingCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _active.Count; i++)
+            {
+                var t = _active[i];
+                if (!t.Killed && !t.InSequence && !t.Paused && t.Loops >= 0) n++;
+            }
+            return n;
+        }
+    }
+
     // --- Factories -------------------------------------------------------------------------------------------
 
     public Tween Scale(Transform? target, Vector3 end, float duration) =>

@@ -12,6 +12,8 @@ public sealed class Button : Selectable, IPointerClickHandler
     /// <summary>Clicks the button from code (does nothing when it is not interactable).</summary>
     public void Click()
     {
-        if (IsInteractable()) OnClick.Invoke();
+        if (!IsInteractable()) return;
+        Runtime.Probe?.Raise(Core.ProbeEvents.Clicked, Name);
+        OnClick.Invoke();
     }
 }

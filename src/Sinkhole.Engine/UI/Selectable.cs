@@ -34,6 +34,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Drawing scale while pressed (1 for none).</summary>
     public float PressedScale { get; set; } = 0.95f;
 
+    /// <summary>Its tint and scale are on their way to the current state's (a fade of <see cref="FadeDuration"/>).</summary>
+    public bool IsFading => _visualSettled && _progress < 1f;
+
     public bool IsPressed { get; private set; }
     public bool IsHovered { get; private set; }
 

@@ -26,6 +26,7 @@ public sealed class UiFocus
     private Move _stick;
     private bool _chosen;
     private Selectable? _focused;
+    private bool _ringVisible;
 
     internal UiFocus(Runtime runtime) => _runtime = runtime;
 
@@ -37,12 +38,23 @@ public sealed class UiFocus
         {
             if (ReferenceEquals(_focused, value)) return;
             _focused = value;
-            if (value is not null) Log.Debug($"Focus on '{value.GameObject.Name}'.");
+            if (value is null) return;
+            Log.Debug($"Focus on '{value.GameObject.Name}'.");
+            _runtime.Probe?.Raise(ProbeEvents.Focus, value.GameObject.Name);
         }
     }
 
     /// <summary>The ring around <see cref="Focused"/> is drawn (keys or a pad in use).</summary>
-    public bool RingVisible { get; private set; }
+    public bool RingVisible
+    {
+        get => _ringVisible;
+        private set
+        {
+            if (_ringVisible == value) return;
+            _ringVisible = value;
+            _runtime.Probe?.Raise(ProbeEvents.FocusRing, value ? "shown" : "hidden");
+        }
+    }
 
     /// <summary>The scope the keys work now (the topmost drawn last frame).</summary>
     public FocusScope? Scope => _scope;

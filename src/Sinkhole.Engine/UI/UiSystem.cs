@@ -116,6 +116,30 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>
+    /// How a widget stands in the frame last laid out: whether it is drawn on the screen, and whether a press at
+    /// the centre of its visible part would reach it (nothing above it catching the pointer, its groups letting
+    /// presses through) and work it (interactable).
+    /// </summary>
+    public WidgetSight Look(GameObject widget)
+    {
+        if (widget.IsDestroyed || !widget.ActiveInHierarchy || widget.Transform is not RectTransform rt) return WidgetSight.Missing;
+        if (!rt.TryGetLayout(out var toScreen, out var local)) return new WidgetSight(WidgetState.Hidden, default, 0f);
+        var input = _runtime.Input;
+        var drawn = RectTransform.Bounds(toScreen, local);
+        var shown = Rect.Intersect(drawn, new Rect(0f, 0f, input.ScreenWidth, input.ScreenHeight));
+        var alpha = GroupAlpha(widget);
+        if (shown.Width <= 0f || shown.Height <= 0f || alpha <= 0f) return new WidgetSight(WidgetState.Hidden, shown, alpha);
+        var hit = Raycast(shown.Center);
+        var reached = hit is not null && hit.Transform.IsChildOf(widget.Transform)
+            && (FindHandler(widget, Event.Click) != widget || FindHandler(hit, Event.Click) == widget);
+        var selectable = widget.GetComponent<Selectable>();
+        var fading = selectable?.IsFading == true;
+        if (!reached) return new WidgetSight(WidgetState.Covered, shown, alpha, fading, hit?.Name ?? "");
+        var state = selectable is null || selectable.IsInteractable() ? WidgetState.Ready : WidgetState.Disabled;
+        return new WidgetSight(state, shown, alpha, fading);
+    }
+
     /// <summary>Runs the layout now (fitters and groups) so rectangles can be read before the next draw.</summary>
     public void UpdateLayout()
     {
@@ -276,6 +300,19 @@ public sealed class UiSystem
             if (old is not null && !old.IsDestroyed && old.Transform.IsChildOf(t)) break;
             Send(t.GameObject, Event.Enter);
         }
+    }
+
+    private static float GroupAlpha(GameObject widget)
+    {
+        var alpha = 1f;
+        for (var t = widget.Transform; t is not null; t = t.Parent)
+        {
+            var group = t.GameObject.GetComponent<CanvasGroup>();
+            if (group is null || !group.IsActiveAndEnabled) continue;
+            alpha *= group.Alpha;
+            if (group.IgnoreParentGroups) break;
+        }
+        return alpha;
     }
 
     private static GameObject? FindHandler(GameObject? start, Event kind)

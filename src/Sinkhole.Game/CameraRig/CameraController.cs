@@ -112,5 +112,6 @@ public sealed class CameraController : Behaviour
         }
         rig.Position = stageTwoPosition;
         _gliding = false;
+        Runtime.Probe?.Raise(PlayProbeEvents.CameraOnSecondStage);
     }
 }

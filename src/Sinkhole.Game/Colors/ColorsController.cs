@@ -44,6 +44,7 @@ public sealed class ColorsController : Behaviour
     public void SetPreset(ColorsPreset colorsPreset)
     {
         Log.Info($"Colour preset \"{colorsPreset.name}\".");
+        Runtime.Probe?.Raise(PlayProbeEvents.ColourPreset, colorsPreset.name);
         InitMaterial(itemMaterial, colorsPreset.item);
         InitMaterial(obstacleMaterial, colorsPreset.obstacle);
         InitMaterial(groundMaterial, colorsPreset.ground);

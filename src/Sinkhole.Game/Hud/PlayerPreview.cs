@@ -35,6 +35,8 @@ public sealed class PlayerPreview : Behaviour
         ItemModels.Clear(itemRoot);
         var model = ItemModels.Create(item, itemRoot);
         defaultModel?.SetActive(model is null);
-        if (categoryName.Length > 0) Log.Info($"The hole wears '{item.id}' ({categoryName}).");
+        if (categoryName.Length == 0) return;
+        Log.Info($"The hole wears '{item.id}' ({categoryName}).");
+        Runtime.Probe?.Raise(PlayProbeEvents.HoleWears, $"{item.id} {categoryName}");
     }
 }

@@ -27,7 +27,9 @@ public sealed class takeScreenShot : Behaviour
     // Only a developer's switching on is news; the first enable, before Start, is not.
     protected override void OnEnable()
     {
-        if (_started) Log.Info($"Screenshot tool on: {ShotKey} saves a {width}x{height} shot.");
+        if (!_started) return;
+        Log.Info($"Screenshot tool on: {ShotKey} saves a {width}x{height} shot.");
+        Runtime.Probe?.Raise(PlayProbeEvents.ScreenshotToolOn);
     }
 
     protected override void Update()

@@ -80,6 +80,7 @@ public sealed class SwallowFeedback : Behaviour
         f._chain = now - f._lastSwallow <= f.chainWindow ? f._chain + 1 : 1;
         f._lastSwallow = now;
         if (f._chain == LoggedChain) Log.Info(LoggedChainMessage);
+        f.Runtime.Probe?.Raise(PlayProbeEvents.Swallowed, f._chain);
         if (f.rimPop is not null && HoleBehabiour.Transform is { } hole)
         {
             f.rimPop.Transform.Position = hole.Position + new Vector3(0f, 0.05f, 0f);

@@ -143,6 +143,7 @@ public sealed class GameController : DummyGame
         c.waitingForTap = false;
         c._playStartTime = c.Runtime.Time.Time;
         TouchController.Activate();
+        c.Runtime.Probe?.Raise(PlayProbeEvents.PlayStarted);
     }
 
     private void OnFirstStageCompleted()
@@ -207,6 +208,7 @@ public sealed class GameController : DummyGame
         if (instance is not { } c) return;
         if (c.levelState is not (LevelState.First or LevelState.Second)) return;
         Log.Info("An obstacle fell in.");
+        c.Runtime.Probe?.Raise(PlayProbeEvents.ObstacleFell);
         if (SettingsStore.Of(c.Runtime).VibrationOn && c.vibrationSettings.longVibration != 0)
             Vibration.Vibrate(c.vibrationSettings.longVibration);
         SoundPlayer.Of(c.Runtime).Play(c.audioSettings.gameOverClip, 1f, 1f);
@@ -249,6 +251,7 @@ public sealed class GameController : DummyGame
         }
         _reviveOffered = true;
         Log.Info("An obstacle fell: the continue panel offers a revive by video.");
+        Runtime.Probe?.Raise(PlayProbeEvents.ReviveOffered);
         hud.ShowGameOverPanel(currentLevel);
     }
 
@@ -258,6 +261,7 @@ public sealed class GameController : DummyGame
         _reviveOffered = false;
         levelState = _stateBeforeLoss;
         Log.Info("Revived: the attempt goes on.");
+        Runtime.Probe?.Raise(PlayProbeEvents.Revived);
         TouchController.Activate();
         // Pieces that fell with the obstacle counted while the attempt stood still: they may finish the stage now.
         if (levelState == LevelState.First && currentItemsAbsorbed >= firstStageItemsAmount && firstStageItemsAmount > 0)

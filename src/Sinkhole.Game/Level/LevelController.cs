@@ -38,6 +38,7 @@ public sealed class LevelController : Behaviour
 
     private JourneyLeg _leg;
     private Transform? _journeyHole;
+    private float _halfwayLeft = float.NaN;
     private Action? _gatesOpened;
 
     /// <summary>The scene's pools; configured with the catalogues.</summary>
@@ -216,6 +217,7 @@ public sealed class LevelController : Behaviour
     private void MoveHoleToNextStage(Transform hole)
     {
         Log.Info("The hole sets off for the second stage.");
+        Runtime.Probe?.Raise(PlayProbeEvents.JourneyBegins);
         TouchController.Deactivate();
         foreach (var obstacle in firstStageObstaclesList) obstacle.Deactivate();
         OpenGates();
@@ -246,6 +248,7 @@ public sealed class LevelController : Behaviour
             CameraController.instance?.MoveToSecondStage();
             GroundGenerator.stopVerticalMeshGen = true;
             _leg = JourneyLeg.ToSecondStage;
+            if (Runtime.Probe is not null) _halfwayLeft = MathF.Abs(hole.Position.Z - SecondStageArrivalZ) / 2f;
         }
 
         var targetZ = SecondStageArrivalZ;
@@ -255,6 +258,11 @@ public sealed class LevelController : Behaviour
             hole.Position = Mathf.MoveTowards(p, new Vector3(p.X, p.Y, targetZ), 4f * step);
             GroundGenerator.UpdateGround();
             GroundGenerator.UpdateConnectingPath();
+            if (MathF.Abs(hole.Position.Z - targetZ) <= _halfwayLeft)
+            {
+                _halfwayLeft = float.NaN;
+                Runtime.Probe?.Raise(PlayProbeEvents.JourneyHalfway);
+            }
             return;
         }
 
@@ -267,5 +275,6 @@ public sealed class LevelController : Behaviour
         GroundGenerator.stopVerticalMeshGen = false;
         GroundGenerator.RecalculateNormals();
         GroundGenerator.UpdateGround();
+        Runtime.Probe?.Raise(PlayProbeEvents.SecondStageReached);
     }
 }

@@ -91,6 +91,7 @@ public sealed class GameSaveManager : Behaviour
             return false;
         }
         Log.Debug($"The game is saved to '{SaveFileName}' ({BalancesText()}).");
+        Runtime.Probe?.Raise(BrontelProbeEvents.SaveWritten);
         s_onDataSaved?.Invoke();
         return true;
     }

@@ -66,6 +66,8 @@ public sealed class ShopController : Behaviour
         foreach (var item in category.items)
         {
             var cell = Runtime.Instantiate(itemControllerPrefab, listRoot);
+            // Named by what it sells, to be told apart from the other cells.
+            cell.Name = item.id;
             cell.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             if (cell.GetComponent<ItemController>() is not { } controller) continue;
             controller.Setup(item);
@@ -85,7 +87,11 @@ public sealed class ShopController : Behaviour
     {
         // A pick during the random unlock's show ends the show first.
         reveal?.Finish();
-        if (item.unlocked && !item.active) item.Activate();
+        if (item.unlocked && !item.active)
+        {
+            item.Activate();
+            Runtime.Probe?.Raise(BrontelProbeEvents.ShopWorn, $"{item.id} {item.category}");
+        }
         ShowItem(item);
     }
 
@@ -124,6 +130,7 @@ public sealed class ShopController : Behaviour
         if (ShopCurrency.Balance(CoinIndex) < unlockRandomPrice)
         {
             Log.Info($"Shop: {ShopCurrency.Balance(CoinIndex)} coins do not pay for a random unlock ({unlockRandomPrice}).");
+            Runtime.Probe?.Raise(BrontelProbeEvents.ShopRandomRefused, ShopCurrency.Balance(CoinIndex));
             PopToast("LOCALIZATION_KEY_NOT_ENOUGH_COIN");
             return;
         }
@@ -133,6 +140,7 @@ public sealed class ShopController : Behaviour
         // The coins and the skin they bought reach the file together.
         BrontelManager.gameSaveManager?.SaveData();
         Log.Info($"Shop: '{picked.id}' unlocked at random for {unlockRandomPrice} coins.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.ShopRandomUnlocked, picked.id);
         Reveal(locked, picked);
     }
 
@@ -176,6 +184,7 @@ public sealed class ShopController : Behaviour
             }
             ShopCurrency.Earn(watchVideoAward, index);
             Log.Info($"Shop: {watchVideoAward} of currency {index} for a watched video.");
+            Runtime.Probe?.Raise(BrontelProbeEvents.ShopVideoPaid, $"{watchVideoAward} {index}");
             BrontelManager.gameSaveManager?.SaveData();
         }, VideoPlacement);
     }
@@ -198,6 +207,7 @@ public sealed class ShopController : Behaviour
         foreach (var category in shop.shopItems)
         {
             var button = Runtime.Instantiate(categoryControllerPrefab, categoryRoot);
+            button.Name = category.name;
             button.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             if (button.GetComponent<CategoryController>() is not { } controller) continue;
             controller.shopController = this;

@@ -86,6 +86,7 @@ public sealed class SpreadManager : Behaviour
         var parent = Manager!.UICanvas is { IsDestroyed: false } canvas ? canvas.Transform : Manager.Transform;
         Runtime.Instantiate(prefab, parent).GetComponent<SpreadViewController>()?.Setup(GetAppCover());
         Log.Info($"Spread: the promotion screen opens for '{GetAppName()}'.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.SpreadOpened, GetAppName());
     }
 
     /// <summary>Follows the promotion: the game's page, then the next game from the server.</summary>
@@ -94,6 +95,7 @@ public sealed class SpreadManager : Behaviour
         SendSpreadEvent("spread");
         if (spreadConfig is not { } config) return;
         Log.Info($"Spread: following '{GetAppName()}'.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.SpreadFollowed, GetAppName());
         if (hasAppPage) Runtime.Platform.OpenURL(isMarketInstalled ? config.marketUrl : config.marketWebUrl);
         if (config.step > 0) RequestNextSpreadApp();
     }
@@ -179,6 +181,7 @@ public sealed class SpreadManager : Behaviour
             Runtime.Platform.Prefs.SetString(PREF_KEY_SPREAD_CONFIG, answer.text);
             spreadConfig = next;
             Log.Info($"Spread: now promoting '{GetAppName()}' (step {next.step}).");
+            Runtime.Probe?.Raise(BrontelProbeEvents.SpreadPromoting, $"{next.step} {GetAppName()}");
             VerifySpreadResource();
             SpreadAppUpdated?.Invoke();
         });
@@ -203,6 +206,7 @@ public sealed class SpreadManager : Behaviour
             else if (Cache.Store(name, answer.data) && spreadConfig?.iconUrl == url)
             {
                 Log.Info($"Spread: the icon of '{GetAppName()}' is cached.");
+                Runtime.Probe?.Raise(BrontelProbeEvents.SpreadIconCached, GetAppName());
                 SpreadAppUpdated?.Invoke();
             }
         });

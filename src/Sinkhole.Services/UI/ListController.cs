@@ -32,6 +32,7 @@ public sealed class ListController : Behaviour
         {
             if (manager.GetLevelSave(i) is null) continue;
             var button = Runtime.Instantiate(levelButtonPrefab, listRoot);
+            button.Name = ButtonName(i);
             button.GetComponent<LevelButtonController>()?.Setup(i, IsOpen(manager, i));
             if (i == manager.level) current = button.GetComponent<Button>();
         }
@@ -49,9 +50,13 @@ public sealed class ListController : Behaviour
     {
         var index = manager.level >= count ? manager.level : manager.FirstUnwonPastAuthored(manager.category);
         var button = Runtime.Instantiate(levelButtonPrefab!, listRoot);
+        button.Name = ButtonName(index);
         button.GetComponent<LevelButtonController>()?.Setup(index, open);
         return index == manager.level ? button.GetComponent<Button>() : null;
     }
+
+    /// <summary>A level's button is named by the number it shows ("Level 3"), so it can be told apart from the rest.</summary>
+    public static string ButtonName(int index) => $"Level {index + 1}";
 
     /// <summary>Whether the page offers a level of the current category: won, or the first one not yet won.</summary>
     public static bool IsOpen(BrontelManager manager, int index) =>

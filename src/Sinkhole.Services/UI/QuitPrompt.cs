@@ -32,6 +32,7 @@ public sealed class QuitPrompt : Behaviour
         {
             if (!quit) return;
             Log.Info("The player quits from the main menu.");
+            Runtime.Probe?.Raise(BrontelProbeEvents.QuitFromMenu);
             Runtime.Quit();
         });
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brontel.Audio;
+using Brontel.Manager;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Tweening;
 using Sinkhole.Engine.UI;
@@ -105,6 +106,7 @@ public sealed class TweeningCanvas : Behaviour
     public void OpenEnded(Action? callback)
     {
         SetInput(true);
+        Runtime.Probe?.Raise(BrontelProbeEvents.PanelOpened, Describe());
         openEndedEvent.Invoke();
         Run(callback);
     }
@@ -114,6 +116,7 @@ public sealed class TweeningCanvas : Behaviour
     public void CloseEnded(Action? callback)
     {
         contentGroup?.GameObject.SetActive(false);
+        Runtime.Probe?.Raise(BrontelProbeEvents.PanelClosed, Describe());
         closeEndedEvent.Invoke();
         Run(callback);
     }

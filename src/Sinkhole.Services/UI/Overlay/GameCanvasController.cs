@@ -64,6 +64,7 @@ public class GameCanvasController : Behaviour
     protected override void Start()
     {
         Log.Info($"Level {(manager?.level ?? 0) + 1} begins.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.LevelBegins, (manager?.level ?? 0) + 1);
         if (manager is not { } m || BrontelManager.localizationManager is not { } localization) return;
         var label = MainCanvasController.GetLevelLabel(m, localization);
         foreach (var text in levelLabels)
@@ -124,6 +125,7 @@ public class GameCanvasController : Behaviour
                     m.UpdateCurrency(amount, i);
                     credited = true;
                     Log.Info($"Collected in this level: {amount} of currency {i}.");
+                    Runtime.Probe?.Raise(BrontelProbeEvents.LevelCollected, $"{amount} {i}");
                     AddAwardLine(amount, i < currencies.Length ? currencies[i].icon : null);
                 }
                 // On disk as the page shows it, also for a replay of a level already won (which records nothing new).
@@ -138,6 +140,7 @@ public class GameCanvasController : Behaviour
         }
         SetupButtons();
         Log.Info("Level won: the win page opens.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.LevelWon);
         ShowEndPage(winCanvas, ReviewPrompt);
     }
 
@@ -150,6 +153,7 @@ public class GameCanvasController : Behaviour
         skipOffer?.SetActive(!string.IsNullOrEmpty(m?.gameSettings?.confirmSkipLevelScreenPrefab));
         SetupButtons();
         Log.Info("Level lost: the lose page opens.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.LevelLost);
         ShowEndPage(loseCanvas, null);
     }
 
@@ -170,6 +174,7 @@ public class GameCanvasController : Behaviour
         _timeScaleBeforePause = Runtime.Time.TimeScale;
         Runtime.Time.TimeScale = 0f;
         Log.Info("Level paused.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.LevelPaused);
         GameEvent.LevelPaused?.Invoke();
         tweeningCanvasController?.PopupCanvas(pauseCanvas, null);
     }
@@ -188,6 +193,7 @@ public class GameCanvasController : Behaviour
         _paused = false;
         Runtime.Time.TimeScale = _timeScaleBeforePause;
         Log.Info("Level resumed.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.LevelResumed);
         GameEvent.LevelResumed?.Invoke();
         tweeningCanvasController?.CloseCanvas(pauseCanvas);
     }
@@ -227,6 +233,7 @@ public class GameCanvasController : Behaviour
                 if (currencyCollected[i] <= 0) continue;
                 m.UpdateCurrency(currencyCollected[i] * ExtraBonusRate, i);
                 Log.Info($"The extra claim pays {currencyCollected[i] * ExtraBonusRate} more of currency {i}.");
+                Runtime.Probe?.Raise(BrontelProbeEvents.ExtraClaimPaid, $"{currencyCollected[i] * ExtraBonusRate} {i}");
             }
             BrontelManager.gameSaveManager?.SaveData();
         }

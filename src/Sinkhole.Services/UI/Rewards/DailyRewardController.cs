@@ -132,6 +132,7 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
             }
         }
         Log.Info(claimedToday ? "Daily reward opens, claimed today." : $"Daily reward opens on day {currentIndex + 1}.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.DailyRewardOpened, claimedToday ? "claimed" : $"{currentIndex + 1}");
         tweeningCanvas?.Open(null);
     }
 
@@ -187,6 +188,7 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
             save?.GetPlayerLog().ClaimUltraRewardFromShop(item.category, item.id);
             save?.SaveData();
             Log.Info($"Daily reward claimed: day {currentIndex + 1}, shop item '{item.id}'.");
+            Runtime.Probe?.Raise(BrontelProbeEvents.DailyRewardClaimed, $"{currentIndex + 1} item {item.id}");
             var sprite = RewardSprites.Find(Runtime, item.sprite);
             show = () => manager?.ShowRewardScreen(sprite, 1, done);
         }
@@ -198,6 +200,7 @@ public sealed class DailyRewardController : Behaviour, IOpenableScreen
             save?.GetPlayerLog().Claim();
             save?.SaveData();
             Log.Info($"Daily reward claimed: day {currentIndex + 1}, {amount} of currency {prize.currencyIndex}.");
+            Runtime.Probe?.Raise(BrontelProbeEvents.DailyRewardClaimed, $"{currentIndex + 1} {amount} {prize.currencyIndex}");
             show = () => manager?.ShowRewardScreen(prize.currencyIndex, amount, done);
         }
         GameEvent.DailyRewardClaimed?.Invoke(currentIndex);

@@ -103,12 +103,18 @@ public sealed class RewardScreenController : Behaviour, IRewardScreen
         }
         if (rewardObject is null)
         {
-            completion?.Invoke();
+            Risen(completion);
             return;
         }
         Runtime.Tweens.Fade(rewardObject, 1f, RiseSeconds).SetDelay(RiseDelay).SetEase(Ease.Linear);
         var rise = Runtime.Tweens.AnchorPos3DY(rewardObject.Transform as RectTransform, RiseY, RiseSeconds).SetDelay(RiseDelay).SetEase(Ease.Linear);
-        if (completion is not null) rise.OnComplete(completion);
+        if (completion is not null || Runtime.Probe is not null) rise.OnComplete(() => Risen(completion));
+    }
+
+    private void Risen(Action? completion)
+    {
+        Runtime.Probe?.Raise(BrontelProbeEvents.RewardShown, rewardCount?.Content ?? "");
+        completion?.Invoke();
     }
 
     private void AddBalance(int currencyIndex)

@@ -89,6 +89,7 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
         this.callback = callback;
         SetupWheel();
         Log.Info($"The wheel opens with {Manager?.GetCurrency(ticketCurrencyIndex) ?? 0} tickets.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.WheelOpened, Manager?.GetCurrency(ticketCurrencyIndex) ?? 0);
         tweeningCanvas?.Open(null);
     }
 
@@ -224,6 +225,7 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
         _segment = k;
         _segmentItem = SegmentItem(k);
         Log.Info($"The wheel spins to segment {k}.");
+        Runtime.Probe?.Raise(BrontelProbeEvents.WheelSpins, k);
         DisableButtons();
         wheelRoot!.LocalEulerAngles = new Vector3(0f, 0f, FirstSegmentAngle);
         _lastSegmentEdge = SegmentEdge();
@@ -268,12 +270,14 @@ public sealed class SpinWheelController : Behaviour, IOpenableScreen
             item.SetEnable(true, false);
             BrontelManager.gameSaveManager?.SaveData();
             Log.Info($"The wheel gives the shop item '{item.id}'.");
+            Runtime.Probe?.Raise(BrontelProbeEvents.WheelPaid, $"item {item.id}");
             if (show) manager.ShowRewardScreen(RewardSprites.Find(Runtime, item.sprite), 1, SetupWheel);
             return;
         }
         if (k < rewards.Length)
         {
             Log.Info($"The wheel pays {rewards[k].count} of currency {rewards[k].currencyIndex}.");
+            Runtime.Probe?.Raise(BrontelProbeEvents.WheelPaid, $"{rewards[k].count} {rewards[k].currencyIndex}");
             if (show) manager.ShowRewardScreen(rewards[k].currencyIndex, rewards[k].count, null);
             manager.UpdateCurrency(rewards[k].count, rewards[k].currencyIndex);
         }
