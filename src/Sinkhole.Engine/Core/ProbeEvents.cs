@@ -42,6 +42,12 @@ public static class ProbeEvents
     /// <summary>The window's frame cap as it opened; the detail is frames a second, 0 for none.</summary>
     public const string FrameCap = "frame-cap";
 
+    /// <summary>
+    /// With frame times asked for, the window is closing; the detail is "FRAMES PAGE SCENE": of its frames, how many
+    /// showed the still page again and how many copied the still scene.
+    /// </summary>
+    public const string StillFrames = "still-frames";
+
     /// <summary>The window is closing; the detail is "FRAMES SECONDS RATE".</summary>
     public const string FrameRate = "frame-rate";
 }
