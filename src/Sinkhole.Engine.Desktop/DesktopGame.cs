@@ -30,6 +30,11 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     private StillPicture? _stillFrame;
     // The picture this frame shows when it is not the surface or the back buffer: the still page's.
     private RenderTarget2D? _shown;
+    // This frame shows the same picture as the window already does: nothing is drawn or presented.
+    private bool _holdPicture;
+
+    /// <summary>While a page stands still its picture is presented again once in this many frames.</summary>
+    private const int StillResendFrames = 10;
     private SdlInputSource? _input;
     private PadFeed? _pads;
     private FullScreenSwitch? _fullScreen;
@@ -127,6 +132,12 @@ internal sealed class DesktopGame : Game, IFrameRenderer
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime) { }
 
+    /// <summary>A frame holding a still picture presents nothing: the window keeps showing it.</summary>
+    protected override void EndDraw()
+    {
+        if (!_holdPicture) base.EndDraw();
+    }
+
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
         _cap.Wait();
@@ -153,7 +164,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
             return;
         }
         _frames++;
-        Present();
+        if (!_holdPicture) Present();
         if (_frames == 1) _runtime.Probe?.Raise(ProbeEvents.WindowShown, $"{_viewport.Width}x{_viewport.Height}");
 
         if (_options.ScreenshotFrame == _frames) SaveOptionScreenshot();
@@ -166,6 +177,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
     /// <summary>Called by the runtime inside its frame: the scene and the UI into the back buffer or the surface.</summary>
     public void RenderFrame(Runtime runtime)
     {
+        _holdPicture = false;
         var scene = SceneRenderer.Fingerprint(runtime.Rendering, out var keepable);
         var frame = new Fingerprint();
         frame.Add(scene);
@@ -177,6 +189,10 @@ internal sealed class DesktopGame : Game, IFrameRenderer
             case StillUse.Copy:
                 _shown = _stillFrame.Picture;
                 StillPictureFrames++;
+                // The window already shows this picture: under software GL even copying it again wakes every
+                // rendering thread, so it is sent again only a few times a second (a window uncovered meanwhile
+                // is drawn again within that).
+                _holdPicture = _stillFrame.Repeats % StillResendFrames != 0;
                 break;
             case StillUse.Keep:
                 var picture = _stillFrame.Target;

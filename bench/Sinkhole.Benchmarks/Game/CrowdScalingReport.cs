@@ -14,7 +14,8 @@ namespace Sinkhole.Benchmarks.Game;
 /// How a headless frame and the physics grow with the number of pieces: a synthetic level of N small pieces
 /// (a 0.22 m grid of six kit models at 0.18 scale, half on each stage) takes level 1's place and the autopilot
 /// plays its first 600 frames, twice (the first to warm up). Per size it prints the median frame, the median
-/// physics step (ours, and Jitter's own share of it), the bytes per frame and the broad phase's pairs; with
+/// physics step (ours, and Jitter's own share of it), the bytes per frame and the broad phase's pairs (a size
+/// "level:N" plays the catalogue's level N instead); with
 /// SINKHOLE_STEP_PHASES=1 also the last step's phases and the bodies by motion. Run with <c>-- --crowd-scaling [N...]</c>.
 /// </summary>
 public static class CrowdScalingReport
@@ -22,13 +23,16 @@ public static class CrowdScalingReport
     public const string Option = "--crowd-scaling";
 
     private const int Frames = 600;
-    private static readonly int[] DefaultSizes = [50, 100, 200, 400, 800, 1560];
+    private static readonly int[] DefaultSizes = [50, 100, 200, 400, 800, 1000, 1560];
     private static readonly Level.Item[] Kinds =
         [Level.Item.Orange, Level.Item.Apple, Level.Item.Strawberry, Level.Item.Tomato, Level.Item.ToyBlock, Level.Item.GiftBox];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output)
     {
-        var sizes = args.Count > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : DefaultSizes;
+        // "level:N" plays catalogue level N instead of a synthetic one (its size is then reported as -N).
+        var sizes = args.Count > 0
+            ? args.Select(a => a.StartsWith("level:", StringComparison.Ordinal) ? -int.Parse(a[6..], CultureInfo.InvariantCulture) : int.Parse(a, CultureInfo.InvariantCulture)).ToArray()
+            : DefaultSizes;
         var host = new HeadlessHost(new RuntimeOptions { Headless = true, Seed = 1, DataFolder = Directory.CreateTempSubdirectory("sinkhole-crowd-").FullName });
         GameScene.Register(host.Runtime);
         output.WriteLine("pieces | frame µs | physics step µs | Jitter step µs | B per frame");
@@ -65,8 +69,8 @@ public static class CrowdScalingReport
         host.Runtime.Scenes.LoadSceneNow(GameScene.Name);
         host.Step();
         var controller = LevelController.instance!;
-        controller.levelsDatabase.levels[0] = Synthetic(pieces);
-        controller.LoadLevel(1);
+        if (pieces > 0) controller.levelsDatabase.levels[0] = Synthetic(pieces);
+        controller.LoadLevel(pieces > 0 ? 1 : -pieces);
         GroundGenerator.InitPlayground();
         Autopilot.Attach(host.Runtime);
         var probe = host.Runtime.CreateObject("step probe").AddComponent<StepProbe>();
