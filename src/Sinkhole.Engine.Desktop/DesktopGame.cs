@@ -195,6 +195,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
                 _holdPicture = _stillFrame.Repeats % StillResendFrames != 0;
                 break;
             case StillUse.Keep:
+                _runtime.Probe?.Raise(ProbeEvents.StillPage);
                 var picture = _stillFrame.Target;
                 DrawFrame(runtime, picture, scene, keepable);
                 _shown = picture;
