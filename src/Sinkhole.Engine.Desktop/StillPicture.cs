@@ -55,13 +55,6 @@ internal sealed class StillPicture : IDisposable
     /// <summary>The picture as last drawn, for a <see cref="StillUse.Copy"/> frame.</summary>
     public RenderTarget2D Picture => _target!;
 
-    /// <summary>Forgets the picture (the device lost its contents, the size changed).</summary>
-    public void Invalidate()
-    {
-        _valid = false;
-        _repeats = -1;
-    }
-
     /// <summary>Copies the picture over the whole of the current target.</summary>
     public void CopyTo(SpriteBatch batch, Rectangle destination)
     {

@@ -66,6 +66,24 @@ internal sealed class GameRun : IDisposable
         Host.Step(2);
     }
 
+    /// <summary>A key pressed and let go, a frame each.</summary>
+    public void PressKey(Sinkhole.Engine.Input.Key key)
+    {
+        Runtime.Input.EnqueueKeyDown(key);
+        Host.Step();
+        Runtime.Input.EnqueueKeyUp(key);
+        Host.Step();
+    }
+
+    /// <summary>Pad buttons pressed and let go, a frame each, on the first pad.</summary>
+    public void PressPad(Sinkhole.Engine.Input.PadButtons buttons)
+    {
+        Runtime.Input.EnqueuePad(0, new Sinkhole.Engine.Input.PadState(buttons, System.Numerics.Vector2.Zero));
+        Host.Step();
+        Runtime.Input.EnqueuePad(0, new Sinkhole.Engine.Input.PadState(Sinkhole.Engine.Input.PadButtons.None, System.Numerics.Vector2.Zero));
+        Host.Step();
+    }
+
     public Brontel.GameSave.GameSave ReadSaveFile(string deviceId = "e2e-device")
     {
         var save = new Brontel.GameSave.GameSave();

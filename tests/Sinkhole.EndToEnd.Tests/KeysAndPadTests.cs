@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brontel.Manager;
 using Brontel.UI;
 using Sinkhole.Content.Scenes;
@@ -14,20 +13,18 @@ public sealed class KeysAndPadTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private static void Key(GameRun run, Key key)
-    {
-        run.Runtime.Input.EnqueueKeyDown(key);
-        run.Host.Step();
-        run.Runtime.Input.EnqueueKeyUp(key);
-        run.Host.Step();
-    }
+    private static void Key(GameRun run, Key key) => run.PressKey(key);
 
-    private static void Pad(GameRun run, PadButtons buttons)
+    private static void Pad(GameRun run, PadButtons buttons) => run.PressPad(buttons);
+
+    /// <summary>A first start up to its menu, the tutorial taken as seen (it would open over the first level).</summary>
+    private GameRun AtTheMenu()
     {
-        run.Runtime.Input.EnqueuePad(0, new PadState(buttons, Vector2.Zero));
-        run.Host.Step();
-        run.Runtime.Input.EnqueuePad(0, new PadState(PadButtons.None, Vector2.Zero));
-        run.Host.Step();
+        var run = new GameRun(_folder);
+        run.Runtime.Platform.Prefs.SetInt(Constants.PREF_KEY_TUTORIAL_SHOWN, 1);
+        run.StepUntilScene(MainScene.Name);
+        run.Host.StepSeconds(1f);
+        return run;
     }
 
     private static string? Focused(GameRun run) => run.Runtime.UI.Focus.Focused?.GameObject.Name;
@@ -35,10 +32,7 @@ public sealed class KeysAndPadTests : IDisposable
     [Fact]
     public void Enter_alone_goes_from_the_menu_through_a_won_level_the_daily_reward_and_its_prize_to_the_next_level()
     {
-        using var run = new GameRun(_folder);
-        run.Runtime.Platform.Prefs.SetInt(Constants.PREF_KEY_TUTORIAL_SHOWN, 1);
-        run.StepUntilScene(MainScene.Name);
-        run.Host.StepSeconds(1f);
+        using var run = AtTheMenu();
         Assert.Equal(MainScene.PlayButtonName, Focused(run));
         Key(run, Sinkhole.Engine.Input.Key.Enter);
         run.StepUntilScene(GameScene.Name);
@@ -126,18 +120,23 @@ public sealed class KeysAndPadTests : IDisposable
     }
 
     [Fact]
-    public void On_the_level_page_the_focus_starts_on_the_current_level_and_Enter_plays_it()
+    public void On_the_level_page_the_focus_starts_on_the_current_level_a_locked_one_says_why_and_Space_plays()
     {
-        using var run = new GameRun(_folder);
-        run.Runtime.Platform.Prefs.SetInt(Constants.PREF_KEY_TUTORIAL_SHOWN, 1);
-        run.StepUntilScene(MainScene.Name);
-        run.Host.StepSeconds(1f);
+        using var run = AtTheMenu();
         run.Runtime.FindObjectOfType<MainCanvasController>()!.OpenCategory();
         run.Host.StepSeconds(1.2f);
         var focused = run.Runtime.UI.Focus.Focused!.GetComponent<LevelButtonController>()!;
         Assert.Equal(0, focused.index);
-        Key(run, Sinkhole.Engine.Input.Key.Right); // the ring; the next level is locked: the focus stays
+        // The next level is locked: Enter on it says which to win first, as a click does, and starts nothing.
+        var toasts = new List<string>();
+        GameEvent.ToastPoped += toasts.Add;
+        Key(run, Sinkhole.Engine.Input.Key.Right); // the ring
         Key(run, Sinkhole.Engine.Input.Key.Right);
+        Assert.Equal(1, run.Runtime.UI.Focus.Focused!.GetComponent<LevelButtonController>()!.index);
+        Key(run, Sinkhole.Engine.Input.Key.Enter);
+        Assert.Equal(["Locked: win level 1 first."], toasts);
+        Assert.False(run.Runtime.Scenes.IsLoadPending);
+        Key(run, Sinkhole.Engine.Input.Key.Left);
         Assert.Same(focused.GameObject, run.Runtime.UI.Focus.Focused!.GameObject);
         Key(run, Sinkhole.Engine.Input.Key.Space);
         run.StepUntilScene(GameScene.Name);

@@ -87,22 +87,14 @@ public sealed class SettingsPageTests : IDisposable
         var seen = new HashSet<Selectable>();
         for (var i = 0; i <= controls.Count; i++)
         {
-            Press(run, Key.Tab);
+            run.PressKey(Key.Tab);
             seen.Add(run.Runtime.UI.Focus.Focused!);
         }
         Assert.Equal(controls.Count, seen.Count);
         Assert.Subset(controls, seen);
 
-        Press(run, Key.Escape);
+        run.PressKey(Key.Escape);
         run.Host.StepSeconds(1f);
         Assert.False(page.GameObject.ActiveInHierarchy);
-    }
-
-    private static void Press(GameRun run, Key key)
-    {
-        run.Runtime.Input.EnqueueKeyDown(key);
-        run.Host.Step();
-        run.Runtime.Input.EnqueueKeyUp(key);
-        run.Host.Step();
     }
 }

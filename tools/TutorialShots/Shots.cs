@@ -13,8 +13,9 @@ internal static class Shots
 {
     public const int WindowWidth = 600;
     public const int WindowHeight = 800;
-    public const int PictureWidth = 600;
-    public const int PictureHeight = 440;
+    // The card's picture, as the tutorial screen lays it out.
+    public static readonly int PictureWidth = (int)Sinkhole.Content.Screens.TutorialScreen.PictureSize.X;
+    public static readonly int PictureHeight = (int)Sinkhole.Content.Screens.TutorialScreen.PictureSize.Y;
 
     // The hole near the bottom of the first stage with what lies ahead of it; and the stage's middle.
     private static readonly (int, int, int, int) NearHole = (0, 250, 600, 440);

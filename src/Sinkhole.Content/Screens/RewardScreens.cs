@@ -68,8 +68,14 @@ public static class RewardScreens
         var group = prize.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         screen.rewardObject = group;
-        screen.rewardIcon = Image(prize.Transform, "Icon", "icon_coin", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(170f, 170f));
-        screen.rewardCount = Label(prize.Transform, "Count", "+0", 110f, Color.White, new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(400f, 160f), outlined: true, alignment: TextAnchor.MiddleLeft);
+        // The icon and "+N" stand together in the middle whatever the number's width.
+        var row = prize.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 20f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = true;
+        screen.rewardIcon = Image(prize.Transform, "Icon", "icon_coin", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(170f, 170f));
+        screen.rewardIcon.GameObject.AddComponent<LayoutElement>().PreferredWidth = 170f;
+        screen.rewardCount = Label(prize.Transform, "Count", "+0", 110f, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(400f, 160f), outlined: true, alignment: TextAnchor.MiddleLeft);
 
         screen.currencyLabelPrefab = root.Runtime.Prefabs.Find(BalanceLabel);
         screen.rewardClip = root.Runtime.Audio.Clips.Find("box_open");

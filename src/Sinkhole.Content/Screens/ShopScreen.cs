@@ -83,11 +83,11 @@ public static class ShopScreen
         shop.categoryRoot = tabs.Transform;
         shop.categoryControllerPrefab = root.Runtime.Prefabs.Find(CategoryTabPrefab);
 
-        var board = Image(body, "ItemsBoard", "panel_white", Top, new Vector2(0f, -1225f), new Vector2(1010f, 500f), sliced: true);
+        var board = Image(body, "ItemsBoard", "panel_white", Top, new Vector2(0f, -1220f), new Vector2(1010f, 460f), sliced: true);
         board.Color = new Color(1f, 1f, 1f, 0.9f);
-        var grid = Node(board.Transform, "Items", Center, Vector2.Zero, new Vector2(970f, 460f));
+        var grid = Node(board.Transform, "Items", Center, Vector2.Zero, new Vector2(970f, 440f));
         var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(300f, 215f);
+        layout.CellSize = new Vector2(300f, 205f);
         layout.Spacing = new Vector2(20f, 24f);
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = 3;
@@ -95,9 +95,9 @@ public static class ShopScreen
         shop.listRoot = grid.Transform;
         shop.itemControllerPrefab = root.Runtime.Prefabs.Find(ItemCellPrefab);
 
-        var random = LocalButton(body, UnlockRandomButtonName, "button_orange", "SHOP_UNLOCK_RANDOM", Bottom, new Vector2(-255f, 50f), new Vector2(480f, 160f), shop.UnlockRandom, icon: "icon_gift", fontSize: 50f);
+        var random = LocalButton(body, UnlockRandomButtonName, "button_orange", "SHOP_UNLOCK_RANDOM", Bottom, new Vector2(-255f, 30f), new Vector2(480f, 160f), shop.UnlockRandom, icon: "icon_gift", fontSize: 50f);
         Price(random.Transform, shop.unlockRandomPrice.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var video = Button(body, WatchVideoButtonName, "button_green", "", Bottom, new Vector2(255f, 50f), new Vector2(480f, 160f), () => shop.WatchVideo(ShopController.CoinIndex), icon: "icon_video", fontSize: 56f);
+        var video = Button(body, WatchVideoButtonName, "button_green", "", Bottom, new Vector2(255f, 30f), new Vector2(480f, 160f), () => shop.WatchVideo(ShopController.CoinIndex), icon: "icon_video", fontSize: 56f);
         var videoLabel = LabelOf(video)!;
         videoLabel.Content = "+" + shop.watchVideoAward.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Image(video.Transform, "Coin", "icon_coin", new Vector2(1f, 0.5f), new Vector2(-36f, 6f), new Vector2(76f, 76f));
@@ -132,7 +132,7 @@ public static class ShopScreen
         var cost = Node(b, "Cost", new Vector2(1f, 0f), new Vector2(-28f, 196f), new Vector2(470f, 80f));
         preview.costGroup = cost.AddComponent<CanvasGroup>();
         Image(cost.Transform, "Coin", "icon_coin", new Vector2(0.5f, 0.5f), new Vector2(-90f, 0f), new Vector2(72f, 72f));
-        preview.costLabel = Label(cost.Transform, "Amount", "", 58f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(60f, 0f), new Vector2(240f, 80f), outlined: true, alignment: TextAnchor.MiddleLeft);
+        preview.costLabel = Label(cost.Transform, "Amount", "", 58f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(72f, 0f), new Vector2(240f, 80f), outlined: true, alignment: TextAnchor.MiddleLeft);
 
         var button = Button(b, PreviewButtonName, "button_blue", "", new Vector2(1f, 0f), new Vector2(-28f, 30f), new Vector2(470f, 156f), fontSize: 58f);
         preview.button = button;
@@ -185,7 +185,7 @@ public static class ShopScreen
 
     private static void Price(Transform button, string price)
     {
-        var tag = Image(button, "Price", "panel_dark", new Vector2(1f, 1f), new Vector2(20f, 30f), new Vector2(150f, 66f), sliced: true);
+        var tag = Image(button, "Price", "panel_dark", new Vector2(1f, 1f), new Vector2(20f, 20f), new Vector2(150f, 66f), sliced: true);
         Image(tag.Transform, "Coin", "icon_coin", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(52f, 52f));
         Label(tag.Transform, "Amount", price, 38f, Color.White, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(86f, 56f), outlined: true, alignment: TextAnchor.MiddleRight);
     }
@@ -219,7 +219,7 @@ public static class ShopScreen
 
     private static void BuildItemCell(GameObject root)
     {
-        ((RectTransform)root.Transform).SizeDelta = new Vector2(300f, 215f);
+        ((RectTransform)root.Transform).SizeDelta = new Vector2(300f, 205f);
         var back = root.AddComponent<Image>();
         back.SetSprite("panel_inset");
         back.Type = ImageType.Sliced;
@@ -233,7 +233,7 @@ public static class ShopScreen
         picked.RaycastTarget = false;
         cell.selectMark = picked.GameObject;
         picked.GameObject.SetActive(false);
-        cell.icon = Image(root.Transform, "Icon", "shop_rim_classic", Top, new Vector2(0f, -8f), new Vector2(150f, 150f));
+        cell.icon = Image(root.Transform, "Icon", "shop_rim_classic", Top, new Vector2(0f, -8f), new Vector2(140f, 140f));
         cell.nameLabel = Label(root.Transform, "Name", "", 34f, Ink, Bottom, new Vector2(0f, 6f), new Vector2(286f, 52f));
         var locked = Fill(root.Transform, "Locked").AddComponent<Image>();
         locked.Color = new Color(0.1f, 0.08f, 0.22f, 0.45f);

@@ -33,14 +33,7 @@ public sealed class DisplaySettings
     public bool FullScreen
     {
         get { Load(); return _fullScreen; }
-        set
-        {
-            Load();
-            if (_fullScreen == value) return;
-            _fullScreen = value;
-            _prefs.SetInt(FullScreenKey, value ? 1 : 0);
-            Version++;
-        }
+        set => Set(ref _fullScreen, value, FullScreenKey);
     }
 
     public FrameRateLimit FrameRate
@@ -59,18 +52,20 @@ public sealed class DisplaySettings
     public bool LargeText
     {
         get { Load(); return _largeText; }
-        set
-        {
-            Load();
-            if (_largeText == value) return;
-            _largeText = value;
-            _prefs.SetInt(LargeTextKey, value ? 1 : 0);
-            Version++;
-        }
+        set => Set(ref _largeText, value, LargeTextKey);
     }
 
     /// <summary>The factor menu text is drawn at: <see cref="LargeTextScale"/> with larger text, else 1.</summary>
     public float TextScale => LargeText ? LargeTextScale : 1f;
+
+    private void Set(ref bool setting, bool value, string key)
+    {
+        Load();
+        if (setting == value) return;
+        setting = value;
+        _prefs.SetInt(key, value ? 1 : 0);
+        Version++;
+    }
 
     private void Load()
     {

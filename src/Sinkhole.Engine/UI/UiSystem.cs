@@ -405,15 +405,14 @@ public sealed class UiSystem
     }
 
     /// <summary>
-    /// The focus ring over everything else, a little outside the focused widget, breathing gently so the eye
-    /// finds it on any background.
+    /// The focus ring over everything else, a little outside the focused widget. It holds still, so a menu on which
+    /// nothing moves stays a still page for the window (drawn once, then shown again).
     /// </summary>
     private void EmitFocusRing()
     {
         var round = Focus.Focused?.RoundFocusRing == true;
         var sprite = Sprites.TryGet(round ? "focus_ring_round" : "focus_ring", out var found) ? found : null;
-        var pulse = 0.85f + 0.15f * MathF.Sin(_runtime.Time.UnscaledTime * MathF.Tau * 1.2f);
-        var color = new Color(1f, 1f, 1f, _ringAlpha * pulse);
+        var color = new Color(1f, 1f, 1f, _ringAlpha);
         var r = _ringRect;
         var margin = round ? MathF.Max(r.Width, r.Height) * 0.08f : 14f;
         var rect = new Rect(r.X - margin, r.Y - margin, r.Width + 2f * margin, r.Height + 2f * margin);

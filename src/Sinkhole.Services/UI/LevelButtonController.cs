@@ -7,7 +7,7 @@ using Sinkhole.Engine.UI;
 
 namespace Brontel.UI;
 
-/// <summary>One level on the level page: its number when open (highlighted when current), a lock when not.</summary>
+/// <summary>One level on the level page: its number when open (highlighted when current), a lock when not (pressed, it says why).</summary>
 public class LevelButtonController : Behaviour
 {
     public GameObject? currentLevelBg;
@@ -30,9 +30,10 @@ public class LevelButtonController : Behaviour
         }
         else
         {
+            // Pressable all the same, by the pointer or the keys: a locked level says which one to win first.
             levelNameText?.GameObject.SetActive(false);
             lockObject?.SetActive(true);
-            button?.Interactable = false;
+            button?.Interactable = true;
         }
     }
 
@@ -44,6 +45,11 @@ public class LevelButtonController : Behaviour
 
     public void OnButtonClick()
     {
+        if (!active)
+        {
+            GetComponent<LockedLevelHint>()?.Show();
+            return;
+        }
         AudioPlayer.TryPlayClick(1f);
         GameObject.SendMessageUpwards("SelectLevel", index);
     }

@@ -38,6 +38,19 @@ public sealed partial class StringTableTests
         }
     }
 
+    // A translation that names the wrong danger teaches the player the wrong thing: the mine's hint once said "bomb" in Chinese.
+    [Theory]
+    [InlineData("HUD_DANGER_BOMB", "bomb", "炸弹")]
+    [InlineData("HUD_DANGER_MINE", "mine", "地雷")]
+    [InlineData("TUTORIAL_STEP_4", "bomb", "炸弹")]
+    public void A_text_about_a_danger_names_the_same_danger_in_both_languages(string key, string english, string chinese)
+    {
+        Assert.Contains(english, Table("en")[key], StringComparison.OrdinalIgnoreCase);
+        Assert.Contains(chinese, Table("zh")[key], StringComparison.Ordinal);
+        var other = chinese == "炸弹" ? "地雷" : "炸弹";
+        Assert.DoesNotContain(other, Table("zh")[key], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Every_key_the_code_the_settings_and_the_screens_look_up_is_in_the_tables()
     {

@@ -52,7 +52,7 @@ public sealed class MainMenuTests
         foreach (var b in buttons)
         {
             Assert.Equal(!b.active, b.lockObject!.ActiveSelf);
-            Assert.Equal(b.active, b.GetComponent<Button>()!.Interactable);
+            Assert.True(b.GetComponent<Button>()!.Interactable); // a locked one, pressed, says which level to win first
             Assert.Equal(b.active, b.levelNameText!.GameObject.ActiveSelf);
             if (b.active) Assert.Equal((b.index + 1).ToString(CultureInfo.InvariantCulture), b.levelNameText.Content);
         }
