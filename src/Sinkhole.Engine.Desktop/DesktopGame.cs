@@ -195,6 +195,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
                 _holdPicture = _stillFrame.Repeats % StillResendFrames != 0;
                 break;
             case StillUse.Keep:
+                _runtime.Probe?.Raise(ProbeEvents.StillPage);
                 var picture = _stillFrame.Target;
                 DrawFrame(runtime, picture, scene, keepable);
                 _shown = picture;
@@ -232,6 +233,7 @@ internal sealed class DesktopGame : Game, IFrameRenderer
             Console.Out.WriteLine(_stats.Summary(skipFirst: 10));
             Log.Info($"{_scene?.DrawCalls} draw calls and {_scene?.Triangles} triangles of the scene in the last frame.");
             Log.Info($"Of {_frames} frames, {StillPictureFrames} showed the still page again and {_scene?.StillFrames} copied the still scene.");
+            _runtime.Probe?.Raise(ProbeEvents.StillFrames, $"{_frames} {StillPictureFrames} {_scene?.StillFrames ?? 0}");
         }
         DisposeOwned(_owned);
         base.OnExiting(sender, args);

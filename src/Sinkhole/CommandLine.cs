@@ -48,7 +48,7 @@ public sealed record CommandLine
           --data-dir DIR           keep saves, preferences and logs in DIR (default: on Linux
                                    $XDG_DATA_HOME/sinkhole, else ~/.local/share/sinkhole; on Windows
                                    %LOCALAPPDATA%\Sinkhole; on macOS ~/Library/Application Support/Sinkhole)
-          --lang zh|en             force the language (default: the system's)
+          --lang zh|en             the language for this run (default: the settings page's, else the system's)
           --seed N                 seed the game's random numbers (default: from the clock)
           --headless               no window: step the game at 60 frames per second as fast as possible
           --autoplay [human]       let the autopilot play, level after level; "human": the human-like player
@@ -64,8 +64,9 @@ public sealed record CommandLine
           --screen NAME            open one screen alone with sample data (default: the whole game)
           --screens                list the screens --screen can open
           --window WxH             window size in pixels, shrunk to fit a smaller screen (default: 540x960)
-          --fps N                  at most N frames a second; 0: no cap (default: the display's rate or 60;
-                                   no cap with --frames or --frame-stats)
+          --fps N                  at most N frames a second for this run; 0: no cap (default: the settings
+                                   page's frame rate, at first the display's rate or 60; no cap with --frames
+                                   or --frame-stats)
           --ads ready|none|real    rewarded videos: all ready and short, never, or loading like real
                                    networks (default: real)
           --service-host URL       the configuration server for ads, cross-promotion and store pages, e.g.

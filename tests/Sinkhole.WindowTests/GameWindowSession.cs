@@ -178,8 +178,7 @@ internal sealed class GameWindowSession : IDisposable
     /// <summary>Asks the game, once, where the widget is and what a press would do (a path: "Name" or "Ancestor/Name").</summary>
     public WidgetAnswer Widget(string path)
     {
-        var id = Interlocked.Increment(ref _requests).ToString(CultureInfo.InvariantCulture);
-        var answer = Ask($"widget {id} {path}", id);
+        var answer = Ask("widget", path);
         var f = answer.Split(' ', 11);
         if (f[0] != "widget" || f.Length < 11) Assert.Fail($"The game answered \"{answer}\" about '{path}'.");
         var rest = f[10].Split(' ', 2);
@@ -189,8 +188,8 @@ internal sealed class GameWindowSession : IDisposable
 
     /// <summary>
     /// Waits until a press at the widget's centre would work it and the widget has come to rest there (the same
-    /// place over a few frames, its look no longer fading), and answers where it is. <paramref name="disabledToo"/> also takes a widget that a
-    /// press reaches while it is switched off (a locked level, which answers with a hint).
+    /// place over a few frames, its look no longer fading), and answers where it is. <paramref name="disabledToo"/>
+    /// also takes a widget that a press reaches while it is switched off (a locked level, which answers with a hint).
     /// </summary>
     public WidgetAnswer WaitForWidget(string path, TimeSpan? timeout = null, bool disabledToo = false)
     {
@@ -297,8 +296,8 @@ internal sealed class GameWindowSession : IDisposable
     }
 
     /// <summary>
-    /// Drags up until the event comes, as a player drags again when the hole fell short (a loaded machine drops
-    /// some of a drag's moves): a few drags, each given a while to bring it.
+    /// Drags up until the event comes, as a player drags again when the hole fell short: a few drags, each given a
+    /// while to bring it.
     /// </summary>
     public ProbeEvent DragUpFor(string name, string? detail = null, int pixels = 700, TimeSpan? timeout = null)
     {
@@ -361,13 +360,25 @@ internal sealed class GameWindowSession : IDisposable
         string[] answer;
         do
         {
-            var id = Interlocked.Increment(ref _requests).ToString(CultureInfo.InvariantCulture);
-            answer = Ask($"tweens {id}", id).Split(' ');
+            answer = Ask("tweens").Split(' ');
             stillFrames = answer[3] == "0" ? stillFrames + 1 : 0;
             if (stillFrames == 2) return;
         }
         while (DateTime.UtcNow < deadline);
         Assert.Fail($"The screen was still animating after {limit.TotalSeconds:0} s ({answer[3]} tweens running).\n{Seen(0)}");
+    }
+
+    /// <summary>Waits until the game has run this many frames (its frames, not the clock's seconds).</summary>
+    public void WaitForFrame(int frame, TimeSpan? timeout = null)
+    {
+        var limit = timeout ?? TimeSpan.FromSeconds(60);
+        var deadline = DateTime.UtcNow + limit;
+        while (true)
+        {
+            var answer = Ask("frame").Split(' ');
+            if (Int(answer[2]) >= frame) return;
+            if (DateTime.UtcNow > deadline) Assert.Fail($"The game had run {answer[2]} frames, not {frame}, after {limit.TotalSeconds:0} s.\n{Seen(0)}");
+        }
     }
 
     /// <summary>Saves the window as artifacts/FILENAME, once it shows every event reported so far.</summary>
@@ -442,10 +453,12 @@ internal sealed class GameWindowSession : IDisposable
         }
     }
 
-    private string Ask(string request, string id, TimeSpan? timeout = null)
+    /// <summary>Sends a request ("widget PATH", "frame", ...) under a fresh id and waits for its answer.</summary>
+    private string Ask(string kind, string? argument = null)
     {
-        var limit = timeout ?? DefaultWait;
-        var deadline = DateTime.UtcNow + limit;
+        var id = Interlocked.Increment(ref _requests).ToString(CultureInfo.InvariantCulture);
+        var request = argument is null ? $"{kind} {id}" : $"{kind} {id} {argument}";
+        var deadline = DateTime.UtcNow + DefaultWait;
         _process.StandardInput.WriteLine(request);
         lock (_gate)
         {
@@ -454,7 +467,7 @@ internal sealed class GameWindowSession : IDisposable
                 if (_answers.Remove(id, out var answer)) return answer;
                 if (_process.HasExited) Assert.Fail($"The game ended (exit {_process.ExitCode}) before answering \"{request}\".\n{Seen(0)}");
                 var left = deadline - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero) Assert.Fail($"The game did not answer \"{request}\" within {limit.TotalSeconds:0} s.\n{Seen(0)}");
+                if (left <= TimeSpan.Zero) Assert.Fail($"The game did not answer \"{request}\" within {DefaultWait.TotalSeconds:0} s.\n{Seen(0)}");
                 Monitor.Wait(_gate, left);
             }
         }
@@ -467,32 +480,14 @@ internal sealed class GameWindowSession : IDisposable
     private void DrawnSoFar()
     {
         if (_process.HasExited) return;
-        for (var i = 0; i < 2; i++)
-        {
-            var id = Interlocked.Increment(ref _requests).ToString(CultureInfo.InvariantCulture);
-            Ask($"frame {id}", id);
-        }
-    }
-
-    /// <summary>Waits until the game has run this many frames (its frames, not the clock's seconds).</summary>
-    public void WaitForFrame(int frame, TimeSpan? timeout = null)
-    {
-        var limit = timeout ?? TimeSpan.FromSeconds(60);
-        var deadline = DateTime.UtcNow + limit;
-        while (true)
-        {
-            var id = Interlocked.Increment(ref _requests).ToString(CultureInfo.InvariantCulture);
-            var answer = Ask($"frame {id}", id).Split(' ');
-            if (Int(answer[2]) >= frame) return;
-            if (DateTime.UtcNow > deadline) Assert.Fail($"The game had run {answer[2]} frames, not {frame}, after {limit.TotalSeconds:0} s.\n{Seen(0)}");
-        }
+        Ask("frame");
+        Ask("frame");
     }
 
     private string ReadyWidgets()
     {
         if (_process.HasExited) return "(the game has ended)";
-        var id = Interlocked.Increment(ref _requests).ToString(CultureInfo.InvariantCulture);
-        var answer = Ask($"widgets {id}", id).Split(' ', 4);
+        var answer = Ask("widgets").Split(' ', 4);
         return answer.Length > 3 ? answer[3].Replace("|", ", ", StringComparison.Ordinal) : "none";
     }
 

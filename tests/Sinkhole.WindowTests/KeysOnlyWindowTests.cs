@@ -1,5 +1,6 @@
 using Brontel.Manager;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Platform;
 
 namespace Sinkhole.WindowTests;
 
@@ -116,8 +117,8 @@ public sealed class KeysOnlyWindowTests
                 game.ShotAs("keys-settings-full-screen.png");
             }
             var prefs = File.ReadAllText(Path.Combine(data, "prefs.json"));
-            Assert.Contains("\"PREF_KEY_FULL_SCREEN\": 1", prefs);
-            Assert.Contains("\"PREF_KEY_FRAME_RATE\": \"30\"", prefs);
+            Assert.Contains($"\"{DisplaySettings.FullScreenKey}\": 1", prefs);
+            Assert.Contains($"\"{DisplaySettings.FrameRateKey}\": \"30\"", prefs);
 
             using var again = GameWindowSession.StartIn(data, "keys-settings", "--screen", "main-menu", "--lang", "en");
             again.WaitFor(ProbeEvents.FrameCap, "30", timeout: TimeSpan.FromSeconds(60));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brontel.Manager;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Platform;
 
 namespace Sinkhole.WindowTests;
 
@@ -23,7 +24,7 @@ public sealed class MannersWindowTests
                 Assert.Equal(game.DisplaySize(), game.WindowSize());
                 game.ShotAs("manners-full-screen.png");
             }
-            Assert.Contains("\"PREF_KEY_FULL_SCREEN\": 1", File.ReadAllText(Path.Combine(data, "prefs.json")));
+            Assert.Contains($"\"{DisplaySettings.FullScreenKey}\": 1", File.ReadAllText(Path.Combine(data, "prefs.json")));
 
             using var again = GameWindowSession.StartIn(data, "manners", "--screen", "main-menu", "--lang", "en");
             again.WaitFor(ProbeEvents.WindowMode, "full-screen", timeout: TimeSpan.FromSeconds(60));

@@ -23,6 +23,7 @@ internal static class XWindow
                 Tool(display, "xdotool", ["windowfocus", window]);
                 if (Tool(display, "xdotool", ["getwindowfocus"]).Trim() == window) return window;
             }
+            // X maps a new window in its own time and tells no one who asks: look again shortly.
             Thread.Sleep(150);
         }
         Assert.Fail($"No viewable, focused game window on {display} within {timeout.TotalSeconds} s.\n{describe()}");

@@ -42,6 +42,15 @@ public static class ProbeEvents
     /// <summary>The window's frame cap as it opened; the detail is frames a second, 0 for none.</summary>
     public const string FrameCap = "frame-cap";
 
+    /// <summary>A frame just like the one before it is kept as a picture: until something changes, it is only shown again.</summary>
+    public const string StillPage = "still-page";
+
+    /// <summary>
+    /// With frame times asked for, the window is closing; the detail is "FRAMES PAGE SCENE": of its frames, how many
+    /// showed the still page again and how many copied the still scene.
+    /// </summary>
+    public const string StillFrames = "still-frames";
+
     /// <summary>The window is closing; the detail is "FRAMES SECONDS RATE".</summary>
     public const string FrameRate = "frame-rate";
 }

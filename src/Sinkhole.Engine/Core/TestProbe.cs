@@ -25,8 +25,9 @@ namespace Sinkhole.Engine.Core;
 /// </code>
 /// Positions are window pixels (the screen's offset in its window added); STATE is missing, hidden, covered,
 /// disabled or ready (<see cref="WidgetState"/>); STILL is 0 while its own look is changing (a button's tint
-/// fading), else 1; MATCHES counts the active widgets the path names. The engine
-/// raises the events of <see cref="ProbeEvents"/>; the game raises its own through <see cref="Raise(string, string)"/>.
+/// fading), else 1; MATCHES counts the active widgets the path names (the answer is about the one a press would
+/// work best). The engine raises the events of <see cref="ProbeEvents"/>; the game names and raises its own
+/// through <see cref="Raise(string, string)"/>.
 /// </summary>
 public sealed class TestProbe : ILogSink
 {

@@ -15,4 +15,31 @@ public sealed class CanvasGroup : Core.Component, IFadeTarget
     public bool Interactable { get; set; } = true;
     public bool BlocksRaycasts { get; set; } = true;
     public bool IgnoreParentGroups { get; set; }
+
+    /// <summary>No enabled group at or above <paramref name="from"/> switches input off.</summary>
+    internal static bool AllowInput(Core.Transform from)
+    {
+        for (var t = from; t is not null; t = t.Parent)
+        {
+            var group = t.GameObject.GetComponent<CanvasGroup>();
+            if (group is null || !group.IsActiveAndEnabled) continue;
+            if (!group.Interactable) return false;
+            if (group.IgnoreParentGroups) break;
+        }
+        return true;
+    }
+
+    /// <summary>The alpha the enabled groups at and above <paramref name="from"/> give it.</summary>
+    internal static float AlphaOf(Core.Transform from)
+    {
+        var alpha = 1f;
+        for (var t = from; t is not null; t = t.Parent)
+        {
+            var group = t.GameObject.GetComponent<CanvasGroup>();
+            if (group is null || !group.IsActiveAndEnabled) continue;
+            alpha *= group.Alpha;
+            if (group.IgnoreParentGroups) break;
+        }
+        return alpha;
+    }
 }

@@ -50,7 +50,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public bool IsFocused => ReferenceEquals(Runtime.UI.Focus.Focused, this);
 
     /// <summary>Interactable itself and not switched off by any canvas group above.</summary>
-    public bool IsInteractable() => Interactable && IsActiveAndEnabled && UiFocus.GroupsAllowInput(Transform);
+    public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.AllowInput(Transform);
 
     /// <summary>Enter, Space or the pad's A pressed it while focused (and interactable).</summary>
     protected internal virtual void OnSubmit() { }

@@ -88,7 +88,7 @@ public sealed class UiFocus
             // The scope has the back key, whether or not it has something to do with it.
             input.Use(Key.Escape);
             input.Use(PadButtons.B);
-            if (_scope.Back is { } back && GroupsAllowInput(_scope.Transform)) Run(back, "back action");
+            if (_scope.Back is { } back && CanvasGroup.AllowInput(_scope.Transform)) Run(back, "back action");
             return;
         }
         if (!_scope.Navigable)
@@ -357,19 +357,6 @@ public sealed class UiFocus
     /// <summary>Shown, enabled, focusable and inside the scope; it need not take input yet (a page still fading in).</summary>
     private static bool CanHold(Selectable? s, FocusScope scope) =>
         s is { IsDestroyed: false, IsActiveAndEnabled: true, Focusable: true, Interactable: true } && s.Transform.IsChildOf(scope.Transform);
-
-    /// <summary>No canvas group above switches input off.</summary>
-    internal static bool GroupsAllowInput(Transform from)
-    {
-        for (var t = from; t is not null; t = t.Parent)
-        {
-            var group = t.GameObject.GetComponent<CanvasGroup>();
-            if (group is null || !group.IsActiveAndEnabled) continue;
-            if (!group.Interactable) return false;
-            if (group.IgnoreParentGroups) break;
-        }
-        return true;
-    }
 
     /// <summary>Scrolls the scroll views around a selectable so it is in sight.</summary>
     private static void Reveal(Selectable s)

@@ -128,7 +128,7 @@ public sealed class UiSystem
         var input = _runtime.Input;
         var drawn = RectTransform.Bounds(toScreen, local);
         var shown = Rect.Intersect(drawn, new Rect(0f, 0f, input.ScreenWidth, input.ScreenHeight));
-        var alpha = GroupAlpha(widget);
+        var alpha = CanvasGroup.AlphaOf(widget.Transform);
         if (shown.Width <= 0f || shown.Height <= 0f || alpha <= 0f) return new WidgetSight(WidgetState.Hidden, shown, alpha);
         var hit = Raycast(shown.Center);
         var reached = hit is not null && hit.Transform.IsChildOf(widget.Transform)
@@ -300,19 +300,6 @@ public sealed class UiSystem
             if (old is not null && !old.IsDestroyed && old.Transform.IsChildOf(t)) break;
             Send(t.GameObject, Event.Enter);
         }
-    }
-
-    private static float GroupAlpha(GameObject widget)
-    {
-        var alpha = 1f;
-        for (var t = widget.Transform; t is not null; t = t.Parent)
-        {
-            var group = t.GameObject.GetComponent<CanvasGroup>();
-            if (group is null || !group.IsActiveAndEnabled) continue;
-            alpha *= group.Alpha;
-            if (group.IgnoreParentGroups) break;
-        }
-        return alpha;
     }
 
     private static GameObject? FindHandler(GameObject? start, Event kind)

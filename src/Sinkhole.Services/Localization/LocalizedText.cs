@@ -33,6 +33,7 @@ public sealed class LocalizedText : Behaviour
     {
         if (GetComponent<Text>() is not { } text || string.IsNullOrEmpty(key) || Localizer.Manager(Runtime) is not { isReady: true } manager) return;
         text.Content = manager.GetLocalizedValue(key);
+        // Widgets are built with the Latin family; a Chinese text needs the language's own face.
         text.FontName = manager.font;
     }
 
@@ -40,13 +41,6 @@ public sealed class LocalizedText : Behaviour
     {
         // The table loads on the manager's first frame, which may come after this one.
         while (Localizer.Manager(Runtime) is { isReady: false }) yield return WaitForEndOfFrame.Instance;
-        var text = GetComponent<Text>();
-        if (text is null || string.IsNullOrEmpty(key)) yield break;
-        if (Localizer.Manager(Runtime) is { } manager)
-        {
-            text.Content = manager.GetLocalizedValue(key);
-            // Widgets are built with the Latin family; a Chinese text needs the language's own face.
-            text.FontName = manager.font;
-        }
+        Refresh();
     }
 }

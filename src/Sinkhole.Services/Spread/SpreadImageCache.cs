@@ -62,7 +62,8 @@ public sealed class SpreadImageCache
 
     /// <summary>
     /// Stores a downloaded picture under its name when it is a whole image within the limits. The bytes go to a
-    /// fresh temporary file first (created new, so a planted link is refused), then replace the name in one step.
+    /// fresh temporary file first (created new, so a planted link is refused), then replace the name in one step;
+    /// a failed write (a full disk, the file size limit) leaves no temporary file and keeps the old picture.
     /// </summary>
     public bool Store(string name, byte[] body)
     {
@@ -72,19 +73,16 @@ public sealed class SpreadImageCache
             Log.Warning($"Spread: not caching '{name}': {problem}.");
             return false;
         }
-        var temp = Path.Combine(_folder, "." + Guid.NewGuid().ToString("N") + ".part");
         try
         {
             PrepareFolder();
-            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-                file.Write(body);
-            File.Move(temp, path, overwrite: true);
+            // A cache: a picture lost to a power cut is downloaded again, so it is not flushed to the disk.
+            DataFiles.ReplaceFile(path, file => file.Write(body), durable: false);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Spread: cannot cache '{name}' in '{_folder}': {ex.Message}");
-            try { File.Delete(temp); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }

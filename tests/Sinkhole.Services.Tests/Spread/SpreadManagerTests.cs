@@ -3,6 +3,7 @@ using System.Text;
 using Brontel.Manager;
 using Brontel.Spread;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Platform;
 
 namespace Sinkhole.Services.Tests.Spread;
 
@@ -95,7 +96,7 @@ public sealed class SpreadManagerTests
         var sprite = w.Spread.LoadSprite(w.Server.Url("/img/a.png"));
         Assert.Equal(cached, sprite is not null);
         if (sprite is not null) Assert.Equal((256, 256), (sprite.Width, sprite.Height));
-        Assert.Empty(Directory.Exists(w.CacheFolder) ? Directory.GetFiles(w.CacheFolder, "*.part") : []);
+        Assert.Empty(Directory.Exists(w.CacheFolder) ? Directory.GetFiles(w.CacheFolder, "*" + DataFiles.TempSuffix) : []);
     }
 
     [Fact]
