@@ -27,6 +27,6 @@ public sealed class GameSceneMaterials
     /// <summary>The hazard ring round a danger's foot (white under its stripes' vertex colours).</summary>
     public Material Warning { get; } = new("Warning") { Color = Color.White };
     public Material Obstacle { get; } = new("Obstacle") { Color = new Color(0.85f, 0.2f, 0.25f) };
-    public Material HoleInside { get; } = new("HoleInside") { Color = new Color(0.04f, 0.04f, 0.07f) };
+    public Material HoleInside { get; } = new("HoleInside") { Color = PlayGroundLook.Inside };
     public Material HoleRim { get; } = new("HoleRim") { Color = new Color(0.12f, 0.12f, 0.16f) };
 }

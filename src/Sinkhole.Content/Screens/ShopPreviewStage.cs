@@ -73,7 +73,7 @@ public sealed class ShopPreviewStage : Behaviour
         Part(_stage.Transform, "Ground", ShopPreviewMeshes.Ground(HoleMeshGenerator.RimRadius, 12f), ground);
         Part(_stage.Transform, "Walls", ShopPreviewMeshes.Walls(), ground);
         // The darkness a little below the rim, as in play.
-        var inside = Part(_stage.Transform, "Inside", Primitives.Cylinder(HoleMeshGenerator.RimRadius, 0.02f, 32), new Material("PreviewInside") { Color = new Color(0.04f, 0.04f, 0.07f) });
+        var inside = Part(_stage.Transform, "Inside", Primitives.Cylinder(HoleMeshGenerator.RimRadius, 0.02f, 32), new Material("PreviewInside") { Color = PlayGroundLook.Inside });
         inside.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
         var turntable = Part(_stage.Transform, "Turntable", null, null);
         turntable.AddComponent<SkinSpin>().speed = TurnSpeed;

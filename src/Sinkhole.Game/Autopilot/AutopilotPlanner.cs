@@ -7,7 +7,7 @@ using System.Numerics;
 public sealed class AutopilotPlanner
 {
     public const float Cell = 0.1f;
-    public const float HoleRadius = HoleBehabiour.Radius;
+    public const float HoleRadius = HoleMeshGenerator.RimRadius;
     private const float MinX = 0.5f, MaxX = 5f, MinZ = 0.5f, MaxZ = 9f;
     private static readonly int Nx = (int)MathF.Round((MaxX - MinX) / Cell) + 1;
     private static readonly int Nz = (int)MathF.Round((MaxZ - MinZ) / Cell) + 1;

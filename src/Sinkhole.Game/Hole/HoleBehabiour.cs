@@ -8,9 +8,6 @@ using Sinkhole.Engine.Physics;
 /// </summary>
 public sealed class HoleBehabiour : Behaviour
 {
-    /// <summary>The opening's radius on the ground, in world units: what play, its warnings and its players measure against.</summary>
-    public const float Radius = 0.5f;
-
     public static HoleBehabiour? instance;
 
     public float absorbForce = 10f;
@@ -19,7 +16,7 @@ public sealed class HoleBehabiour : Behaviour
     // Pieces the hole let go of, until they come to rest: then they stand fixed again, as placed pieces do, so a
     // crowd the hole has swept through does not keep hundreds of resting bodies (and their pairs) in the solver.
     private readonly List<Rigidbody> _settling = new(256);
-    private readonly float sqrHoleRadius = Radius * Radius;
+    private readonly float sqrHoleRadius = HoleMeshGenerator.RimRadius * HoleMeshGenerator.RimRadius;
 
     public static new Transform? Transform => instance?.GameObject.Transform;
 

@@ -14,7 +14,7 @@ public sealed class HoleFallAssist : Behaviour
     public const float CommitDepth = -0.02f;
 
     public HoleBehabiour? hole;
-    public float holeRadius = HoleBehabiour.Radius;
+    public float holeRadius = HoleMeshGenerator.RimRadius;
     public readonly List<Collider> groundColliders = [];
 
     // Sized for a crowd falling at once, so play never grows them.

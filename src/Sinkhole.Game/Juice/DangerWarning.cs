@@ -42,7 +42,7 @@ public sealed class DangerWarning : Behaviour
         {
             var p = item.Transform.Position;
             var h = hole.Position;
-            var gap = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(h.X, h.Z)) - HoleBehabiour.Radius - item.FootprintRadius;
+            var gap = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(h.X, h.Z)) - HoleMeshGenerator.RimRadius - item.FootprintRadius;
             Nearness = Math.Clamp(1f - gap / WarnGap, 0f, 1f);
         }
         if (Nearness <= 0f)
