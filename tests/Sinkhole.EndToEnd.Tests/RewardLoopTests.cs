@@ -110,6 +110,33 @@ public sealed class RewardLoopTests : IDisposable
         Assert.Equal(1, _losses);
     }
 
+    [Theory]
+    [InlineData(global::Level.Item.Mine, "You swallowed a mine.")]
+    [InlineData(global::Level.Item.Bomb, "You swallowed a bomb.")]
+    [InlineData(null, "You swallowed a bomb.")]
+    public void The_lose_page_names_the_danger_that_ended_the_attempt(global::Level.Item? danger, string line)
+    {
+        using var run = new GameRun(_folder);
+        run.Play();
+        run.Runtime.FindObjectOfType<TutorialController>()?.ComplateTutorial();
+        run.Host.StepSeconds(1f);
+        GameController.OnTapPerformed();
+        run.Host.StepSeconds(0.5f);
+
+        LevelItemBehaviour? obstacle = null;
+        if (danger is { } kind)
+        {
+            obstacle = run.Runtime.CreateObject("Danger").AddComponent<LevelItemBehaviour>();
+            obstacle.item = kind;
+        }
+        GameController.OnObstacleAbsorbed(obstacle);
+        run.Host.StepSeconds(3f);
+        Assert.Equal(1, _losses);
+        var reason = run.Runtime.FindObjectOfType<Sinkhole.Content.Screens.LoseReason>()!;
+        Assert.True(reason.GameObject.ActiveInHierarchy);
+        Assert.Equal(line, reason.GameObject.GetComponent<Sinkhole.Engine.UI.Text>()!.Content);
+    }
+
     [Fact]
     public void A_click_in_the_frame_a_watched_video_ends_plays_no_second_video()
     {

@@ -8,7 +8,8 @@ namespace Sinkhole.Content.Scenes;
 /// <summary>
 /// Starts play at a chosen level (--level N) the way the level page does: once the main menu is up, the level of
 /// the current category is selected and the game started, if the page would offer it (won, or the first not yet
-/// won). A level that is not open, or not there, leaves the menu as it is and says why.
+/// won, or, once all are won, the level without end that play has got to). A level that is not open, or not there,
+/// leaves the menu as it is and says why.
 /// </summary>
 public sealed class LevelStart : Behaviour
 {
@@ -42,12 +43,15 @@ public sealed class LevelStart : Behaviour
         var categories = manager.gameCategory ?? [];
         var count = manager.category >= 0 && manager.category < categories.Length ? categories[manager.category].levelObjects?.Length ?? 0 : 0;
         var index = levelNumber - 1;
-        if (index >= count)
+        // Past the authored levels the page offers one more, once they are all won: the level play has got to.
+        var endless = ListController.OpenEndlessLevel(manager);
+        if (index >= count && index != endless)
         {
-            Log.Warning($"--level {levelNumber}: the game has {count} levels; the menu opens instead.");
+            var offered = endless is { } e ? $" and offers level {e + 1} past them" : "";
+            Log.Warning($"--level {levelNumber}: the game has {count} levels{offered}; the menu opens instead.");
             return;
         }
-        if (!ListController.IsOpen(manager, index))
+        if (index < count && !ListController.IsOpen(manager, index))
         {
             Log.Warning($"--level {levelNumber}: that level is not open yet (level {manager.level + 1} is the next to win); the menu opens instead.");
             return;

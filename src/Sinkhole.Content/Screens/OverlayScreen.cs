@@ -154,7 +154,9 @@ public static class OverlayScreen
         var body = panel.Body.Transform;
         Ribbon(body, "Level failed", "GAME_LOSE_TITLE", "ribbon_header");
         Image(body, "Icon", "icon_restart", Center, new Vector2(0f, 280f), new Vector2(170f, 170f)).Color = new Color(1f, 0.45f, 0.4f);
-        Localize(Label(body, "Info", "You swallowed a bomb.", 46f, Ink, Center, new Vector2(0f, 130f), new Vector2(760f, 140f)), "GAME_LOSE_TEXT");
+        var info = Label(body, "Info", "You swallowed a bomb.", 46f, Ink, Center, new Vector2(0f, 130f), new Vector2(760f, 140f));
+        Localize(info, LoseReason.BombKey);
+        info.GameObject.AddComponent<LoseReason>();
 
         var retry = Button(body, "Retry", "button_green", "Try again", Center, new Vector2(0f, -40f), new Vector2(580f, 160f), overlay.RestartLevel, "icon_restart");
         Localize(LabelOf(retry)!, "GAME_RETRY");

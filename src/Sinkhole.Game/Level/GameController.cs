@@ -39,6 +39,7 @@ public sealed class GameController : DummyGame
     // The stage the hole was on when an obstacle fell: a revive returns there.
     private LevelState _stateBeforeLoss;
     private bool _reviveOffered;
+    private Level.Item? _lostTo;
     private float _playStartTime;
     private float _playSeconds;
 
@@ -51,6 +52,9 @@ public sealed class GameController : DummyGame
     }
 
     public static LevelState CurrentState => instance?.levelState ?? LevelState.GameNotActive;
+
+    /// <summary>The kind of danger that ended the attempt (the lose page names it); null while none has.</summary>
+    public static Level.Item? LostTo => instance?._lostTo;
 
     public static int FirstStageItemsAmount
     {
@@ -125,6 +129,7 @@ public sealed class GameController : DummyGame
         firstStageCompleted = false;
         reviveUsed = false;
         _reviveOffered = false;
+        _lostTo = null;
         _playSeconds = 0f;
         currentLevel = GetCurrentLevelNumber();
         levelState = LevelState.First;
@@ -203,10 +208,11 @@ public sealed class GameController : DummyGame
         }
     }
 
-    public static void OnObstacleAbsorbed()
+    public static void OnObstacleAbsorbed(LevelItemBehaviour? obstacle = null)
     {
         if (instance is not { } c) return;
         if (c.levelState is not (LevelState.First or LevelState.Second)) return;
+        c._lostTo = obstacle?.Item;
         Log.Info("An obstacle fell in.");
         c.Runtime.Probe?.Raise(PlayProbeEvents.ObstacleFell);
         if (SettingsStore.Of(c.Runtime).VibrationOn && c.vibrationSettings.longVibration != 0)

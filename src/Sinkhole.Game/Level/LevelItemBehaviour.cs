@@ -75,7 +75,7 @@ public sealed class LevelItemBehaviour : Behaviour
     {
         if (Own.Position.Y >= FallenHeight) return;
 
-        if (type == ItemType.Obstacle) GameController.OnObstacleAbsorbed();
+        if (type == ItemType.Obstacle) GameController.OnObstacleAbsorbed(this);
         else GameController.OnItemAbsorbed(this);
 
         if (rigidbodyRef is not null)

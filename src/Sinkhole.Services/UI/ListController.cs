@@ -48,7 +48,7 @@ public sealed class ListController : Behaviour
     /// <returns>The button when it stands for the current level.</returns>
     private Button? AddEndlessButton(BrontelManager manager, int count, bool open)
     {
-        var index = manager.level >= count ? manager.level : manager.FirstUnwonPastAuthored(manager.category);
+        var index = EndlessIndex(manager, count);
         var button = Runtime.Instantiate(levelButtonPrefab!, listRoot);
         button.Name = ButtonName(index);
         button.GetComponent<LevelButtonController>()?.Setup(index, open);
@@ -61,6 +61,21 @@ public sealed class ListController : Behaviour
     /// <summary>Whether the page offers a level of the current category: won, or the first one not yet won.</summary>
     public static bool IsOpen(BrontelManager manager, int index) =>
         manager.GetLevelSave(index) is { } save && (save.value >= 0f || WonBefore(manager, index));
+
+    /// <summary>
+    /// The level past the authored ones that the page's last button offers, when the current category goes on without
+    /// end and all its authored levels are won; otherwise null.
+    /// </summary>
+    public static int? OpenEndlessLevel(BrontelManager manager)
+    {
+        var categories = manager.gameCategory ?? [];
+        if (manager.category < 0 || manager.category >= categories.Length || !categories[manager.category].unlimitLevel) return null;
+        var count = categories[manager.category].levelObjects?.Length ?? 0;
+        return count > 0 && WonBefore(manager, count) ? EndlessIndex(manager, count) : null;
+    }
+
+    private static int EndlessIndex(BrontelManager manager, int count) =>
+        manager.level >= count ? manager.level : manager.FirstUnwonPastAuthored(manager.category);
 
     /// <summary>Every level of the current category before this index is won.</summary>
     private static bool WonBefore(BrontelManager manager, int index)

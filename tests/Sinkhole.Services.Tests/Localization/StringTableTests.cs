@@ -43,6 +43,8 @@ public sealed partial class StringTableTests
     [InlineData("HUD_DANGER_BOMB", "bomb", "炸弹")]
     [InlineData("HUD_DANGER_MINE", "mine", "地雷")]
     [InlineData("TUTORIAL_STEP_4", "bomb", "炸弹")]
+    [InlineData("GAME_LOSE_TEXT", "bomb", "炸弹")]
+    [InlineData("GAME_LOSE_TEXT_MINE", "mine", "地雷")]
     public void A_text_about_a_danger_names_the_same_danger_in_both_languages(string key, string english, string chinese)
     {
         Assert.Contains(english, Table("en")[key], StringComparison.OrdinalIgnoreCase);
