@@ -82,10 +82,48 @@ public sealed class ReadableDangerTests
         foreach (var (number, shown) in new[] { (firstBomb, "DangerHintBomb"), (firstBomb + 1, null), (firstMine, "DangerHintMine") })
         {
             loader.LoadLevel(number);
+            // Where the first of a kind stands on the second stage, its hint waits for that stage.
+            if (shown is not null && !OnFirstStage(loader.CurrentLevel!, number == firstMine ? global::Level.Item.Mine : global::Level.Item.Bomb))
+                GameController.OnSecondStageReached();
             host.Step(2);
             Assert.Equal(shown, hint.Shown?.Name);
         }
     }
+
+    [Fact]
+    public void A_danger_first_standing_on_the_second_stage_is_named_when_that_stage_begins()
+    {
+        var host = GameFeelTests.StartGame();
+        var hint = host.Runtime.FindObjectOfType<DangerHint>()!;
+        var loader = LevelController.instance!;
+        static global::Level.ItemSave Save(global::Level.Item item, LevelItemBehaviour.ItemType type, float z) =>
+            new(item, type, new Vector3(2.75f, 0.25f, z), Vector3.Zero, new Vector3(0.45f), false);
+        var normal = LevelItemBehaviour.ItemType.Normal;
+        var obstacle = LevelItemBehaviour.ItemType.Obstacle;
+        loader.levelsDatabase.levels =
+        [
+            new() { items = [Save(global::Level.Item.Orange, normal, 5f), Save(global::Level.Item.Bomb, obstacle, 7f), Save(global::Level.Item.Orange, normal, 20f)] },
+            new() { items = [Save(global::Level.Item.Orange, normal, 5f), Save(global::Level.Item.Orange, normal, 20f), Save(global::Level.Item.Mine, obstacle, 22f)] },
+        ];
+
+        loader.LoadLevel(1);
+        host.Step(2);
+        Assert.Equal("DangerHintBomb", hint.Shown?.Name);
+
+        GameController.OnTapPerformed();
+        loader.LoadLevel(2);
+        host.Step(2);
+        Assert.Null(hint.Shown);
+        GameController.OnSecondStageReached();
+        host.Step(2);
+        Assert.Equal("DangerHintMine", hint.Shown?.Name);
+        // It stays for a few seconds of play on that stage, then leaves.
+        host.Step((int)(DangerHint.PlaySeconds / HeadlessHost.FrameSeconds) + 5);
+        Assert.Null(hint.Shown);
+    }
+
+    private static bool OnFirstStage(global::Level level, global::Level.Item kind) =>
+        level.Items.Any(i => i.Item == kind && i.Type == LevelItemBehaviour.ItemType.Obstacle && i.Position.Z < LevelController.FirstStageEndZ);
 
     private static IEnumerable<LevelItemBehaviour> Dangers() =>
         LevelController.instance!.ItemsPools.SelectMany(p => p.Instances).Where(o => o.ActiveSelf)

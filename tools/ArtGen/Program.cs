@@ -7,16 +7,16 @@ using SkiaSharp;
 //        ArtGen --icons        (the desktop, window, Windows and macOS icons alone)
 if (args.Contains("--icons"))
 {
-    DesktopIcons.Write(FindRepoRoot());
+    DesktopIcons.Write(Repository());
     return;
 }
 
-var outDir = ArgValue(args, "--out") ?? Path.Combine(FindRepoRoot(), "src", "Sinkhole.Content", "content", "sprites");
-var contact = ArgValue(args, "--contact");
-var only = ArgValue(args, "--only");
-var match = ArgValue(args, "--match");
-var preview = ArgValue(args, "--preview");
-var zoom = int.Parse(ArgValue(args, "--zoom") ?? "0", System.Globalization.CultureInfo.InvariantCulture);
+var outDir = ToolRun.ArgValue(args, "--out") ?? Path.Combine(Repository(), "src", "Sinkhole.Content", "content", "sprites");
+var contact = ToolRun.ArgValue(args, "--contact");
+var only = ToolRun.ArgValue(args, "--only");
+var match = ToolRun.ArgValue(args, "--match");
+var preview = ToolRun.ArgValue(args, "--preview");
+var zoom = int.Parse(ToolRun.ArgValue(args, "--zoom") ?? "0", System.Globalization.CultureInfo.InvariantCulture);
 
 var sprites = Buttons.All().Concat(Panels.All()).Concat(Icons.All()).Concat(Particles.All())
     .Concat(Logo.All()).Concat(Cover.All()).Concat(ShopIcons.All()).Concat(HouseAd.All()).Concat(Promo.All()).Concat(Rewards.All()).Concat(FocusRings.All()).ToList();
@@ -45,9 +45,9 @@ if (only == null)
 }
 
 // The desktop's icons belong to the repository, not to a chosen sprite folder.
-if (only == null && ArgValue(args, "--out") == null)
+if (only == null && ToolRun.ArgValue(args, "--out") == null)
 {
-    DesktopIcons.Write(FindRepoRoot());
+    DesktopIcons.Write(Repository());
 }
 
 Console.WriteLine($"{drawn.Count} sprites written to {outDir}");
@@ -91,21 +91,4 @@ static void Save(SKImage image, string path)
     Console.WriteLine("wrote " + path);
 }
 
-static string? ArgValue(string[] args, string name)
-{
-    var i = Array.IndexOf(args, name);
-    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-}
-
-static string FindRepoRoot()
-{
-    for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir != null; dir = dir.Parent)
-    {
-        if (Directory.Exists(Path.Combine(dir.FullName, "tools", "ArtGen")) && Directory.Exists(Path.Combine(dir.FullName, "src")))
-        {
-            return dir.FullName;
-        }
-    }
-
-    throw new InvalidOperationException("run from inside the repository, or pass --out DIR");
-}
+static string Repository() => ToolRun.RepositoryRoot("ArtGen", "run from inside the repository, or pass --out DIR");

@@ -3,7 +3,7 @@ using Sinkhole.Tools.SoundGen;
 // Synthesises every sound effect and the music loop as 16-bit mono 44.1 kHz WAV into the content folder, each
 // mixed to its loudness (the loudest 300 ms, in dB below full scale), peaks kept under -1 dB.
 // Usage: SoundGen [--out DIR]
-var outDir = ArgValue(args, "--out") ?? Path.Combine(FindRepoRoot(), "src", "Sinkhole.Content", "content", "sounds");
+var outDir = ToolRun.ArgValue(args, "--out") ?? Path.Combine(ToolRun.RepositoryRoot("SoundGen", "run from inside the repository, or pass --out DIR"), "src", "Sinkhole.Content", "content", "sounds");
 Directory.CreateDirectory(outDir);
 
 foreach (var (name, make, loudness) in Effects.All())
@@ -23,23 +23,4 @@ void Write(string name, float[] samples, int rate, float loudnessDb)
     var path = Path.Combine(outDir, name + ".wav");
     Wav.Write(path, samples, rate);
     Console.WriteLine($"{name}.wav  {samples.Length / (double)rate:0.000} s  {rate} Hz  loudest {loudnessDb:0.0} dB");
-}
-
-static string? ArgValue(string[] args, string name)
-{
-    var i = Array.IndexOf(args, name);
-    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-}
-
-static string FindRepoRoot()
-{
-    for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir != null; dir = dir.Parent)
-    {
-        if (Directory.Exists(Path.Combine(dir.FullName, "tools", "SoundGen")) && Directory.Exists(Path.Combine(dir.FullName, "src")))
-        {
-            return dir.FullName;
-        }
-    }
-
-    throw new InvalidOperationException("run from inside the repository, or pass --out DIR");
 }

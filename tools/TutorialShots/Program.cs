@@ -9,10 +9,10 @@ using SkiaSharp;
 // second in a window (a display is needed: DISPLAY=:N, an Xvfb will do), and its kept frames are cut to the
 // tutorial card's shape and written as src/Sinkhole.Content/content/tutorial/stepN-K.jpg.
 // Usage: TutorialShots [--out DIR] [--raw DIR]
-var repo = FindRepoRoot();
+var repo = ToolRun.RepositoryRoot("TutorialShots");
 var content = Path.Combine(repo, "src", "Sinkhole.Content", "content");
-var outDir = ArgValue(args, "--out") ?? Path.Combine(content, "tutorial");
-var rawDir = ArgValue(args, "--raw") ?? Directory.CreateTempSubdirectory("sinkhole-tutorial-raw-").FullName;
+var outDir = ToolRun.ArgValue(args, "--out") ?? Path.Combine(content, "tutorial");
+var rawDir = ToolRun.ArgValue(args, "--raw") ?? Directory.CreateTempSubdirectory("sinkhole-tutorial-raw-").FullName;
 if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
 {
     Console.Error.WriteLine("TutorialShots films in a window: set DISPLAY (for example Xvfb :23 -screen 0 1280x1024x24 and DISPLAY=:23).");
@@ -86,23 +86,4 @@ static SKImage Cut(string path, (int X, int Y, int Width, int Height) crop)
     surface.Canvas.DrawImage(image, new SKRect(crop.X, crop.Y, crop.X + crop.Width, crop.Y + crop.Height),
         new SKRect(0, 0, Shots.PictureWidth, Shots.PictureHeight), new SKSamplingOptions(SKCubicResampler.Mitchell));
     return surface.Snapshot();
-}
-
-static string? ArgValue(string[] args, string name)
-{
-    var i = Array.IndexOf(args, name);
-    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-}
-
-static string FindRepoRoot()
-{
-    for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir != null; dir = dir.Parent)
-    {
-        if (Directory.Exists(Path.Combine(dir.FullName, "tools", "TutorialShots")) && Directory.Exists(Path.Combine(dir.FullName, "src")))
-        {
-            return dir.FullName;
-        }
-    }
-
-    throw new InvalidOperationException("run from inside the repository");
 }

@@ -163,6 +163,25 @@ public sealed class AutopilotPlanner
         return _path[best];
     }
 
+    /// <summary>
+    /// As <see cref="NextWaypoint"/>, for a player that never cuts across a keep-away circle: a hole pushed off its
+    /// plan into one looks further along the plan for a point in a clear line, and with none steps straight out of
+    /// the circle (the plain waypoint would send it back across the obstacle, or leave it standing).
+    /// </summary>
+    public Vector2 NextSafeWaypoint(Vector2 hole)
+    {
+        if (_path.Count == 0) return hole;
+        var best = -1;
+        for (var i = _waypoint; i < _path.Count; i++)
+        {
+            if (LineClear(hole, _path[i])) best = i;
+            else if (best >= 0) break;
+        }
+        if (best < 0) return IsNear(hole) ? PushOut(hole) : _path[_waypoint];
+        _waypoint = best;
+        return _path[best];
+    }
+
     private bool LineClear(Vector2 a, Vector2 b)
     {
         foreach (var (centre, radius) in _obstacles)

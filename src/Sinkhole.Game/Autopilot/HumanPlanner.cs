@@ -227,6 +227,8 @@ public sealed class HumanPlanner : IPlayPlanner
         {
             var goal = _paths.IsReachable(piece) ? piece : _paths.PushOut(piece);
             if (_paths.IsClear(hand, goal)) return goal;
+            // The plain waypoint, not the safe one: from inside a berth a person reaches on (see Decide); only the
+            // perfect player steps out of it first.
             if (_paths.Plan(hand, goal) || squeeze == 2) return _paths.NextWaypoint(hand);
             berth *= 0.5f;
             _paths.SetObstacles(_second, _seenObstacles, berth);

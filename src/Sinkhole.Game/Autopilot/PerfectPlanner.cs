@@ -55,7 +55,7 @@ public sealed class PerfectPlanner : IPlayPlanner
             _planner.Plan(hole, _goal);
             _replanAt = now + replanSeconds;
         }
-        var waypoint = _planner.NextWaypoint(hole);
+        var waypoint = _planner.NextSafeWaypoint(hole);
 
         // Circle gently over the goal so a piece resting on the rim tips in.
         var t = now - _targetSince;

@@ -1,8 +1,9 @@
 using Sinkhole.Engine.Core;
 
 /// <summary>
-/// Names a danger on the level where it first appears: while the level waits for its first drag and for a few
-/// seconds of play, a hint says what the new obstacle is and what swallowing it costs. One hint per kind of danger.
+/// Names a danger on the level where it first appears, when the stage it stands on begins: while the level waits
+/// for its first drag (or as the hole arrives on the second stage) and for a few seconds of play, a hint says what
+/// the new obstacle is and what swallowing it costs. One hint per kind of danger.
 /// </summary>
 public sealed class DangerHint : Behaviour
 {
@@ -13,6 +14,8 @@ public sealed class DangerHint : Behaviour
     public readonly List<(Level.Item Kind, GameObject Panel)> hints = [];
 
     private Level? _level;
+    private GameObject? _due;
+    private bool _dueOnSecondStage;
     private GameObject? _shown;
     private float _hideAt = float.MaxValue;
 
@@ -30,7 +33,13 @@ public sealed class DangerHint : Behaviour
         if (!ReferenceEquals(loader.CurrentLevel, _level))
         {
             _level = loader.CurrentLevel;
-            Show(FirstAppearingHere(loader));
+            Show(null);
+            (_due, _dueOnSecondStage) = FirstAppearingHere(loader);
+        }
+        if (_due is not null && (!_dueOnSecondStage || GameController.CurrentState == GameController.LevelState.Second))
+        {
+            Show(_due);
+            _due = null;
         }
         if (_shown is null) return;
         if (GameController.WaitingForTap)
@@ -42,12 +51,19 @@ public sealed class DangerHint : Behaviour
         if (Runtime.Time.Time >= _hideAt || GameController.CurrentState == GameController.LevelState.GameNotActive) Show(null);
     }
 
-    private GameObject? FirstAppearingHere(LevelController loader)
+    // The hint of a danger first seen on this level, and whether the first of it stands on the second stage only.
+    private (GameObject? Panel, bool SecondStage) FirstAppearingHere(LevelController loader)
     {
         var number = loader.CurrentLevelNumber;
+        if (number <= 0 || loader.CurrentLevel is not { } level) return (null, false);
         foreach (var (kind, panel) in hints)
-            if (number > 0 && loader.levelsDatabase.FirstObstacleLevel(kind) == number) return panel;
-        return null;
+        {
+            if (loader.levelsDatabase.FirstObstacleLevel(kind) != number) continue;
+            var onFirstStage = level.Items.Any(i => i.Item == kind && i.Type == LevelItemBehaviour.ItemType.Obstacle
+                && i.Position.Z < LevelController.FirstStageEndZ);
+            return (panel, !onFirstStage);
+        }
+        return (null, false);
     }
 
     private void Show(GameObject? panel)

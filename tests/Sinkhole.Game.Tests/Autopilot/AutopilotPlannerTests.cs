@@ -43,6 +43,34 @@ public sealed class AutopilotPlannerTests
         Assert.True(Vector2.Distance(next, centre) > Vector2.Distance(hole, centre));
     }
 
+    [Fact]
+    public void The_perfect_player_inside_a_circle_along_an_older_plan_heads_out_and_never_across_it()
+    {
+        // The plan was made from the far side; since then the hole has been pushed into the mine's circle on the
+        // side the plan leaves from, so its first points lie behind the mine.
+        var host = new HeadlessHost(new RuntimeOptions { Headless = true, RethrowExceptions = true });
+        var centre = new Vector2(4.47f, 22.746f);
+        var mine = Obstacle(host, "Mine", 0.225f, new Vector3(centre.X, 0.2f, centre.Y));
+        var planner = new AutopilotPlanner();
+        planner.SetStage(true, [mine], margin: 0.2f);
+        planner.Plan(new Vector2(4.6f, 24.3f), new Vector2(4.5f, 18.5f));
+        var hole = new Vector2(3.6f, 22.8f);
+        Assert.False(planner.IsReachable(hole));
+
+        var next = planner.NextSafeWaypoint(hole);
+
+        Assert.True(Vector2.Distance(next, hole) > 0.01f, $"the hole stays at {hole}");
+        var nearest = NearestOnSegment(centre, hole, next);
+        Assert.True(Vector2.Distance(nearest, centre) >= Vector2.Distance(hole, centre) - 1e-3f, $"the hole heads for {next}, across the mine");
+    }
+
+    private static Vector2 NearestOnSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-8f), 0f, 1f);
+        return a + ab * t;
+    }
+
     private static LevelItemBehaviour Obstacle(HeadlessHost host, string name, float footprint, Vector3 position)
     {
         var obstacle = host.Runtime.CreateObject(name).AddComponent<LevelItemBehaviour>();
