@@ -47,13 +47,8 @@ public sealed class TapToPlayButton : Behaviour
         // A press on a button (pause) is the button's, even a tap released in the same frame: it must not start
         // the level behind a pop-up.
         if (input.PointerDown && !Runtime.UI.PressBeganOverUI && !Runtime.UI.FramePressBeganOverUI) OnPointerDown();
-        else if ((input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter) || input.GetButtonDown(PadButtons.A) || SteeringPressed(input)) && !SomethingOnTop()) GameController.OnTapPerformed();
+        else if ((input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter) || input.GetButtonDown(PadButtons.A) || TouchController.SteeringPressed(input)) && !SomethingOnTop()) GameController.OnTapPerformed();
     }
-
-    private static readonly Key[] SteeringKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D];
-
-    private static bool SteeringPressed(InputSystem input) =>
-        SteeringKeys.Any(input.GetKeyDown) || input.GetButtonDown(PadButtons.DPadUp | PadButtons.DPadDown | PadButtons.DPadLeft | PadButtons.DPadRight);
 
     /// <summary>A press on the surface starts steering.</summary>
     public void OnPointerDown()
