@@ -75,7 +75,7 @@ public sealed record CommandLine
           --url-log FILE           write the web pages the game would open to FILE, one a line, instead of
                                    opening them (default: open them in the browser)
           --demo                   open the engine demo scene
-          --demo-objects N         (with --demo) add N small lit objects, for measuring (default: 0)
+          --demo-objects N         the demo scene with N small lit objects added, for measuring (default: 0)
           --frame-stats            print the frame times of the last scene (median, p95, p99) at exit
           --verbose                show every log line in the terminal (default: warnings and errors; the
                                    log file keeps all)

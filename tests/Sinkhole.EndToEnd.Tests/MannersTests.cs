@@ -122,6 +122,24 @@ public sealed class MannersTests : IDisposable
         Assert.True(TouchController.instance!.IsTouchActive);
     }
 
+    [Theory]
+    [InlineData(Key.Up)]
+    [InlineData(Key.W)]
+    public void A_steering_key_starts_the_level_and_steers_in_the_same_press(Key key)
+    {
+        using var run = new GameRun(_folder);
+        run.Runtime.Platform.Prefs.SetInt(Brontel.Manager.Constants.PREF_KEY_TUTORIAL_SHOWN, 1);
+        run.Play();
+        run.Host.StepSeconds(1f);
+        var start = HoleBehabiour.Transform!.Position.Z;
+        run.Runtime.Input.EnqueueKeyDown(key);
+        run.Host.StepSeconds(0.5f);
+        run.Runtime.Input.EnqueueKeyUp(key);
+        run.Host.Step();
+        Assert.False(GameController.WaitingForTap);
+        Assert.True(HoleBehabiour.Transform!.Position.Z > start + 0.5f, $"the hole stayed at z {HoleBehabiour.Transform.Position.Z} (from {start})");
+    }
+
     [Fact]
     public void A_quick_tap_on_pause_before_the_first_drag_pauses_without_starting_the_level_and_keys_wait_too()
     {

@@ -88,7 +88,7 @@ internal static class Panels
     private static void DrawToast(SKCanvas c)
     {
         using var shape = Geo.RoundRect(new SKRect(0, 0, 320, 120), 54);
-        Ink.Fill(c, shape, Ink.VGradient(0, 120, new SKColor(30, 36, 64, 215), new SKColor(16, 20, 40, 225)));
+        Ink.Fill(c, shape, Ink.VGradient(0, 120, new SKColor(30, 36, 64), new SKColor(16, 20, 40)));
         using var rim = Geo.RoundRect(new SKRect(1.5f, 1.5f, 318.5f, 118.5f), 52.5f);
         Ink.Stroke(c, rim, 3, SKColors.White.WithAlpha(40));
     }

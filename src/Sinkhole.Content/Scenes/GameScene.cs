@@ -16,6 +16,9 @@ public static class GameScene
     public const int DefaultBuildIndex = 3;
     public const string CubeItemPool = "CubeItem";
 
+    /// <summary>The balls laid along the path between the stages.</summary>
+    public const int PathSpheres = 6;
+
     private const float WallHeight = 1.2f;
     private const float WallThickness = 0.3f;
     private const float StripHeight = 0.12f;
@@ -57,6 +60,38 @@ public static class GameScene
         hud.developerButtons!.AddComponent<DeveloperToolSwitch>().tool = shots;
     }
 
+    /// <summary>
+    /// The scene's pools (one per level template, and the cubes'), each with the most instances a level of the
+    /// catalogue takes from it at once (the path's balls counted with the spheres): what <see cref="PoolWarmer"/>
+    /// builds ahead of play.
+    /// </summary>
+    public static IReadOnlyList<(PoolDefinition Definition, int Count)> PoolNeeds(Runtime runtime)
+    {
+        var assets = GameSceneAssets.For(runtime);
+        return assets.PoolNeeds ??= CountPoolNeeds(runtime, assets);
+    }
+
+    private static List<(PoolDefinition, int)> CountPoolNeeds(Runtime runtime, GameSceneAssets assets)
+    {
+        var most = new Dictionary<Level.Item, int>();
+        var counts = new Dictionary<Level.Item, int>();
+        foreach (var level in assets.Catalogue.Levels)
+        {
+            counts.Clear();
+            counts[Level.Item.Sphere] = PathSpheres;
+            foreach (var item in level.Items) counts[item.Item] = counts.GetValueOrDefault(item.Item) + 1;
+            foreach (var (item, n) in counts) most[item] = Math.Max(most.GetValueOrDefault(item), n);
+        }
+        var needs = new List<(PoolDefinition, int)>();
+        foreach (var t in assets.Catalogue.Templates)
+        {
+            var prefab = runtime.Prefabs.Find(t.Prefab)!;
+            needs.Add((new PoolDefinition(prefab.Name, prefab), most.GetValueOrDefault(t.PartType)));
+        }
+        needs.Add((new PoolDefinition(CubeItemPool, assets.Prefabs[Level.Item.Cube]), 0));
+        return needs;
+    }
+
     private sealed record PlaygroundParts(Transform Gates, Transform PathMarker, Transform? Camera);
 
     private static PlaygroundParts AddPlayground(SceneBuilder b, GameSceneAssets assets, bool withCamera)
@@ -93,10 +128,10 @@ public static class GameScene
         assist.groundColliders.Add(ground.firstGroundTilesCollider);
         assist.groundColliders.Add(ground.secondGroundTilesCollider);
 
-        AddBorders(b, m);
-        Scenery.Add(b, m);
+        AddBorders(b, assets);
+        Scenery.Add(b, assets);
         b.CreateRoot("ObstaclePulse").AddComponent<ObstaclePulse>().obstacleMaterial = m.Obstacle;
-        var gates = AddGates(b, m);
+        var gates = AddGates(b, assets);
         var marker = AddPathMarker(b);
         AddLight(b);
         var camera = withCamera ? AddCameraRig(b, assets) : null;
@@ -116,13 +151,8 @@ public static class GameScene
         var poolRoot = b.CreateRoot("ObjectPool");
         var pool = poolRoot.AddComponent<ObjectPool>();
         var items = new List<LevelItem>();
-        foreach (var t in assets.Catalogue.Templates)
-        {
-            var prefab = b.Runtime.Prefabs.Find(t.Prefab)!;
-            items.Add(new LevelItem(t.PartType, prefab));
-            pool.Define(new PoolDefinition(prefab.Name, prefab));
-        }
-        pool.Define(new PoolDefinition(CubeItemPool, assets.Prefabs[Level.Item.Cube]));
+        foreach (var t in assets.Catalogue.Templates) items.Add(new LevelItem(t.PartType, b.Runtime.Prefabs.Find(t.Prefab)!));
+        foreach (var (definition, _) in PoolNeeds(b.Runtime)) pool.Define(definition);
 
         var controllers = b.CreateRoot("GameController");
         var loader = controllers.AddComponent<LevelController>();
@@ -162,12 +192,12 @@ public static class GameScene
         // Darkness a little below the rim: whatever drops in vanishes into it.
         var inside = GameObject.Create(hole.Transform, "Inside");
         inside.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
-        inside.AddComponent<MeshFilter>().Mesh = Primitives.Cylinder(0.5f, 0.02f, 32);
+        inside.AddComponent<MeshFilter>().Mesh = assets.SceneMesh("HoleInside", static () => Primitives.Cylinder(0.5f, 0.02f, 32));
         inside.AddComponent<MeshRenderer>().SharedMaterial = m.HoleInside;
 
         var rim = GameObject.Create(hole.Transform, "Rim");
         rim.Transform.LocalPosition = new Vector3(0f, 0.004f, 0f);
-        rim.AddComponent<MeshFilter>().Mesh = Ring(0.5f, 0.58f, 40);
+        rim.AddComponent<MeshFilter>().Mesh = assets.SceneMesh("HoleRim", static () => Ring(0.5f, 0.58f, 40));
         rim.AddComponent<MeshRenderer>().SharedMaterial = m.HoleRim;
         HoleSkins.Attach(hole);
         return hole;
@@ -182,8 +212,10 @@ public static class GameScene
     }
 
     /// <summary>Low walls round both stages and along the path: nothing rolls off the playground.</summary>
-    private static void AddBorders(SceneBuilder b, GameSceneMaterials m)
+    private static void AddBorders(SceneBuilder b, GameSceneAssets assets)
     {
+        var m = assets.Materials;
+        var kerb = assets.SceneMesh("Kerb", static () => Primitives.Cube(1f));
         var root = b.CreateRoot("Borders").Transform;
         const float w = GroundGenerator.PLAYGROUND_WIDTH;
         const float t = WallThickness;
@@ -192,23 +224,23 @@ public static class GameScene
         foreach (var z0 in new[] { 0f, GroundGenerator.SECOND_STAGE_Z })
         {
             var z1 = z0 + GroundGenerator.PLAYGROUND_HEIGHT;
-            Wall(root, m, new Vector3(-t / 2f, 0f, (z0 + z1) / 2f), new Vector3(t, 0f, z1 - z0 + 2f * t));
-            Wall(root, m, new Vector3(w + t / 2f, 0f, (z0 + z1) / 2f), new Vector3(t, 0f, z1 - z0 + 2f * t));
+            Wall(root, m, kerb, new Vector3(-t / 2f, 0f, (z0 + z1) / 2f), new Vector3(t, 0f, z1 - z0 + 2f * t));
+            Wall(root, m, kerb, new Vector3(w + t / 2f, 0f, (z0 + z1) / 2f), new Vector3(t, 0f, z1 - z0 + 2f * t));
             // The far edge of the first stage and the near edge of the second leave the path open.
             var pathSideZ = z0 == 0f ? z1 + t / 2f : z0 - t / 2f;
             var outerZ = z0 == 0f ? z0 - t / 2f : z1 + t / 2f;
-            Wall(root, m, new Vector3(w / 2f, 0f, outerZ), new Vector3(w + 2f * t, 0f, t));
-            Wall(root, m, new Vector3(pathLeft / 2f, 0f, pathSideZ), new Vector3(pathLeft, 0f, t));
-            Wall(root, m, new Vector3((pathRight + w) / 2f, 0f, pathSideZ), new Vector3(w - pathRight, 0f, t));
+            Wall(root, m, kerb, new Vector3(w / 2f, 0f, outerZ), new Vector3(w + 2f * t, 0f, t));
+            Wall(root, m, kerb, new Vector3(pathLeft / 2f, 0f, pathSideZ), new Vector3(pathLeft, 0f, t));
+            Wall(root, m, kerb, new Vector3((pathRight + w) / 2f, 0f, pathSideZ), new Vector3(w - pathRight, 0f, t));
         }
         const float pathZ0 = GroundGenerator.PLAYGROUND_HEIGHT;
         const float pathZ1 = GroundGenerator.SECOND_STAGE_Z;
-        Wall(root, m, new Vector3(pathLeft - t / 2f, 0f, (pathZ0 + pathZ1) / 2f), new Vector3(t, 0f, pathZ1 - pathZ0));
-        Wall(root, m, new Vector3(pathRight + t / 2f, 0f, (pathZ0 + pathZ1) / 2f), new Vector3(t, 0f, pathZ1 - pathZ0));
+        Wall(root, m, kerb, new Vector3(pathLeft - t / 2f, 0f, (pathZ0 + pathZ1) / 2f), new Vector3(t, 0f, pathZ1 - pathZ0));
+        Wall(root, m, kerb, new Vector3(pathRight + t / 2f, 0f, (pathZ0 + pathZ1) / 2f), new Vector3(t, 0f, pathZ1 - pathZ0));
     }
 
     /// <summary>An invisible wall with a low visible kerb along its foot.</summary>
-    private static void Wall(Transform parent, GameSceneMaterials m, Vector3 footCentre, Vector3 size)
+    private static void Wall(Transform parent, GameSceneMaterials m, Mesh kerbMesh, Vector3 footCentre, Vector3 size)
     {
         var wall = GameObject.Create(parent, "Wall");
         wall.Transform.LocalPosition = footCentre + new Vector3(0f, WallHeight / 2f, 0f);
@@ -216,18 +248,19 @@ public static class GameScene
         var kerb = GameObject.Create(parent, "Kerb");
         kerb.Transform.LocalPosition = footCentre + new Vector3(0f, StripHeight / 2f, 0f);
         kerb.Transform.LocalScale = new Vector3(size.X, StripHeight, size.Z);
-        kerb.AddComponent<MeshFilter>().Mesh = Primitives.Cube(1f);
+        kerb.AddComponent<MeshFilter>().Mesh = kerbMesh;
         kerb.AddComponent<MeshRenderer>().SharedMaterial = m.Borders;
     }
 
-    private static Transform AddGates(SceneBuilder b, GameSceneMaterials m)
+    private static Transform AddGates(SceneBuilder b, GameSceneAssets assets)
     {
+        var m = assets.Materials;
         var gates = b.CreateRoot("Gates");
         gates.Transform.Position = new Vector3(2.75f, 0f, GroundGenerator.PLAYGROUND_HEIGHT);
         var bar = GameObject.Create(gates.Transform, "Bar");
         bar.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         bar.Transform.LocalScale = new Vector3(1.2f, 0.6f, 0.15f);
-        bar.AddComponent<MeshFilter>().Mesh = Primitives.Cube(1f);
+        bar.AddComponent<MeshFilter>().Mesh = assets.SceneMesh("Kerb", static () => Primitives.Cube(1f));
         bar.AddComponent<MeshRenderer>().SharedMaterial = m.Borders;
         bar.AddComponent<BoxCollider>().Size = Vector3.One;
         return gates.Transform;
@@ -239,7 +272,7 @@ public static class GameScene
         const float size = 0.5f;
         var marker = b.CreateRoot("PathSpheres");
         marker.Transform.Position = new Vector3(2.75f, size / 2f, 0f);
-        for (var z = 10; z <= 15; z++)
+        for (var z = 10; z < 10 + PathSpheres; z++)
         {
             var point = GameObject.Create(marker.Transform, "Point");
             point.Transform.LocalPosition = new Vector3(0f, 0f, z);

@@ -11,6 +11,8 @@ namespace Sinkhole.Content.Scenes;
 /// </summary>
 public sealed class GameSceneAssets
 {
+    private readonly Dictionary<string, Mesh> _sceneMeshes = new(StringComparer.Ordinal);
+
     private GameSceneAssets(Runtime runtime)
     {
         var content = runtime.Platform.Paths.PackageDataPath;
@@ -38,4 +40,20 @@ public sealed class GameSceneAssets
     public CameraAspectTable CameraTable { get; }
     public Mesh HoleMesh { get; }
     public Mesh AroundHoleWalls { get; }
+
+    /// <summary>The game scene's pools and the most instances a level takes from each (worked out once).</summary>
+    internal IReadOnlyList<(Kit.PoolDefinition Definition, int Count)>? PoolNeeds { get; set; }
+
+    /// <summary>
+    /// A mesh the game scene builds for its own scenery (kerbs, fences, islands, the hole's parts), made the first time
+    /// and shared by every later game scene: a level change loads the scene afresh, not its meshes. The key names the
+    /// mesh; the same key must always build the same mesh, and nobody may rewrite it.
+    /// </summary>
+    public Mesh SceneMesh(string key, Func<Mesh> build)
+    {
+        if (_sceneMeshes.TryGetValue(key, out var mesh)) return mesh;
+        mesh = build();
+        _sceneMeshes.Add(key, mesh);
+        return mesh;
+    }
 }

@@ -22,6 +22,7 @@ public sealed class JourneyAutopilot : Behaviour
     private int _pendingScene;
     private float _dialogSince = -1f;
     private RewardAutopilot? _rewards;
+    private readonly List<Brontel.UI.ConfirmCanvasController> _dialogs = [];
 
     public int LevelsWon { get; private set; }
     public int LevelsLost { get; private set; }
@@ -98,7 +99,7 @@ public sealed class JourneyAutopilot : Behaviour
     private void DeclineDialogs()
     {
         if (Runtime.Time.FrameCount % 15 != 0) return; // a look four times a second is plenty
-        var dialog = Brontel.UI.ConfirmCanvasController.TopDialog(Runtime);
+        var dialog = Brontel.UI.ConfirmCanvasController.TopDialog(Runtime, _dialogs);
         if (dialog is null || !dialog.IsAcceptingInput())
         {
             _dialogSince = -1f;

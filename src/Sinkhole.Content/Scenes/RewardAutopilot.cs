@@ -24,6 +24,7 @@ public sealed class RewardAutopilot : Behaviour
     private float _screenSince = -1f;
     private ScreenSlot? _screen;
     private bool _onWinPage;
+    private readonly List<RewardVideoButton> _videoButtons = [];
 
     // What it does on each kind of the manager's screens, the one on top first; under a kind it has no part in
     // (the tutorial) it goes on as if the screen were not there.
@@ -152,8 +153,11 @@ public sealed class RewardAutopilot : Behaviour
 
     private bool VideoPlaying()
     {
-        foreach (var button in Runtime.FindObjectsOfType<RewardVideoButton>())
-            if (button.isWaiting) return true;
-        return false;
+        // Asked every frame: the search fills a list kept for it.
+        Runtime.FindObjectsOfType(_videoButtons);
+        var waiting = false;
+        for (var i = 0; i < _videoButtons.Count && !waiting; i++) waiting = _videoButtons[i].isWaiting;
+        _videoButtons.Clear();
+        return waiting;
     }
 }

@@ -20,15 +20,20 @@ public static class Scenery
 
     private const float IslandTop = -0.45f;
 
-    public static void Add(SceneBuilder b, GameSceneMaterials m)
+    public static void Add(SceneBuilder b, GameSceneAssets assets)
     {
+        var m = assets.Materials;
         var root = b.CreateRoot("Scenery").Transform;
-        var island = IslandMesh();
-        foreach (var (x, z, radius, seed) in Islands) AddIsland(root, m, island, new Vector3(x, IslandTop, z), radius, seed);
-        AddEdgeShades(b, m);
+        var island = assets.SceneMesh("Island", IslandMesh);
+        var fence = new Fence(assets.SceneMesh("FencePost", static () => Primitives.Box(new Vector3(0.08f, 0.4f, 0.08f))),
+            assets.SceneMesh("FenceRail", static () => Primitives.Box(new Vector3(0.05f, 0.06f, 1f))));
+        foreach (var (x, z, radius, seed) in Islands) AddIsland(root, m, island, fence, new Vector3(x, IslandTop, z), radius, seed);
+        AddEdgeShades(b, assets);
     }
 
-    private static void AddIsland(Transform root, GameSceneMaterials m, Mesh mesh, Vector3 centre, float radius, int seed)
+    private sealed record Fence(Mesh Post, Mesh Rail);
+
+    private static void AddIsland(Transform root, GameSceneMaterials m, Mesh mesh, Fence fence, Vector3 centre, float radius, int seed)
     {
         var land = Piece(root, "Island", mesh, m.Themed, centre, new Vector3(radius, 1f, radius), seed * 37f);
         var random = new Random(seed);
@@ -47,15 +52,14 @@ public static class Scenery
         var rockAngle = (float)(random.NextDouble() * MathF.Tau);
         var rockAt = centre + new Vector3(MathF.Cos(rockAngle), 0f, MathF.Sin(rockAngle)) * radius * 0.85f;
         Piece(root, "Rock", rock.Mesh, m.Themed, rockAt + new Vector3(0f, 0.2f, 0f), new Vector3(0.6f), rockAngle * 57f);
-        AddFence(root, m, centre, radius * 0.92f, (float)(random.NextDouble() * MathF.Tau));
+        AddFence(root, m, fence, centre, radius * 0.92f, (float)(random.NextDouble() * MathF.Tau));
         _ = land;
     }
 
     /// <summary>A short run of fence along the island's shore.</summary>
-    private static void AddFence(Transform root, GameSceneMaterials m, Vector3 centre, float radius, float from)
+    private static void AddFence(Transform root, GameSceneMaterials m, Fence fence, Vector3 centre, float radius, float from)
     {
-        var post = Primitives.Box(new Vector3(0.08f, 0.4f, 0.08f));
-        var rail = Primitives.Box(new Vector3(0.05f, 0.06f, 1f));
+        var (post, rail) = (fence.Post, fence.Rail);
         const int posts = 5;
         const float step = 0.32f;
         for (var i = 0; i < posts; i++)
@@ -93,23 +97,28 @@ public static class Scenery
         .Build("Island");
 
     /// <summary>Soft dark strips along the inside of each stage's kerbs.</summary>
-    private static void AddEdgeShades(SceneBuilder b, GameSceneMaterials m)
+    private static void AddEdgeShades(SceneBuilder b, GameSceneAssets assets)
     {
+        var m = assets.Materials;
         var root = b.CreateRoot("EdgeShades").Transform;
+        var strips = 0;
+        // Each strip's mesh is made once, under its place in this order.
+        void Strip(Vector3 from, Vector3 to, Vector3 inward) =>
+            AddStrip(root, m, assets.SceneMesh($"EdgeShade{strips++}", () => StripMesh(from, to, inward)));
         const float w = GroundGenerator.PLAYGROUND_WIDTH;
         const float d = 0.35f;
         foreach (var z0 in new[] { 0f, GroundGenerator.SECOND_STAGE_Z })
         {
             var z1 = z0 + GroundGenerator.PLAYGROUND_HEIGHT;
-            Strip(root, m, new Vector3(0f, 0f, z1), new Vector3(0f, 0f, z0), new Vector3(d, 0f, 0f));
-            Strip(root, m, new Vector3(w, 0f, z0), new Vector3(w, 0f, z1), new Vector3(-d, 0f, 0f));
-            if (z0 == 0f) Strip(root, m, new Vector3(0f, 0f, z0), new Vector3(w, 0f, z0), new Vector3(0f, 0f, d));
-            else Strip(root, m, new Vector3(w, 0f, z1), new Vector3(0f, 0f, z1), new Vector3(0f, 0f, -d));
+            Strip(new Vector3(0f, 0f, z1), new Vector3(0f, 0f, z0), new Vector3(d, 0f, 0f));
+            Strip(new Vector3(w, 0f, z0), new Vector3(w, 0f, z1), new Vector3(-d, 0f, 0f));
+            if (z0 == 0f) Strip(new Vector3(0f, 0f, z0), new Vector3(w, 0f, z0), new Vector3(0f, 0f, d));
+            else Strip(new Vector3(w, 0f, z1), new Vector3(0f, 0f, z1), new Vector3(0f, 0f, -d));
         }
     }
 
     /// <summary>A strip from the edge a→b reaching inward by <paramref name="inward"/>, dark at the edge, clear inside.</summary>
-    private static void Strip(Transform root, GameSceneMaterials m, Vector3 a, Vector3 b, Vector3 inward)
+    private static Mesh StripMesh(Vector3 a, Vector3 b, Vector3 inward)
     {
         const float lift = 0.003f;
         var up = new Vector3(0f, lift, 0f);
@@ -121,6 +130,11 @@ public static class Scenery
             Indices = [0, 1, 2, 0, 2, 3],
         };
         mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    private static void AddStrip(Transform root, GameSceneMaterials m, Mesh mesh)
+    {
         var obj = GameObject.Create(root, "EdgeShade");
         obj.AddComponent<MeshFilter>().Mesh = mesh;
         var renderer = obj.AddComponent<MeshRenderer>();

@@ -46,6 +46,8 @@ public static class SplashScene
         slider.SetValueWithoutNotify(0f);
         var percent = ScreenKit.Label(bar.Transform, "Percent", "0%", 44f, Color.White, ScreenKit.Center, new Vector2(0f, -60f), new Vector2(400f, 60f), outlined: true);
 
+        // The game's pieces are built while the bar fills.
+        root.AddComponent<PoolWarmer>();
         var controller = root.AddComponent<LoadingController>();
         controller.topObject = (RectTransform)top.Transform;
         controller.coverImage = cover;

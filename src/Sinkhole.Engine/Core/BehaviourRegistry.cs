@@ -79,6 +79,9 @@ public sealed class BehaviourRegistry
         }
     }
 
+    /// <summary>Rebuilds the phases' snapshot now, so it holds no behaviour that has gone.</summary>
+    internal void Refresh() => Snapshot(out _);
+
     private Behaviour[] Snapshot(out int count)
     {
         if (_dirty)

@@ -43,6 +43,9 @@ public sealed class CoroutineScheduler
         foreach (var co in _running) if (co.Owner.GameObject == obj) co.IsDone = true;
     }
 
+    /// <summary>Drops the routines that have ended or were stopped, which a resume pass would drop later.</summary>
+    internal void Purge() => _running.RemoveAll(static c => c.IsDone);
+
     internal void ResumeFrame() => ResumeWhere(ReadyInFramePhase);
 
     internal void ResumeFixed() => ResumeWhere(static (co, _) => co.Kind == Coroutine.WaitKind.FixedStep);

@@ -92,7 +92,6 @@ public sealed class Runtime
     /// <summary>A new object under a parent, or a root of the given scene (default: the active scene).</summary>
     public GameObject CreateObject(string name, Transform? parent = null, bool isUi = false, Scene? scene = null)
     {
-        CollectionPacer.ObjectBuilt();
         var obj = new GameObject(this, name, isUi);
         if (parent is null) SceneManager.AttachRoot(obj, scene ?? Scenes.ActiveScene);
         else
@@ -157,8 +156,18 @@ public sealed class Runtime
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var root in Scenes.AllRoots()) list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        FindObjectsOfType(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Fills a list of the caller's (cleared first): a search made every frame allocates nothing.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        var roots = Scenes.Persistent.RootObjects;
+        for (var i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(results, includeInactive);
+        roots = Scenes.ActiveScene.RootObjects;
+        for (var i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(results, includeInactive);
     }
 
     /// <summary>

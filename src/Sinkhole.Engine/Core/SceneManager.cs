@@ -71,6 +71,10 @@ public sealed class SceneManager
         var old = _active;
         old.IsLoaded = false;
         foreach (var root in old.RootObjects.ToArray()) root.DestroyNow();
+        // The registers drop what went with the old scene now rather than at their next pass: until then they would
+        // keep the whole of it reachable.
+        _runtime.Behaviours.Refresh();
+        _runtime.Coroutines.Purge();
         var scene = new Scene(def.Name, def.BuildIndex);
         _active = scene;
         _runtime.Time.OnSceneLoaded();

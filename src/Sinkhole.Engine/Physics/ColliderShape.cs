@@ -15,7 +15,10 @@ internal abstract class ColliderShape : RigidBodyShape
 
     protected ColliderShape(Collider owner) => Owner = owner;
 
-    public Collider Owner { get; }
+    public Collider Owner { get; private set; }
+
+    /// <summary>Hands a spare shape (off every body) to another collider.</summary>
+    protected void Rebind(Collider owner) => Owner = owner;
 
     public JVector Offset => _offset;
 

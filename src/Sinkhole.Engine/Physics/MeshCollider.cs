@@ -14,7 +14,6 @@ namespace Sinkhole.Engine.Physics;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    private readonly FaceMerger _faces = new();
     private JVector[] _local = [];
     // The vertices the prisms were last built from, in the body's frame; -1 until there is a build to keep.
     private JVector[] _built = [];
@@ -42,7 +41,8 @@ public sealed class MeshCollider : Collider
     {
         var count = TriangleCount;
         if (Shapes.Capacity < count) Shapes.Capacity = count;
-        for (var i = 0; i < count; i++) Shapes.Add(new PrismShape(this, i));
+        var physics = Runtime.Physics;
+        for (var i = 0; i < count; i++) Shapes.Add(physics.TakePrism(this, i));
         _builtCount = -1;
     }
 
@@ -68,21 +68,23 @@ public sealed class MeshCollider : Collider
         _builtCount = count;
         _builtVertices = vertices.Length;
         _builtIndexCount = indices.Length;
-        _faces.Build(local, indices, count);
+        // One grouping at a time in a world: the colliders share its scratch arrays.
+        var faces = Runtime.Physics.Faces;
+        faces.Build(local, indices, count);
         Span<JVector> corners = stackalloc JVector[PrismShape.MaxCorners];
         for (var t = 0; t < count; t++)
         {
             var prism = (PrismShape)Shapes[t];
             bool moved;
-            if (_faces.LeadOf(t) != t)
+            if (faces.LeadOf(t) != t)
             {
-                if (_faces.LeadOf(t) < 0 && HasBadIndex(indices, t, vertices.Length)) WarnBadIndex(t);
+                if (faces.LeadOf(t) < 0 && HasBadIndex(indices, t, vertices.Length)) WarnBadIndex(t);
                 // Merged into an earlier triangle's face, or no area: nothing of its own to meet.
                 moved = prism.Park();
             }
             else
             {
-                var ring = _faces.Corners(t);
+                var ring = faces.Corners(t);
                 for (var k = 0; k < ring.Length; k++) corners[k] = local[ring[k]];
                 moved = prism.SetFace(corners[..ring.Length]);
             }

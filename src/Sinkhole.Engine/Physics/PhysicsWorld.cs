@@ -40,6 +40,10 @@ public sealed class PhysicsWorld
     private readonly List<IDynamicTreeProxy> _hits = new(256);
     private readonly HashSet<ulong> _changedShapes = new(128);
     private readonly List<RigidBody> _touched = new(128);
+    // Prisms of mesh colliders that went (a scene's ground), for the next ones: a level change rebuilds the ground's
+    // colliders, not its thousand prisms.
+    private readonly Stack<PrismShape> _sparePrisms = new();
+    private const int MaxSparePrisms = 16384;
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     /// <summary>A continuous body is swept from a step's travel of this part of its half thickness...</summary>
     private const float SweepOnFraction = 0.5f;
@@ -78,6 +82,27 @@ public sealed class PhysicsWorld
     public int ActiveBodyCount => _active.Count;
 
     internal World World => _world ??= CreateWorld();
+
+    /// <summary>The mesh colliders' face grouping, one at a time (its arrays grow to the largest mesh once).</summary>
+    internal FaceMerger Faces { get; } = new();
+
+    /// <summary>A prism for a mesh collider's triangle: a spare one made over, or a new one.</summary>
+    internal PrismShape TakePrism(Collider owner, int triangle)
+    {
+        if (!_sparePrisms.TryPop(out var prism)) return new PrismShape(owner, triangle);
+        prism.Reuse(owner, triangle);
+        return prism;
+    }
+
+    /// <summary>Keeps a collider's prisms that no body holds any more for <see cref="TakePrism"/>, and forgets them.</summary>
+    private void Spare(Collider c)
+    {
+        foreach (var shape in c.Shapes)
+        {
+            if (shape is PrismShape { RigidBody: null } prism && _sparePrisms.Count < MaxSparePrisms) _sparePrisms.Push(prism);
+        }
+        c.Shapes.Clear();
+    }
 
     /// <summary>Stops (or restores) contacts and trigger reports between two layers, from the next step.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
@@ -154,6 +179,29 @@ public sealed class PhysicsWorld
         UpdateTriggers();
     }
 
+    /// <summary>
+    /// Builds the body and shapes of a rigidbody that is not in play yet (a pooled object made ahead of need, inactive),
+    /// parked, with its object's own solid colliders on it: the first time it comes into play it is only woken, and
+    /// allocates nothing. An object already simulated, or without a rigidbody, is left as it is.
+    /// </summary>
+    public void Prepare(GameObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (obj.GetComponent<Rigidbody>() is not { IsDestroyed: false, Body: null } rb || rb.IsLive) return;
+        var body = rb.Body = CreateBody(rb, null);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider { IsTrigger: false, IsDestroyed: false, Body: null } c) continue;
+            if (c.Shapes.Count == 0) c.CreateShapes();
+            body.Body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            body.Colliders.Add(c);
+            c.Body = body;
+            c.GeometryDirty = true;
+            c.SeenLayer = -1;
+        }
+    }
+
     // ---- structure -------------------------------------------------------------------------------------------
 
     internal void MarkPending(Rigidbody rb)
@@ -222,6 +270,7 @@ public sealed class PhysicsWorld
         {
             UnregisterTrigger(c);
             Detach(c);
+            if (c is MeshCollider) Spare(c);
             return;
         }
         if (!c.IsLive)
@@ -287,19 +336,19 @@ public sealed class PhysicsWorld
     private void Detach(Collider c)
     {
         if (c.Body is not { } body) return;
-        if (c.Shapes.Count > 0) body.Body.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         body.Colliders.Remove(c);
         c.Body = null;
         if (body == c.OwnStaticBody)
         {
+            // Removing the body lets go of its shapes and contacts at once (a ground's thousand prisms one by one
+            // cost a set of their ids and a pass over the contacts).
             Deactivate(body);
             World.Remove(body.Body);
             c.OwnStaticBody = null;
+            return;
         }
-        else
-        {
-            body.GeometryDirty = true;
-        }
+        if (c.Shapes.Count > 0) body.Body.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        body.GeometryDirty = true;
     }
 
     private void Activate(PhysicsBody body)
@@ -517,10 +566,10 @@ public sealed class PhysicsWorld
         return shift.LengthSquared() > 1e-10f;
     }
 
-    private static void ReplaceShapes(PhysicsBody body, MeshCollider mesh)
+    private void ReplaceShapes(PhysicsBody body, MeshCollider mesh)
     {
         if (mesh.Shapes.Count > 0) body.Body.RemoveShapes(mesh.Shapes, MassInertiaUpdateMode.Preserve);
-        mesh.Shapes.Clear();
+        Spare(mesh);
         mesh.CreateShapes();
         if (mesh.Shapes.Count > 0) body.Body.AddShapes(mesh.Shapes, MassInertiaUpdateMode.Preserve);
         mesh.GeometryDirty = true;

@@ -39,7 +39,7 @@ internal sealed class PrismShape : ColliderShape
     private float _area;
     private JVector _boxMin, _boxMax;
     private bool _hasBox;
-    private readonly JVector _parked;
+    private JVector _parked;
 
     public PrismShape(Collider owner, int triangle) : base(owner)
     {
@@ -47,7 +47,23 @@ internal sealed class PrismShape : ColliderShape
         _parked = ParkingRow + new JVector(triangle * ParkingSpacing, 0f, 0f);
     }
 
-    public int Triangle { get; }
+    public int Triangle { get; private set; }
+
+    /// <summary>A spare prism (on no body) made over for another collider's triangle, as a new one would be.</summary>
+    internal void Reuse(Collider owner, int triangle)
+    {
+        Rebind(owner);
+        Triangle = triangle;
+        _parked = ParkingRow + new JVector(triangle * ParkingSpacing, 0f, 0f);
+        IsDegenerate = false;
+        BoxChanged = false;
+        _count = 0;
+        _back = JVector.Zero;
+        _center = JVector.Zero;
+        _area = 0f;
+        _hasBox = false;
+        _boxMin = _boxMax = JVector.Zero;
+    }
 
     /// <summary>True when the face has no area (or was merged into a neighbour's) and the prism is parked out of the way.</summary>
     public bool IsDegenerate { get; private set; }

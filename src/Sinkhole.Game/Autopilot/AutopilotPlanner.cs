@@ -178,6 +178,9 @@ public sealed class AutopilotPlanner
             else if (best >= 0) break;
         }
         if (best < 0) return IsNear(hole) ? PushOut(hole) : _path[_waypoint];
+        // Standing on the only point in a clear line (a plan made from a spot a hair outside a circle, whose next
+        // cell's straight step grazes it), the hole takes the next cell anyway: the cells themselves are clear.
+        if (best + 1 < _path.Count && Vector2.DistanceSquared(hole, _path[best]) < 1e-6f) best++;
         _waypoint = best;
         return _path[best];
     }

@@ -44,6 +44,15 @@ public sealed class HoleFallAssist : Behaviour
         }
     }
 
+    // The pieces outlive the scene in their pools: whatever is still falling leaves play with it.
+    protected override void OnDestroy()
+    {
+        foreach (var body in _committed) if (!body.IsDestroyed) SetGroundPairs(body, ignore: false);
+        foreach (var body in _continuous) if (!body.IsDestroyed) body.ContinuousCollision = false;
+        _committed.Clear();
+        _continuous.Clear();
+    }
+
     /// <summary>The radius of the circle round a level object's footprint at rest.</summary>
     public static float FootprintRadius(Level.Item shape, Vector3 scale) => shape switch
     {

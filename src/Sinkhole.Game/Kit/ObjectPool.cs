@@ -2,13 +2,16 @@ using Sinkhole.Engine.Core;
 
 namespace Kit;
 
-/// <summary>Pools by name; their instances live under this object for the whole scene.</summary>
+/// <summary>
+/// The scene's pools by name. Their instances outlive the scene (<see cref="PoolStore"/>): the next game scene's
+/// pools take them again, and this one puts every instance away when it goes.
+/// </summary>
 public sealed class ObjectPool : Behaviour
 {
     private readonly List<PoolDefinition> _definitions = [];
     private readonly Dictionary<string, Pool> _pools = new(StringComparer.Ordinal);
 
-    /// <summary>Configures a pool; instances are built when the pool is first asked for.</summary>
+    /// <summary>Configures a pool; instances are built (or taken from the last scene's) when the pool is first asked for.</summary>
     public void Define(PoolDefinition definition)
     {
         if (_definitions.Exists(d => d.Name == definition.Name))
@@ -28,8 +31,14 @@ public sealed class ObjectPool : Behaviour
             Log.Error($"No object pool named '{name}'.");
             return null;
         }
-        pool = new Pool(def, Transform);
+        pool = PoolStore.Of(Runtime).Take(def);
         _pools.Add(name, pool);
         return pool;
+    }
+
+    protected override void OnDestroy()
+    {
+        // Left in play, the pieces would stand on in the next scene (the menu) under the holder that keeps them.
+        foreach (var pool in _pools.Values) pool.ReturnAll();
     }
 }

@@ -5,7 +5,7 @@ namespace Kit;
 
 /// <summary>
 /// Instances of one template, reused: taking one reactivates an idle instance (or builds a new one),
-/// returning all deactivates every instance.
+/// returning all deactivates every instance. A pool lives as long as its game (<see cref="PoolStore"/>).
 /// </summary>
 public sealed class Pool
 {
@@ -17,7 +17,7 @@ public sealed class Pool
         Name = definition.Name;
         Prefab = definition.Prefab;
         _parent = parent;
-        for (var i = 0; i < definition.Preload; i++) Build().SetActive(false);
+        Fill(definition.Preload);
     }
 
     public string Name { get; }
@@ -58,6 +58,35 @@ public sealed class Pool
     public void ReturnAll()
     {
         foreach (var o in _instances) if (o.ActiveSelf) o.SetActive(false);
+    }
+
+    /// <summary>Builds idle instances until the pool holds at least this many.</summary>
+    public void Fill(int count)
+    {
+        for (var i = _instances.Count; i < count; i++) Build().SetActive(false);
+    }
+
+    /// <summary>
+    /// Builds up to <paramref name="budget"/> idle instances toward <paramref name="count"/>, each with its body and
+    /// shapes made and parked (so its first spawn only wakes it); returns how many it built.
+    /// </summary>
+    public int Warm(int count, int budget)
+    {
+        var built = 0;
+        for (; built < budget && _instances.Count < count; built++)
+        {
+            var obj = Build();
+            obj.SetActive(false);
+            _parent.Runtime.Physics.Prepare(obj);
+        }
+        return built;
+    }
+
+    /// <summary>Destroys every instance (the pool is being replaced).</summary>
+    internal void DestroyAll()
+    {
+        foreach (var o in _instances) GameObject.Destroy(o);
+        _instances.Clear();
     }
 
     private GameObject Build()

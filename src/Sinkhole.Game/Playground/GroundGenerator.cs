@@ -66,6 +66,7 @@ public sealed class GroundGenerator : Behaviour
     private Mesh? _pathMesh;
     private GroundTiles? _firstTiles;
     private GroundTiles? _secondTiles;
+    private PlaygroundMeshes.Stages? _stages;
     private int[] _seaShared = [];
     private Vector3[] _seaScratch = [];
 
@@ -88,6 +89,7 @@ public sealed class GroundGenerator : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        PlaygroundMeshes.Of(Runtime).Release(this);
     }
 
     /// <summary>Puts the hole at the start of the first stage and builds the whole playground for a new level.</summary>
@@ -196,11 +198,13 @@ public sealed class GroundGenerator : Behaviour
         var mesh = _pathMesh;
         if (mesh is null)
         {
-            mesh = _pathMesh = new Mesh("ConnectingPath");
+            mesh = new Mesh("ConnectingPath");
             mesh.MarkDynamic();
             mesh.SetVertices(new Vector3[8]);
             mesh.SetUVs(new Vector2[8]);
             mesh.SetTriangles(ConnectingPathLayout.Indices());
+            _pathMesh = mesh;
+            _stages?.Path = mesh;
         }
         var vertices = mesh.Vertices;
         ConnectingPathLayout.WriteVertices(vertices, HolePosition.Z, holeHalf);
@@ -221,19 +225,26 @@ public sealed class GroundGenerator : Behaviour
             return;
         }
         seaRendererHeight = backSeaMeshFilter.Transform.Position.Y;
+        var sea = PlaygroundMeshes.Of(Runtime).SeaFor(this, backSeaSize, seaEdgeSize, BuildSea);
+        initialVertsPos = sea.Rest;
+        _seaShared = sea.Shared;
+        _seaScratch = sea.Scratch;
+        backSeaMeshFilter.Mesh = sea.Mesh;
+        StartCoroutine(BackSeaAnimation());
+    }
+
+    private PlaygroundMeshes.Sea BuildSea()
+    {
         var (vertices, indices) = BackSeaLayout.Build(backSeaSize, seaEdgeSize);
         var mesh = new Mesh("BackSea");
         mesh.MarkDynamic();
         mesh.SetVertices(vertices);
         mesh.SetTriangles(indices);
         // The rest positions are a copy: the mesh's own array is rewritten every frame.
-        initialVertsPos = (Vector3[])vertices.Clone();
-        _seaShared = BackSeaLayout.ShareMap(initialVertsPos);
-        _seaScratch = new Vector3[vertices.Length];
+        var rest = (Vector3[])vertices.Clone();
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
-        backSeaMeshFilter.Mesh = mesh;
-        StartCoroutine(BackSeaAnimation());
+        return new PlaygroundMeshes.Sea(backSeaSize, seaEdgeSize, mesh, rest, BackSeaLayout.ShareMap(rest), new Vector3[vertices.Length]);
     }
 
     public void GenerateBackSea(float offset)
@@ -287,13 +298,23 @@ public sealed class GroundGenerator : Behaviour
             Log.Warning($"GroundGenerator on '{Name}': the hole model's rim has too few points per quarter " +
                 $"({bottomLeftVerts.Count}, {bottomRightVerts.Count}, {topRightVerts.Count}, {topLeftVerts.Count}); the opening will show gaps.");
         }
-        _firstStageMesh = CreateStageMesh("FirstGround");
-        _secondStageMesh = CreateStageMesh("SecondGround");
+        // The meshes of the last game scene, when it had this hole: rewritten in place from here on.
+        var stages = _stages = PlaygroundMeshes.Of(Runtime).StagesFor(this, holeMesh, () =>
+        {
+            var first = CreateStageMesh("FirstGround");
+            var second = CreateStageMesh("SecondGround");
+            return new PlaygroundMeshes.Stages(first, second,
+                new GroundTiles("FirstGround", PLAYGROUND_WIDTH, PLAYGROUND_HEIGHT, first.VertexCount),
+                new GroundTiles("SecondGround", PLAYGROUND_WIDTH, PLAYGROUND_HEIGHT, second.VertexCount));
+        });
+        _firstStageMesh = stages.First;
+        _secondStageMesh = stages.Second;
+        _pathMesh = stages.Path;
         firstGroundMeshFilter?.Mesh = _firstStageMesh;
         secondGroundMeshFilter?.Mesh = _secondStageMesh;
-        var patchVertices = _firstStageMesh.VertexCount;
-        if (firstGroundTilesCollider is not null) _firstTiles = new GroundTiles("FirstGround", PLAYGROUND_WIDTH, PLAYGROUND_HEIGHT, patchVertices);
-        if (secondGroundTilesCollider is not null) _secondTiles = new GroundTiles("SecondGround", PLAYGROUND_WIDTH, PLAYGROUND_HEIGHT, patchVertices);
+        // The tiles are written afresh for this scene's colliders.
+        if (firstGroundTilesCollider is not null) (_firstTiles = stages.FirstTiles)?.Reset();
+        if (secondGroundTilesCollider is not null) (_secondTiles = stages.SecondTiles)?.Reset();
     }
 
     private Mesh CreateStageMesh(string name)

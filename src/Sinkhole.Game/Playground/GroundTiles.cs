@@ -60,6 +60,14 @@ internal sealed class GroundTiles
     /// <summary>The patch's corner tile (column, row): where the hole's square fits inside three tiles.</summary>
     public (int Column, int Row) PatchOrigin => (_patchColumn, _patchRow);
 
+    /// <summary>Forgets where the patch was, so the next write lays every tile again (a new scene's colliders take them).</summary>
+    public void Reset()
+    {
+        _patchColumn = -1;
+        _patchRow = -1;
+        _zOffset = float.NaN;
+    }
+
     /// <summary>
     /// Rewrites the patch round the hole (the stage's near edge at zOffset) from the stage's own layout, with the
     /// stage mesh's triangles; moves the patch and rewrites the tiles when the hole has left its tile. Returns

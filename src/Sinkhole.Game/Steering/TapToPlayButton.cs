@@ -7,7 +7,8 @@ using Sinkhole.Engine.Input;
 /// <summary>
 /// The full-screen surface that takes the first tap of a level. It shows while the game waits for that tap and
 /// hands the same press on to steering, so a player can tap and drag in one motion. Space or Enter start the
-/// level the same way from the keyboard, and A from a gamepad.
+/// level the same way from the keyboard, and A from a gamepad; a steering key or the D-pad starts it and steers
+/// in the same press, as a drag does.
 /// </summary>
 public sealed class TapToPlayButton : Behaviour
 {
@@ -46,7 +47,7 @@ public sealed class TapToPlayButton : Behaviour
         // A press on a button (pause) is the button's, even a tap released in the same frame: it must not start
         // the level behind a pop-up.
         if (input.PointerDown && !Runtime.UI.PressBeganOverUI && !Runtime.UI.FramePressBeganOverUI) OnPointerDown();
-        else if ((input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter) || input.GetButtonDown(PadButtons.A)) && !SomethingOnTop()) GameController.OnTapPerformed();
+        else if ((input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter) || input.GetButtonDown(PadButtons.A) || TouchController.SteeringPressed(input)) && !SomethingOnTop()) GameController.OnTapPerformed();
     }
 
     /// <summary>A press on the surface starts steering.</summary>

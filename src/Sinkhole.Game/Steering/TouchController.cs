@@ -141,6 +141,18 @@ public sealed class TouchController : Behaviour
         GroundGenerator.UpdateGround();
     }
 
+    private static readonly Key[] SteeringKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D];
+
+    /// <summary>A key or a D-pad direction that steers the hole went down this frame.</summary>
+    public static bool SteeringPressed(InputSystem input)
+    {
+        foreach (var key in SteeringKeys)
+        {
+            if (input.GetKeyDown(key)) return true;
+        }
+        return input.GetButtonDown(PadButtons.DPadUp | PadButtons.DPadDown | PadButtons.DPadLeft | PadButtons.DPadRight);
+    }
+
     private static Vector3 KeyboardDirection(InputSystem input)
     {
         var x = 0f;

@@ -66,7 +66,10 @@ public sealed class ShopManager : Singleton<ShopManager>
         return null;
     }
 
-    /// <summary>The first locked item in category order, then item order: the prize of the reward screens.</summary>
+    /// <summary>
+    /// The first locked item in category order, then item order. The reward screens' prize is
+    /// <see cref="FindFirstGrantableItem"/>: a locked item won by playing is never given away.
+    /// </summary>
     public Item? FindFirstLockedItem()
     {
         foreach (var category in shopItems)

@@ -55,14 +55,20 @@ public class ConfirmCanvasController : Behaviour, IConfirmScreen
     public bool IsAcceptingInput() =>
         !_answering && tweeningCanvas?.contentGroup is { Interactable: true } group && group.GameObject.ActiveInHierarchy;
 
-    /// <summary>The open dialog drawn on top (the last one in hierarchy order), or null.</summary>
-    public static ConfirmCanvasController? TopDialog(Runtime runtime)
+    /// <summary>
+    /// The open dialog drawn on top (the last one in hierarchy order), or null. A caller that asks often passes a
+    /// list of its own to search with, so the asking allocates nothing.
+    /// </summary>
+    public static ConfirmCanvasController? TopDialog(Runtime runtime, List<ConfirmCanvasController>? scratch = null)
     {
+        var dialogs = scratch ?? [];
+        runtime.FindObjectsOfType(dialogs);
         ConfirmCanvasController? top = null;
-        foreach (var dialog in runtime.FindObjectsOfType<ConfirmCanvasController>())
+        for (var i = 0; i < dialogs.Count; i++)
         {
-            if (dialog.IsAcceptingInput()) top = dialog;
+            if (dialogs[i].IsAcceptingInput()) top = dialogs[i];
         }
+        dialogs.Clear();
         return top;
     }
 

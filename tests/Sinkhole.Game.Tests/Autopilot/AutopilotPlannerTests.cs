@@ -64,6 +64,28 @@ public sealed class AutopilotPlannerTests
         Assert.True(Vector2.Distance(nearest, centre) >= Vector2.Distance(hole, centre) - 1e-3f, $"the hole heads for {next}, across the mine");
     }
 
+    [Fact]
+    public void The_perfect_player_on_the_rim_of_a_circle_walks_its_plan_on_and_does_not_stand_still()
+    {
+        // A level's second stage as play left it: the hole stopped a hair outside the mine's keep-away circle, on
+        // the first cell of a plan made from there, and the straight line to the next cell grazes the circle.
+        var centre = new Vector2(4.47f, 22.746f);
+        const float keepAway = 0.871f;
+        var footprint = keepAway - AutopilotPlanner.HoleRadius - 0.2f;
+        var planner = new AutopilotPlanner();
+        planner.SetObstacles(true, [(centre, footprint), (new Vector2(0.915f, 20.938f), footprint), (new Vector2(0.681f, 24.436f), footprint + 0.01f)], margin: 0.2f);
+        var hole = new Vector2(3.6000004f, 22.800001f);
+        Assert.True(Vector2.Distance(hole, centre) > keepAway);
+        planner.Plan(hole, new Vector2(4.5f, 18.5f));
+
+        var next = planner.NextSafeWaypoint(hole);
+
+        Assert.True(Vector2.Distance(next, hole) > 0.01f, $"the hole stays at {hole}");
+        // Along the rim at worst, never into the circle beyond the graze of one cell's step.
+        var nearest = NearestOnSegment(centre, hole, next);
+        Assert.True(Vector2.Distance(nearest, centre) > keepAway - 0.01f, $"the hole heads for {next}, into the circle");
+    }
+
     private static Vector2 NearestOnSegment(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
