@@ -43,7 +43,8 @@ public sealed class SwallowFeedback : Behaviour
     private const float FlashAlpha = 0.6f;
     private const int LoggedChain = 3;
     private static readonly string LoggedChainMessage = $"A chain of {LoggedChain} swallows.";
-    private static readonly NumberLabels ChainLabels = new("x", 99);
+    // Up to a whole crowd level's pieces in one chain: a chain past the cached labels formatted one every swallow.
+    private static readonly NumberLabels ChainLabels = new("x", 1000);
 
     private int _chain;
     private float _lastSwallow = float.NegativeInfinity;
