@@ -5,6 +5,7 @@ using Sinkhole.Content;
 using Sinkhole.Content.Scenes;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Hosting;
+using Pause = Sinkhole.Benchmarks.Game.LevelChangeReport.PauseListener.Pause;
 
 namespace Sinkhole.Benchmarks.Game;
 
@@ -37,7 +38,8 @@ public static class LevelChangeReport
         var changes = new List<(int Frame, long Bytes, double Ms, int Pieces)>();
         // When each frame began, to tell which frame a pause fell in (the runtime's events arrive a little later).
         var began = new DateTime[frames + 1];
-        var changing = new bool[frames + 1];
+        // What each frame was: play (a stage under way), a level change, or neither (start-up, menus, result pages).
+        var kind = new string[frames + 1];
         var seen = 0;
         var clock = Stopwatch.StartNew();
         for (var f = 0; f < frames && !runtime.QuitRequested; f++)
@@ -46,27 +48,31 @@ public static class LevelChangeReport
             var start = Stopwatch.GetTimestamp();
             began[f] = DateTime.UtcNow;
             runtime.Frame(HeadlessHost.FrameSeconds);
+            kind[f] = GameController.CurrentState is GameController.LevelState.First or GameController.LevelState.Second ? "play" : "between levels";
             if (loads == seen || f + 1 >= frames) continue;
             seen = loads;
             // The loading frame ends with the new scene built; the next one starts its components, which place the level.
-            changing[f] = changing[f + 1] = true;
+            kind[f] = kind[f + 1] = "a level change";
             began[++f] = DateTime.UtcNow;
             runtime.Frame(HeadlessHost.FrameSeconds);
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             changes.Add((f, GC.GetAllocatedBytesForCurrentThread() - before, ms, LevelController.instance?.CurrentLevel?.Items.Length ?? 0));
         }
         began[frames] = DateTime.MaxValue;
+        kind[frames] = "the end";
         var wall = clock.Elapsed.TotalSeconds;
+        Thread.Sleep(200); // the last events on their way
+        var list = pauses.Pauses;
         // What the game holds at the end: growing with the frames played, something keeps old scenes.
         var live = GC.GetTotalMemory(forceFullCollection: true);
 
-        Thread.Sleep(200); // the last events on their way
-        var list = pauses.Pauses;
+        int FrameOf(Pause p) => Math.Max(0, Array.BinarySearch(began, p.At) is var i && i >= 0 ? i : ~i - 1);
+        bool Seen(Pause p) => kind[FrameOf(p)] is "play" or "a level change";
         foreach (var p in list.Where(p => p.Ms > 1.0))
         {
-            var frame = Math.Max(0, Array.BinarySearch(began, p.At) is var i && i >= 0 ? i : ~i - 1);
+            var frame = FrameOf(p);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"pause {p.Ms,6:0.00} ms  gen{p.Generation}  {p.Reason,-10} {p.Promoted / 1024,6} KB promoted, in frame {frame} ({(changing[frame] ? "a level change" : "play")})"));
+                $"pause {p.Ms,6:0.00} ms  gen{p.Generation}  {p.Reason,-10} {p.Promoted / 1024,6} KB promoted, in frame {frame} ({kind[frame] ?? "between levels"})"));
         }
         foreach (var c in changes)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"change at frame {c.Frame}: {c.Bytes / 1024.0:0} KB allocated, {c.Ms:0.0} ms, {c.Pieces} pieces"));
@@ -76,7 +82,8 @@ public static class LevelChangeReport
             $"{frames} frames in {wall:0.0} s; {changes.Count} level changes: median {Median(bytes) / 1024.0:0} KB (most {(bytes.Length > 0 ? bytes[^1] : 0) / 1024.0:0} KB), " +
             $"median {Median(times):0.0} ms (most {(times.Length > 0 ? times[^1] : 0):0.0} ms)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"GC pauses: {list.Count}, total {list.Sum(p => p.Ms):0.0} ms, longest {(list.Count > 0 ? list.Max(p => p.Ms) : 0):0.00} ms, over 2 ms: {list.Count(p => p.Ms > 2.0)}; " +
+            $"GC pauses: {list.Count}, total {list.Sum(p => p.Ms):0.0} ms, longest {(list.Count > 0 ? list.Max(p => p.Ms) : 0):0.00} ms, over 2 ms: {list.Count(p => p.Ms > 2.0)} " +
+            $"(in play or a level change: {list.Count(p => p.Ms > 2.0 && Seen(p))}, longest there {list.Where(Seen).Select(p => p.Ms).DefaultIfEmpty(0).Max():0.00} ms); " +
             $"gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"live heap at the end (after a full collection): {live / (1024.0 * 1024.0):0.0} MB"));
         return 0;
@@ -86,7 +93,7 @@ public static class LevelChangeReport
         sorted.Length == 0 ? 0 : sorted[sorted.Length / 2].ToDouble(CultureInfo.InvariantCulture);
 
     /// <summary>Every collection's pause, from the runtime's GC events (suspension begins to restart ends).</summary>
-    private sealed class PauseListener : EventListener
+    internal sealed class PauseListener : EventListener
     {
         private readonly Lock _gate = new();
         private readonly List<Pause> _pauses = [];

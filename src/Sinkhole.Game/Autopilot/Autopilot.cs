@@ -91,15 +91,13 @@ public sealed class Autopilot : Behaviour
         items.Clear();
         if (LevelController.instance is not { } loader) return;
         // Indexed: a foreach over the read-only lists would box an enumerator every frame.
-        var pools = loader.ItemsPools;
-        for (var p = 0; p < pools.Count; p++)
+        var pools = loader.ItemsPools.Count;
+        for (var p = 0; p < pools; p++)
         {
-            var instances = pools[p].Instances;
-            for (var i = 0; i < instances.Count; i++)
+            var placed = loader.PlacedFrom(p);
+            for (var i = 0; i < placed.Count; i++)
             {
-                var obj = instances[i];
-                if (!obj.ActiveSelf) continue;
-                if (obj.GetComponent<LevelItemBehaviour>() is { } item) items.Add(item);
+                if (placed[i].GameObject.ActiveSelf) items.Add(placed[i]);
             }
         }
     }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Brontel;
 using Brontel.Manager;
 using Brontel.Utils;
@@ -12,6 +13,9 @@ public sealed class GameController : DummyGame
 {
     /// <summary>Seconds between an obstacle falling in and the attempt being reported lost.</summary>
     public const float GameOverDelay = 1f;
+
+    /// <summary>How long after a level ends the young generations are collected, on its result page.</summary>
+    public const float CollectAfterSeconds = 0.5f;
 
     public static GameController? instance;
 
@@ -238,6 +242,7 @@ public sealed class GameController : DummyGame
         TouchController.Deactivate();
         SettingsStore.Of(Runtime).SetInt(SettingsStore.CurrentLevel, currentLevel);
         GameWin();
+        StartCoroutine(CollectWhileTheResultShows());
     }
 
     private void GameOver()
@@ -245,6 +250,16 @@ public sealed class GameController : DummyGame
         _reviveOffered = false;
         TouchController.Deactivate();
         GameLose();
+        StartCoroutine(CollectWhileTheResultShows());
+    }
+
+    // A level change builds little now (the pieces, meshes and bodies are kept), but what it builds lives on, and
+    // a collection that falls in the next level's building or play has it all to copy (2 to 7 ms). Collected here,
+    // while the result page shows, nothing of the level is young any more when the next one is built.
+    private static IEnumerator CollectWhileTheResultShows()
+    {
+        yield return new WaitForSecondsRealtime(CollectAfterSeconds);
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
     }
 
     // Once per attempt, and only while a video can pay for it; otherwise the loss goes straight on.

@@ -28,6 +28,7 @@ public sealed class LevelController : Behaviour
     public Transform? gatesTransform;
     public Transform? pathSpheresPrefabTransform;
     private readonly List<Pool> itemsPools = [];
+    private readonly List<List<LevelItemBehaviour>> _placed = [];
     private readonly List<LevelItemBehaviour> firstStageObstaclesList = [];
     private Level? currentLevel;
     private int _currentLevelNumber;
@@ -53,6 +54,13 @@ public sealed class LevelController : Behaviour
     public int CurrentLevelNumber { get; private set; }
 
     public IReadOnlyList<Pool> ItemsPools => itemsPools;
+
+    /// <summary>
+    /// The pieces this level placed from the pool of that index, in the pool's own order (each spawn takes the first
+    /// idle instance); swallowed ones are inactive. A player that looks every frame reads these instead of asking
+    /// every instance of every pool for its component.
+    /// </summary>
+    public IReadOnlyList<LevelItemBehaviour> PlacedFrom(int pool) => pool < _placed.Count ? _placed[pool] : [];
 
     protected override void Awake()
     {
@@ -120,6 +128,8 @@ public sealed class LevelController : Behaviour
     {
         StopJourney();
         foreach (var pool in itemsPools) pool.ReturnAll();
+        while (_placed.Count < itemsPools.Count) _placed.Add([]);
+        foreach (var placed in _placed) placed.Clear();
         firstStageObstaclesList.Clear();
         if (gatesTransform is not null)
         {
@@ -151,7 +161,7 @@ public sealed class LevelController : Behaviour
         var coinWeight = 0.0;
         foreach (var save in level.Items)
         {
-            var behaviour = Spawn(itemsPools[(int)save.Item], save.Position);
+            var behaviour = Spawn((int)save.Item, save.Position);
             if (behaviour is null) continue;
             behaviour.Transform.WorldRotation = Rotation.Euler(save.Rotation);
             behaviour.Transform.LocalScale = save.Scale;
@@ -187,10 +197,9 @@ public sealed class LevelController : Behaviour
         }
         var origin = marker.Position;
         var scale = marker.GetChild(0).LocalScale;
-        var spheres = itemsPools[(int)Level.Item.Sphere];
         for (var i = 0; i < marker.ChildCount; i++)
         {
-            var behaviour = Spawn(spheres, marker.GetChild(i).LocalPosition + origin);
+            var behaviour = Spawn((int)Level.Item.Sphere, marker.GetChild(i).LocalPosition + origin);
             if (behaviour is null) continue;
             behaviour.Transform.LocalScale = scale;
             behaviour.Transform.WorldRotation = Quaternion.Identity;
@@ -199,11 +208,13 @@ public sealed class LevelController : Behaviour
         }
     }
 
-    private static LevelItemBehaviour? Spawn(Pool pool, Vector3 position)
+    private LevelItemBehaviour? Spawn(int poolIndex, Vector3 position)
     {
+        var pool = itemsPools[poolIndex];
         var obj = pool.Spawn(position);
         var behaviour = obj.GetComponent<LevelItemBehaviour>();
         if (behaviour is null) Log.Error($"Template '{pool.Name}' has no LevelItemBehaviour.");
+        else _placed[poolIndex].Add(behaviour);
         return behaviour;
     }
 
