@@ -32,8 +32,8 @@ public sealed class DifficultyReportTests : IDisposable
         Assert.True(png.Length > 10_000, "the plot is empty");
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
 
-        // Other children, another order of finishing: the same table.
-        Assert.Equal(File.ReadAllText(first), File.ReadAllText(Report("b", jobs: "3")));
+        // Other children, another order of finishing, each child replaced by a fresh one part-way: the same table.
+        Assert.Equal(File.ReadAllText(first), File.ReadAllText(Report("b", jobs: "2")));
     }
 
     [Theory]

@@ -66,17 +66,17 @@ public sealed class LookScreenshotTests
     [WindowFact]
     public void A_bomb_swallowed_jolts_the_camera()
     {
-        // The autopilot wins levels 1 to 9 headless; level 10 has a bomb straight ahead of the hole, in a ring.
+        // The autopilot wins levels 1 to 3 headless; level 4 has a bomb straight ahead of the hole, in a ring, beyond a piece.
         var data = Directory.CreateTempSubdirectory("sinkhole-look-").FullName;
         using (var prep = GameWindowSession.StartIn(data, "look-prep", "--headless", "--autoplay", "--frames", "400000"))
         {
-            prep.WaitFor(BrontelProbeEvents.LevelBegins, "10", timeout: TimeSpan.FromSeconds(240));
+            prep.WaitFor(BrontelProbeEvents.LevelBegins, "4", timeout: TimeSpan.FromSeconds(240));
         }
         try
         {
-            // The headless run may have won level 10 too before it was stopped: ask for level 10 itself.
-            using var game = GameWindowSession.StartIn(data, "look", "--window", "540x960", "--lang", "en", "--level", "10");
-            game.WaitFor(BrontelProbeEvents.LevelBegins, "10", timeout: TimeSpan.FromSeconds(60));
+            // The headless run may have won level 4 too before it was stopped: ask for level 4 itself.
+            using var game = GameWindowSession.StartIn(data, "look", "--window", "540x960", "--lang", "en", "--level", "4");
+            game.WaitFor(BrontelProbeEvents.LevelBegins, "4", timeout: TimeSpan.FromSeconds(60));
             game.WaitForWidget("Pause");
             Rendered(game, "look-obstacle-before.png");
             // Straight up from the start; a drag the loaded machine loses short of the bomb is tried again.

@@ -7,7 +7,8 @@ namespace LevelGen;
 /// </summary>
 public static class Dangers
 {
-    public const float HoleRadius = 0.5f;
+    /// <summary>The opening's radius in play.</summary>
+    public const float HoleRadius = HoleMeshGenerator.RimRadius;
 
     /// <summary>A bomb's footprint per unit of size (the model's collider reaches 0.4 of its box).</summary>
     public const float BombReach = 0.4f;
@@ -31,19 +32,21 @@ public static class Dangers
     /// Bombs beside <paramref name="count"/> of the pieces, spread over the layout: each stands so that a hole centred
     /// on its piece keeps <paramref name="gap"/> between its rim and the bomb (negative: the rim overlaps it).
     /// </summary>
-    public static List<Placed> Guard(IReadOnlyList<Placed> pieces, int count, float gap, int seed, float size = 0.45f)
+    public static List<Placed> Guard(IReadOnlyList<Placed> pieces, int count, float gap, int seed, float size = 0.45f,
+        IReadOnlyList<Placed>? placedAlready = null)
     {
         var bombs = new List<Placed>();
         // Where the layout is too dense to keep the other pieces well clear, a bomb may stand nearer to them.
         foreach (var othersGap in new[] { OthersGap, 0.35f, 0.25f })
         {
-            Guard(pieces, count, gap, seed, size, othersGap, bombs);
+            Guard(pieces, count, gap, seed, size, othersGap, placedAlready ?? [], bombs);
             if (bombs.Count >= count) break;
         }
         return bombs;
     }
 
-    private static void Guard(IReadOnlyList<Placed> pieces, int count, float gap, int seed, float size, float othersGap, List<Placed> bombs)
+    private static void Guard(IReadOnlyList<Placed> pieces, int count, float gap, int seed, float size, float othersGap,
+        IReadOnlyList<Placed> placedAlready, List<Placed> bombs)
     {
         var random = new Random(seed);
         var order = Enumerable.Range(0, pieces.Count).Where(i => !pieces[i].Stacked).OrderBy(_ => random.Next()).ToList();
@@ -60,16 +63,91 @@ public static class Dangers
                 var x = p.X + distance * MathF.Cos(a);
                 var z = p.Z + distance * MathF.Sin(a);
                 if (!Fits(x, z, rb, p.Z > 15.5f)) continue;
-                if (bombs.Any(b => Dist(b.X, b.Z, x, z) < BombSpacing)) continue;
+                if (bombs.Concat(placedAlready).Any(b => Dist(b.X, b.Z, x, z) < BombSpacing)) continue;
                 // Stacks tumble when the hole takes them: no bomb where their pieces land.
                 var others = pieces.Where((q, j) => j != i && Dist(q.X, q.Z, x, z) < (q.Stacked ? StackClearance
                     : MathF.Max(HoleRadius + rb + othersGap, TakeableDistance(q.FootprintRadius, rb))));
                 if (others.Any()) continue;
-                if (!AllTakeable(pieces, [.. bombs, Bomb(x, z, size)], x, z)) continue;
+                if (!AllTakeable(pieces, [.. placedAlready, .. bombs, Bomb(x, z, size)], x, z)) continue;
                 bombs.Add(Bomb(x, z, size));
                 break;
             }
         }
+    }
+
+    /// <summary>
+    /// Bombs standing among the pieces rather than beside the layout: each in place of a piece or between pieces,
+    /// wherever the most pieces lie within a player's berth of it, so that clearing the layout means steering round
+    /// it. A bomb in place of a piece takes only that piece's place; with <paramref name="clearing"/> (the crowds,
+    /// hundreds of small pieces) it may also clear the few pieces a careful hole could not take beside it.
+    /// </summary>
+    public static (List<Placed> Bombs, List<Placed> Removed) Embed(IReadOnlyList<Placed> pieces, int count, float clear, int seed,
+        IReadOnlyList<Placed> placedAlready, bool clearing = false, float size = 0.45f)
+    {
+        var random = new Random(seed);
+        var rb = BombReach * size;
+        var bombs = new List<Placed>();
+        var removed = new HashSet<int>();
+        var secondStage = pieces.Count > 0 && pieces[0].Z > 15.5f;
+        var spots = Spots(pieces, secondStage).Select(s => (s.X, s.Z, Tie: random.NextSingle())).ToList();
+        while (bombs.Count < count)
+        {
+            // The spots round which the most pieces lie, most first; the first a bomb may stand on is taken.
+            var ranked = new List<(int Score, float Tie, float X, float Z, List<int> Cleared)>();
+            foreach (var (x, z, tie) in spots)
+            {
+                if (!Fits(x, z, rb, secondStage)) continue;
+                if (bombs.Concat(placedAlready).Any(b => Dist(b.X, b.Z, x, z) < BombSpacing)) continue;
+                var cleared = new List<int>();
+                var blocked = false;
+                var score = 0;
+                for (var i = 0; i < pieces.Count && !blocked; i++)
+                {
+                    if (removed.Contains(i)) continue;
+                    var q = pieces[i];
+                    var d = Dist(q.X, q.Z, x, z);
+                    if (q.Stacked && d < StackClearance) blocked = true;
+                    else if (d < TakeableDistance(q.FootprintRadius, rb) + (clearing ? clear : 0.02f))
+                    {
+                        cleared.Add(i);
+                        blocked = clearing ? cleared.Count > MostCleared : cleared.Count > 1 || d > 0.01f;
+                    }
+                    else if (d < TakeableDistance(q.FootprintRadius, rb) + clear) blocked = true;
+                    else if (d < Berth) score++;
+                }
+                if (!blocked && score > 0) ranked.Add((score, tie, x, z, cleared));
+            }
+            ranked.Sort((a, b) => a.Score != b.Score ? b.Score.CompareTo(a.Score) : b.Tie.CompareTo(a.Tie));
+            var found = false;
+            foreach (var (_, _, x, z, cleared) in ranked)
+            {
+                var left = pieces.Where((_, i) => !removed.Contains(i) && !cleared.Contains(i)).ToList();
+                if (!AllTakeable(left, [.. placedAlready, .. bombs, Bomb(x, z, size)], x, z)) continue;
+                bombs.Add(Bomb(x, z, size));
+                removed.UnionWith(cleared);
+                found = true;
+                break;
+            }
+            if (!found) break;
+        }
+        return (bombs, [.. removed.Order().Select(i => pieces[i])]);
+    }
+
+    /// <summary>The most pieces of a crowd a bomb may clear round itself.</summary>
+    private const int MostCleared = 40;
+
+    /// <summary>How far round a bomb a careful player keeps the hole's centre: pieces within it are taken with care.</summary>
+    private const float Berth = 1.2f;
+
+    // Where a bomb may stand among the pieces: on a loose piece (in its place), or anywhere on a fine grid over the stage.
+    private static IEnumerable<(float X, float Z)> Spots(IReadOnlyList<Placed> pieces, bool secondStage)
+    {
+        foreach (var p in pieces.Where(p => !p.Stacked)) yield return (p.X, p.Z);
+        const float step = 0.15f;
+        var z0 = secondStage ? 17.1f : 1.9f;
+        for (var x = 0.4f; x < 5.1f; x += step)
+            for (var z = z0; z < z0 + 7.5f; z += step)
+                yield return (x, z);
     }
 
     /// <summary>Bombs in the open lanes between pieces, each at least <paramref name="clear"/> from every piece's takeable limit.</summary>
@@ -122,10 +200,14 @@ public static class Dangers
 
     public static Placed Bomb(float x, float z, float size = 0.45f) => Patterns.Item("Sphere", x, z, size, obstacle: true);
 
-    // Inside the stage, and clear of where the hole starts and where it arrives on the second stage.
+    // Inside the stage, clear of where the hole starts and where it arrives on the second stage, and not under the
+    // "Drag to start" lines, which cover the near end of the first stage until the first drag.
     private static bool Fits(float x, float z, float r, bool secondStage) =>
-        x - r > 0.3f && x + r < 5.2f && (secondStage ? z - r > 17.1f && z + r < 24.9f : z - r > 1.9f && z + r < 9.4f)
+        x - r > 0.3f && x + r < 5.2f && (secondStage ? z - r > 17.1f && z + r < 24.9f : z - r > StartLinesEndZ && z + r < 9.4f)
         && Dist(x, z, 2.75f, secondStage ? 16.1f : 0.6f) > 2f;
+
+    /// <summary>How far up the first stage the start screen's two lines of text reach, across its width.</summary>
+    public const float StartLinesEndZ = 3.7f;
 
     private static float Dist(float ax, float az, float bx, float bz) => MathF.Sqrt((ax - bx) * (ax - bx) + (az - bz) * (az - bz));
 }

@@ -16,9 +16,6 @@ public static class Levels
     private const float Z1 = 5.6f;   // middle of the first stage's free area
     private const float Z2 = 21f;    // middle of the second stage's free area
 
-    /// <summary>Bombs this close to a piece's rim (a hole centred on the piece keeps this gap) are the levels' danger.</summary>
-    public const float GuardGap = 0.3f;
-
     /// <summary>Where the crowd levels (hundreds of small pieces, laid out in their models) stand in the curve.</summary>
     public static readonly int[] CrowdSlots = [12, 24, 36, 48, 58];
 
@@ -36,114 +33,125 @@ public static class Levels
         {
             var (name, one, two) = layouts[i];
             var number = i + 1;
-            levels.Add((name, [.. one, .. two, .. Bombs(number, [.. one.Where(p => !p.Obstacle)], [.. two.Where(p => !p.Obstacle)])]));
+            var crowd = Array.IndexOf(CrowdSlots, number) is >= 0 and var k && k < crowds.Count;
+            var (bombs, replaced) = Bombs(number, [.. one.Where(p => !p.Obstacle)], [.. two.Where(p => !p.Obstacle)],
+                [.. one.Concat(two).Where(p => p.Obstacle)], crowd);
+            levels.Add((name, [.. one.Concat(two).Where(p => !replaced.Contains(p)), .. bombs]));
         }
         return levels;
     }
 
-    /// <summary>The share of a human-like player's attempts the level is meant to be won in.</summary>
-    public static double Curve(int number)
-    {
-        if (number <= 5) return 0.98;
-        var run = (number - 6) / 5;
-        var step = (number - 6) % 5;
-        var start = 0.95 - 0.02 * run;
-        var peak = 0.86 - 0.031 * run;
-        return start + (peak - start) * step / 4.0;
-    }
-
-    // Each guard costs a human-like player about one attempt in twenty; the rest of the danger is in the lanes.
-    private const double GuardLoss = 0.045;
-
-    private static List<Placed> Bombs(int number, List<Placed> one, List<Placed> two)
+    /// <summary>
+    /// Bombs for a level and the pieces they took the place of. The first two levels have none; the third has one
+    /// alone in the open, in sight under its hint; the fourth and fifth guard a piece or two at a wide gap.
+    /// From the sixth each level's danger is its row of <see cref="Tuned"/>.
+    /// </summary>
+    private static (List<Placed> Bombs, List<Placed> Replaced) Bombs(int number, List<Placed> one, List<Placed> two,
+        List<Placed> laidOut, bool crowd)
     {
         switch (number)
         {
-            case 1 or 2: return [];
-            // The first bomb stands alone in the open, where the hint points it out.
-            case 3: return [Dangers.Bomb(C, 8.4f)];
-            case 4: return [.. Dangers.Guard(one, 1, 0.7f, number), .. Dangers.Guard(two, 1, 0.7f, number + 100)];
+            case 1 or 2: return ([], []);
+            // Alone in the open beyond the pieces, low enough that the hint's panel leaves it in sight.
+            case 3: return ([Dangers.Bomb(C, 7.6f)], []);
+            case 4: return ([.. Dangers.Guard(one, 1, 0.7f, number), .. Dangers.Guard(two, 1, 0.7f, number + 100)], []);
             case 5:
                 var guarded = Dangers.Guard(two, 1, 0.5f, number + 100);
-                return [.. Dangers.Guard(one, 1, 0.5f, number), .. guarded, .. Dangers.Scatter(two, 1, 0.3f, number, true, guarded)];
+                return ([.. Dangers.Guard(one, 1, 0.5f, number), .. guarded, .. Dangers.Scatter(two, 1, 0.3f, number, true, guarded)], []);
         }
-        // What the report found beyond the guards' share comes off the lanes' bombs first, then the guards'.
-        var wanted = (int)Math.Round(Math.Log(Curve(number)) / Math.Log(1 - GuardLoss));
-        // The fifth level of a run, its hardest, has half as many guarded pieces again.
-        if ((number - 6) % 5 == 4) wanted = wanted * 3 / 2 + 1;
-        var guards = Math.Max(0, wanted);
-        var lanes = Math.Max(0, 1 + (number - 6) / 10 + Math.Min(0, wanted));
-        var first = guards / 2;
-        var gap = Gaps.GetValueOrDefault(number, GuardGap);
-        List<Placed> placed = [.. Dangers.Guard(one, first, gap, number), .. Dangers.Guard(two, guards - first, gap, number + 100)];
-        if (placed.Count < guards) Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"level {number}: room for {placed.Count} of {guards} guarded pieces"));
-        return
+        var danger = Tuned[number];
+        // The second stage is where a level is won or lost: it takes the odd bomb.
+        var (among, replaced) = Dangers.Embed(one, danger.Among / 2, danger.Clear, number + 400, laidOut, crowd);
+        var (amongTwo, replacedTwo) = Dangers.Embed(two, danger.Among - danger.Among / 2, danger.Clear, number + 500, laidOut, crowd);
+        among.AddRange(amongTwo);
+        replaced.AddRange(replacedTwo);
+        one = [.. one.Where(p => !replaced.Contains(p))];
+        two = [.. two.Where(p => !replaced.Contains(p))];
+        var first = danger.Guards / 2;
+        List<Placed> before = [.. laidOut, .. among];
+        List<Placed> placed = [.. among, .. Dangers.Guard(one, first, danger.Gap, number, placedAlready: before)];
+        placed.AddRange(Dangers.Guard(two, danger.Guards - first, danger.Gap, number + 100, placedAlready: [.. before, .. placed]));
+        if (placed.Count < danger.Among + danger.Guards)
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"level {number}: room for {among.Count} of {danger.Among} bombs among the pieces, {placed.Count - among.Count} of {danger.Guards} beside them"));
+        return (
         [
             .. placed,
-            .. Dangers.Scatter(one, lanes / 2, 0.1f, number + 200, false, placed),
-            .. Dangers.Scatter(two, lanes - lanes / 2, 0.1f, number + 300, true, placed),
-        ];
+            .. Dangers.Scatter(one, danger.Lanes / 2, 0.1f, number + 200, false, [.. laidOut, .. placed]),
+            .. Dangers.Scatter(two, danger.Lanes - danger.Lanes / 2, 0.1f, number + 300, true, [.. laidOut, .. placed]),
+        ], replaced);
     }
 
     /// <summary>
-    /// How near each level's bombs stand to their pieces, where the report found the level off its curve: the
-    /// nearer, the surer the hand must be (a gap found by halving between too easy and too hard).
+    /// How one level is made dangerous: bombs standing among its pieces (the strongest, as every piece round one is
+    /// taken with care), the nearest pieces round each <paramref name="Clear"/> farther than a careful hole needs;
+    /// bombs beside pieces at a gap between the bomb and the rim of a hole centred on the piece (the nearer, the
+    /// surer the hand must be); and bombs in the open lanes.
     /// </summary>
-    private static readonly Dictionary<int, float> Gaps = new()
+    private sealed record Danger(int Among, float Clear, int Guards, float Gap, int Lanes);
+
+    /// <summary>
+    /// Each level's danger from the sixth, found by playing it with the human-like player until it was won as
+    /// often as its place in the curve asks: each run of five climbs to its fifth level, the next is easier again,
+    /// and each run is a little harder than the one before.
+    /// </summary>
+    private static readonly Dictionary<int, Danger> Tuned = new()
     {
-        [7] = 0.412f,
-        [8] = 0.184f,
-        [9] = 0.184f,
-        [10] = 0.1f,
-        [11] = 0.188f,
-        [12] = 0.232f,
-        [13] = 0.184f,
-        [14] = 0.184f,
-        [15] = 0.1f,
-        [16] = 0.24f,
-        [17] = 0.303f,
-        [18] = 0.184f,
-        [19] = 0.184f,
-        [20] = 0.214f,
-        [21] = 0.184f,
-        [22] = 0.184f,
-        [23] = 0.184f,
-        [24] = 0.184f,
-        [25] = 0.1f,
-        [26] = 0.36f,
-        [27] = 0.259f,
-        [28] = 0.24f,
-        [29] = 0.184f,
-        [30] = 0.2f,
-        [31] = 0.184f,
-        [32] = 0.27f,
-        [33] = 0.303f,
-        [34] = 0.24f,
-        [35] = 0.1f,
-        [36] = 0.184f,
-        [37] = 0.184f,
-        [38] = 0.184f,
-        [39] = 0.21f,
-        [40] = 0.24f,
-        [41] = 0.184f,
-        [42] = 0.184f,
-        [43] = 0.184f,
-        [44] = 0.188f,
-        [45] = 0.1f,
-        [46] = 0.36f,
-        [47] = 0.184f,
-        [49] = 0.184f,
-        [50] = 0.1f,
-        [51] = 0.184f,
-        [52] = 0.184f,
-        [53] = 0.184f,
-        [54] = 0.195f,
-        [55] = 0.1f,
-        [56] = 0.36f,
-        [57] = 0.184f,
-        [58] = 0.184f,
-        [59] = 0.184f,
-        [60] = 0.21f,
+        [6] = new(0, 0f, 3, 0.3f, 1),
+        [7] = new(1, 0.45f, 0, 0.412f, 1),
+        [8] = new(2, 0.2f, 2, 0.184f, 1),
+        [9] = new(3, 0.3f, 3, 0.184f, 1),
+        [10] = new(6, 0.15f, 4, 0.1f, 1),
+        [11] = new(3, 0.3f, 0, 0.188f, 1),
+        [12] = new(1, 0.55f, 0, 0.232f, 1),
+        [13] = new(1, 0f, 5, 0.184f, 1),
+        [14] = new(5, 0.1f, 3, 0.184f, 1),
+        [15] = new(7, 0.05f, 0, 0.1f, 1),
+        [16] = new(1, 0.3f, 4, 0.24f, 2),
+        [17] = new(2, 0.35f, 8, 0.303f, 2),
+        [18] = new(2, 0.1f, 4, 0.184f, 2),
+        [19] = new(1, 0.15f, 2, 0.184f, 2),
+        [20] = new(0, 0f, 5, 0.214f, 2),
+        [21] = new(3, 0.3f, 3, 0.184f, 2),
+        [22] = new(5, 0.15f, 4, 0.184f, 2),
+        [23] = new(2, 0.15f, 3, 0.184f, 2),
+        [24] = new(3, 0.2f, 0, 0.184f, 2),
+        [25] = new(3, 0.05f, 1, 0.1f, 2),
+        [26] = new(1, 0.25f, 1, 0.36f, 3),
+        [27] = new(5, 0.3f, 0, 0.259f, 3),
+        [28] = new(2, 0.3f, 8, 0.24f, 3),
+        [29] = new(6, 0.05f, 3, 0.184f, 3),
+        [30] = new(1, 0.1f, 5, 0.2f, 3),
+        [31] = new(1, 0.15f, 6, 0.184f, 3),
+        [32] = new(4, 0.25f, 0, 0.27f, 3),
+        [33] = new(2, 0.45f, 9, 0.303f, 3),
+        [34] = new(2, 0.3f, 7, 0.24f, 3),
+        [35] = new(1, 0.05f, 8, 0.1f, 3),
+        [36] = new(1, 0.5f, 0, 0.184f, 3),
+        [37] = new(2, 0.15f, 5, 0.184f, 4),
+        [38] = new(1, 0.3f, 9, 0.184f, 4),
+        [39] = new(2, 0.3f, 7, 0.21f, 4),
+        [40] = new(3, 0.45f, 11, 0.24f, 4),
+        [41] = new(1, 0.3f, 8, 0.184f, 4),
+        [42] = new(1, 0.15f, 5, 0.184f, 4),
+        [43] = new(2, 0.15f, 3, 0.184f, 4),
+        [44] = new(1, 0.3f, 7, 0.188f, 4),
+        [45] = new(1, 0.4f, 9, 0.1f, 4),
+        [46] = new(1, 0.4f, 4, 0.36f, 5),
+        [47] = new(3, 0.2f, 4, 0.184f, 5),
+        [48] = new(1, 0.55f, 0, 0.3f, 3),
+        [49] = new(4, 0.25f, 4, 0.184f, 5),
+        [50] = new(10, 0.05f, 2, 0.1f, 5),
+        [51] = new(1, 0.45f, 5, 0.184f, 5),
+        [52] = new(2, 0.2f, 6, 0.184f, 5),
+        [53] = new(2, 0.05f, 6, 0.184f, 5),
+        [54] = new(3, 0.45f, 1, 0.195f, 5),
+        [55] = new(3, 0.1f, 3, 0.1f, 5),
+        [56] = new(1, 0.25f, 0, 0.36f, 6),
+        [57] = new(6, 0.15f, 0, 0.184f, 6),
+        [58] = new(2, 0.3f, 0, 0.184f, 6),
+        [59] = new(5, 0.05f, 2, 0.184f, 6),
+        [60] = new(3, 0.05f, 4, 0.21f, 6),
     };
 
     private static List<Placed> P(params IEnumerable<Placed>[] parts) => parts.SelectMany(p => p).Where(p => !p.Obstacle).ToList();

@@ -21,6 +21,9 @@ public static class DifficultyReport
 
     private const string AnswerPrefix = "run ";
 
+    /// <summary>Runs one child plays before a fresh one takes its place.</summary>
+    private const int RunsPerChild = 25;
+
     /// <summary>A run's own seed: the same for the same report seed, level and run, whichever child plays it.</summary>
     public static int RunSeed(int seed, int level, int run)
     {
@@ -72,18 +75,36 @@ public static class DifficultyReport
                 var dataDir = Path.Combine(scratch.FullName, $"game{w}");
                 var thread = new Thread(() =>
                 {
-                    var error = Work(dataDir, seed, options.Language, () =>
-                    {
-                        lock (gate) return failure is null && queue.Count > 0 ? queue.Dequeue() : null;
-                    }, r =>
+                    // A game keeps some memory of every level it has played: a fresh child takes over after a while,
+                    // so a long report stays small.
+                    while (true)
                     {
                         lock (gate)
                         {
-                            results.Add(r);
-                            progress.Done(results.Count);
+                            if (failure is not null || queue.Count == 0) break;
                         }
-                    });
-                    if (error is not null) lock (gate) failure ??= error;
+                        var taken = 0;
+                        var error = Work(dataDir, seed, options.Language, () =>
+                        {
+                            if (taken == RunsPerChild) return null;
+                            lock (gate)
+                            {
+                                if (failure is not null || queue.Count == 0) return null;
+                                taken++;
+                                return queue.Dequeue();
+                            }
+                        }, r =>
+                        {
+                            lock (gate)
+                            {
+                                results.Add(r);
+                                progress.Done(results.Count);
+                            }
+                        });
+                        if (error is null) continue;
+                        lock (gate) failure ??= error;
+                        break;
+                    }
                 })
                 { IsBackground = true, Name = $"difficulty-{w}" };
                 threads.Add(thread);
