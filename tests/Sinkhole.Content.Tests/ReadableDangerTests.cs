@@ -5,6 +5,7 @@ using Sinkhole.Content.Scenes;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Hosting;
 using Sinkhole.Engine.Rendering;
+using Sinkhole.Engine.UI;
 
 namespace Sinkhole.Content.Tests;
 
@@ -120,6 +121,42 @@ public sealed class ReadableDangerTests
         // It stays for a few seconds of play on that stage, then leaves.
         host.Step((int)(DangerHint.PlaySeconds / HeadlessHost.FrameSeconds) + 5);
         Assert.Null(hint.Shown);
+    }
+
+    [Fact]
+    public void The_chain_count_keeps_clear_of_the_hint_while_it_is_up_and_sits_under_the_bars_after()
+    {
+        var host = GameFeelTests.StartGame();
+        var hint = host.Runtime.FindObjectOfType<DangerHint>()!;
+        var combo = SwallowFeedback.instance!.comboLabel!;
+        var loader = LevelController.instance!;
+        loader.LoadLevel(loader.levelsDatabase.FirstObstacleLevel(global::Level.Item.Bomb));
+        host.Step(2);
+        var panel = ((RectTransform)hint.Shown!.Transform).ScreenRect;
+
+        // Where the count first shows; over its whole life (the pop, the rise, the fade) it never lies on the hint.
+        Rect ChainShown(bool hintUp)
+        {
+            SwallowFeedback.OnSwallowed();
+            SwallowFeedback.OnSwallowed();
+            host.Step();
+            var first = ((RectTransform)combo.Transform).ScreenRect;
+            while (hintUp && combo.GameObject.ActiveSelf)
+            {
+                var now = ((RectTransform)combo.Transform).ScreenRect;
+                Assert.True(Rect.Intersect(now, panel).Height <= 0.5f, $"the chain count {now} lies on the hint {panel}");
+                host.Step();
+            }
+            return first;
+        }
+
+        var underHint = ChainShown(hintUp: true);
+        Assert.True(underHint.YMin >= panel.YMax, $"{underHint} is not under the hint {panel}");
+
+        GameController.OnTapPerformed();
+        host.Step((int)(DangerHint.PlaySeconds / HeadlessHost.FrameSeconds) + 5);
+        Assert.Null(hint.Shown);
+        Assert.True(ChainShown(hintUp: false).YMax < panel.YMax, "with the hint gone the chain count goes back under the stage bars");
     }
 
     private static bool OnFirstStage(global::Level level, global::Level.Item kind) =>

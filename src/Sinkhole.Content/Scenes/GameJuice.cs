@@ -20,7 +20,7 @@ public static class GameJuice
 
     public const string StageClearedClip = "stage_clear";
 
-    public static SwallowFeedback Add(SceneBuilder b)
+    public static SwallowFeedback Add(SceneBuilder b, DangerHint? dangerHint = null)
     {
         var root = b.Runtime.CreateObject(CanvasName, null, isUi: true, b.Scene);
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
@@ -54,6 +54,7 @@ public static class GameJuice
         var feedback = b.CreateRoot("SwallowFeedback").AddComponent<SwallowFeedback>();
         feedback.rimPop = burst;
         feedback.comboLabel = combo;
+        feedback.dangerHint = dangerHint;
         feedback.flash = flash;
         feedback.stageClearedClip = StageClearedClip;
         return feedback;

@@ -51,7 +51,7 @@ public static class GameScene
         var canvas = b.CreateUIRoot("GameCanvas");
         GameObject.CreateUI(canvas.Transform, "TapToPlay").AddComponent<TapToPlayButton>();
         var hud = Screens.HudScreen.Add(b);
-        GameJuice.Add(b);
+        GameJuice.Add(b, hud.GameObject.GetComponent<DangerHint>());
         Screens.OverlayScreen.Add(b);
 
         // Store screenshots (G) while the developer row is shown (F9).

@@ -27,13 +27,18 @@ public sealed class SwallowFeedback : Behaviour
 
     public ParticleBurst? rimPop;
     public Text? comboLabel;
+
+    /// <summary>The danger hint, whose panel the chain count keeps clear of while it is up.</summary>
+    public DangerHint? dangerHint;
     public Image? flash;
     public string? stageClearedClip;
 
     private const float ComboPop = 0.15f;
+    private const float ComboPopGrowth = 0.45f;
     private const float ComboHold = 0.55f;
     private const float ComboFade = 0.4f;
     private const float ComboRise = 70f;
+    private const float HintGap = 12f;
     private const float FlashSeconds = 0.45f;
     private const float FlashAlpha = 0.6f;
     private const int LoggedChain = 3;
@@ -117,13 +122,23 @@ public sealed class SwallowFeedback : Behaviour
             comboLabel.GameObject.SetActive(false);
             return;
         }
-        var pop = 1f + 0.45f * MathF.Max(0f, 1f - t / ComboPop);
+        var pop = 1f + ComboPopGrowth * MathF.Max(0f, 1f - t / ComboPop);
         comboLabel.Transform.LocalScale = new Vector3(pop, pop, 1f);
         var rise = ComboRise * MathF.Min(1f, t / (ComboHold + ComboFade));
-        ((RectTransform)comboLabel.Transform).AnchoredPosition = _comboHome + new Vector2(0f, rise);
+        ((RectTransform)comboLabel.Transform).AnchoredPosition = ComboHome() + new Vector2(0f, rise);
         var alpha = t <= ComboHold ? 1f : 1f - (t - ComboHold) / ComboFade;
         comboLabel.Color = comboLabel.Color with { A = alpha };
         comboLabel.OutlineColor = comboLabel.OutlineColor with { A = alpha * 0.85f };
+    }
+
+    // Under the stage bars, or low enough under the danger hint while one is up that neither its pop nor its rise
+    // reaches it. Both hang from the top of canvases fitted to the window alike, so their units agree.
+    private Vector2 ComboHome()
+    {
+        if (dangerHint?.Shown?.Transform is not RectTransform hint || comboLabel?.Transform is not RectTransform combo) return _comboHome;
+        var hintBottom = hint.AnchoredPosition.Y - hint.Pivot.Y * hint.SizeDelta.Y;
+        var reach = (1f - combo.Pivot.Y) * combo.SizeDelta.Y * (1f + ComboPopGrowth) + ComboRise + HintGap;
+        return _comboHome with { Y = MathF.Min(_comboHome.Y, hintBottom - reach) };
     }
 
     private void AnimateFlash(float now)
