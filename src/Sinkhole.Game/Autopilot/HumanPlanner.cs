@@ -186,7 +186,7 @@ public sealed class HumanPlanner : IPlayPlanner
 
     private bool Visible(int i, int seen) => (_seenFlags[seen][i] & OnScreen) != 0;
 
-    private bool OnStage(Vector2 p) => PlayView.OnStage(p.Y, _second);
+    private bool OnStage(Vector2 p) => LevelController.OnStage(p.Y, _second);
 
     // ---- Deciding ----
 

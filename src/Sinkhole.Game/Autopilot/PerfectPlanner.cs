@@ -73,7 +73,7 @@ public sealed class PerfectPlanner : IPlayPlanner
         if (!item.GameObject.ActiveInHierarchy || item.Type != LevelItemBehaviour.ItemType.Normal) return false;
         var p = item.Transform.Position;
         if (p.Y < -0.3f) return false;
-        if (!PlayView.OnStage(p.Z, second)) return false;
+        if (!LevelController.OnStage(p.Z, second)) return false;
         if (_skippedUntil.TryGetValue(item, out var until) && now < until) return false;
         return GoalFor(item) is not null;
     }

@@ -28,9 +28,5 @@ public sealed class PlayView
     internal List<LevelItemBehaviour> ItemList => _items;
 
     /// <summary>The stage's z range a piece must lie in to count toward the current stage.</summary>
-    public bool OnCurrentStage(Vector3 p) => OnStage(p.Z, SecondStage);
-
-    /// <summary>Whether a place <paramref name="z"/> along the track lies in the first or the second stage's range.</summary>
-    public static bool OnStage(float z, bool secondStage) =>
-        secondStage ? z > LevelController.SecondStageStartZ : z < LevelController.FirstStageEndZ;
+    public bool OnCurrentStage(Vector3 p) => LevelController.OnStage(p.Z, SecondStage);
 }

@@ -15,6 +15,9 @@ public sealed class LevelController : Behaviour
     /// <summary>Objects farther than this along the track belong to the second stage.</summary>
     public const float SecondStageStartZ = 15.5f;
 
+    /// <summary>Whether a place <paramref name="z"/> along the track lies on the first or the second stage.</summary>
+    public static bool OnStage(float z, bool secondStage) => secondStage ? z > SecondStageStartZ : z < FirstStageEndZ;
+
     /// <summary>Where the hole stops on the second stage.</summary>
     public const float SecondStageArrivalZ = 16.1f;
 
