@@ -112,10 +112,7 @@ public sealed class MannersTests : IDisposable
     [InlineData(Key.Enter)]
     public void Space_or_Enter_starts_the_level_as_the_first_tap_does(Key key)
     {
-        using var run = new GameRun(_folder);
-        run.Runtime.Platform.Prefs.SetInt(Brontel.Manager.Constants.PREF_KEY_TUTORIAL_SHOWN, 1);
-        run.Play();
-        run.Host.StepSeconds(1f);
+        using var run = AtDragToStart();
         Assert.True(GameController.WaitingForTap);
         Press(run, key);
         Assert.False(GameController.WaitingForTap);
@@ -127,10 +124,7 @@ public sealed class MannersTests : IDisposable
     [InlineData(Key.W)]
     public void A_steering_key_starts_the_level_and_steers_in_the_same_press(Key key)
     {
-        using var run = new GameRun(_folder);
-        run.Runtime.Platform.Prefs.SetInt(Brontel.Manager.Constants.PREF_KEY_TUTORIAL_SHOWN, 1);
-        run.Play();
-        run.Host.StepSeconds(1f);
+        using var run = AtDragToStart();
         var start = HoleBehabiour.Transform!.Position.Z;
         run.Runtime.Input.EnqueueKeyDown(key);
         run.Host.StepSeconds(0.5f);
@@ -143,10 +137,7 @@ public sealed class MannersTests : IDisposable
     [Fact]
     public void A_quick_tap_on_pause_before_the_first_drag_pauses_without_starting_the_level_and_keys_wait_too()
     {
-        using var run = new GameRun(_folder);
-        run.Runtime.Platform.Prefs.SetInt(Brontel.Manager.Constants.PREF_KEY_TUTORIAL_SHOWN, 1);
-        run.Play();
-        run.Host.StepSeconds(1f);
+        using var run = AtDragToStart();
         var pause = run.Runtime.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == "Pause" && b.IsActiveAndEnabled);
 
         run.Runtime.Input.EnqueueClick(((RectTransform)pause.Transform).ScreenRect.Center); // down and up in one frame
@@ -189,6 +180,16 @@ public sealed class MannersTests : IDisposable
         else GameController.instance!.GameLose();
         run.Host.Step();
         Assert.Contains(run.Runtime.FindObjectsOfType<AudioSource>(), s => s.IsPlaying && s.Clip?.Name == clip);
+    }
+
+    // A level waiting at "Drag to start", the tutorial already seen.
+    private GameRun AtDragToStart()
+    {
+        var run = new GameRun(_folder);
+        run.Runtime.Platform.Prefs.SetInt(Brontel.Manager.Constants.PREF_KEY_TUTORIAL_SHOWN, 1);
+        run.Play();
+        run.Host.StepSeconds(1f);
+        return run;
     }
 
     private static void Press(GameRun run, Key key)
