@@ -62,7 +62,7 @@ public static class Dangers
                 var a = start + k * MathF.Tau / 12f;
                 var x = p.X + distance * MathF.Cos(a);
                 var z = p.Z + distance * MathF.Sin(a);
-                if (!Fits(x, z, rb, p.Z > 15.5f)) continue;
+                if (!Fits(x, z, rb, p.Z > LevelController.SecondStageStartZ)) continue;
                 if (bombs.Concat(placedAlready).Any(b => Dist(b.X, b.Z, x, z) < BombSpacing)) continue;
                 // Stacks tumble when the hole takes them: no bomb where their pieces land.
                 var others = pieces.Where((q, j) => j != i && Dist(q.X, q.Z, x, z) < (q.Stacked ? StackClearance
@@ -88,7 +88,7 @@ public static class Dangers
         var rb = BombReach * size;
         var bombs = new List<Placed>();
         var removed = new HashSet<int>();
-        var secondStage = pieces.Count > 0 && pieces[0].Z > 15.5f;
+        var secondStage = pieces.Count > 0 && pieces[0].Z > LevelController.SecondStageStartZ;
         var spots = Spots(pieces, secondStage).Select(s => (s.X, s.Z, Tie: random.NextSingle())).ToList();
         while (bombs.Count < count)
         {

@@ -26,7 +26,7 @@ public static class Levels
         for (var k = 0; k < CrowdSlots.Length && k < crowds.Count; k++)
         {
             var (name, items) = crowds[k];
-            layouts[CrowdSlots[k] - 1] = (name, [.. items.Where(p => p.Z < 9.5f)], [.. items.Where(p => p.Z > 15.5f)]);
+            layouts[CrowdSlots[k] - 1] = (name, [.. items.Where(p => p.Z < LevelController.FirstStageEndZ)], [.. items.Where(p => p.Z > LevelController.SecondStageStartZ)]);
         }
         var levels = new List<(string, List<Placed>)>(Count);
         for (var i = 0; i < layouts.Count; i++)

@@ -40,7 +40,7 @@ static List<Placed> Validate(int number, string name, List<Placed> items, String
     var kept = new List<Placed>();
     foreach (var p in items)
     {
-        var secondStage = p.Z > 15.5f;
+        var secondStage = p.Z > LevelController.SecondStageStartZ;
         var r = p.FootprintRadius;
         var half = 0.5f * MathF.Max(p.Sx, p.Sz);
         var zMin = secondStage ? 17.0f : 1.8f;
