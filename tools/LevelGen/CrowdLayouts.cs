@@ -53,8 +53,8 @@ public static class CrowdLayouts
                 var z = near + 0.2f + row * 1.2f;
                 for (var x = Left + 0.1f; x < Right; x += 0.26f) items.Add(Turned("MiniCar", x, z, car, 90f * (row % 2) * 2f));
                 for (var x = Left + 0.1f; x < Right; x += 0.26f) items.Add(Turned("MiniCar", x, z + 0.4f, car, 180f + 180f * (row % 2)));
-                // A few people walking down the lane behind the row.
-                for (var x = Left + 0.25f; x < Right; x += 0.7f) items.Add(Person(row + (int)(x * 10), x + Jitter(x, z, 0.1f), z + 0.82f, 0.28f));
+                // People walking down the lane behind the row.
+                for (var x = Left + 0.25f; x < Right; x += 0.5f) items.Add(Person(row + (int)(x * 10), x + Jitter(x, z, 0.1f), z + 0.82f, 0.28f));
             }
         }
         items.Add(Patterns.Item("Mine", 4.9f, 9f, 0.4f, obstacle: true));
