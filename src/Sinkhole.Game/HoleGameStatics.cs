@@ -21,5 +21,6 @@ internal static class HoleGameStatics
         TapToPlayButton.instance = null;
         CoinPop.instance = null;
         UIController.instance = null;
+        LevelVerifier.ForgetLastGame();
     }
 }

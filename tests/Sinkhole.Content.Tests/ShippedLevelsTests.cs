@@ -51,4 +51,29 @@ public sealed class ShippedLevelsTests
         Assert.True(r.Won, $"level {level}: lost after {r.Seconds} s with {r.Collectibles} collectibles");
         Assert.True(r.Honest, $"level {level}: paid {r.Coins} of {r.Purse} coins, {r.Standing} piece(s) left standing");
     }
+
+    [Fact]
+    public void A_level_played_in_a_game_of_its_own_lets_that_game_go()
+    {
+        // The verifier and the difficulty report play hundreds of levels in one process, each in a fresh game.
+        var options = new RuntimeOptions { Headless = true, DataFolder = Directory.CreateTempSubdirectory().FullName };
+        var first = PlayAndWatch(options);
+        PlayAndWatch(options);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(first.IsAlive, "the first level's game is still reachable after the next one was played");
+    }
+
+    private static WeakReference PlayAndWatch(RuntimeOptions options)
+    {
+        WeakReference? game = null;
+        var r = LevelVerifier.PlayLevel(rt =>
+        {
+            game = new WeakReference(rt);
+            GameScene.Register(rt);
+        }, options, 1);
+        Assert.True(r.Won);
+        return game!;
+    }
 }

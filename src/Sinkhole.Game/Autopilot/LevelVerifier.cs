@@ -55,7 +55,7 @@ public static class LevelVerifier
     /// <summary>How many authored levels the catalogue holds, as a fresh game scene loads it.</summary>
     public static int CountLevels(Action<Runtime> registerScenes, RuntimeOptions options, string sceneName = "Game")
     {
-        var probe = NewHost(options);
+        var probe = NewGame(options);
         registerScenes(probe.Runtime);
         probe.Runtime.Scenes.LoadSceneNow(sceneName);
         probe.Step();
@@ -66,7 +66,7 @@ public static class LevelVerifier
     public static Result PlayLevel(Action<Runtime> registerScenes, RuntimeOptions options, int level,
         float limitSeconds = DefaultLimitSeconds, string sceneName = "Game", IPlayPlanner? planner = null)
     {
-        var host = NewHost(options);
+        var host = NewGame(options);
         registerScenes(host.Runtime);
         host.Runtime.Scenes.LoadSceneNow(sceneName);
         host.Step();
@@ -105,6 +105,30 @@ public static class LevelVerifier
             }
         }
         return standing;
+    }
+
+    // The game of the level played last stays up for the caller to look at, until the next level's game starts and
+    // ends it as a game ends. Left running, each game's objects stayed on the static events and every level's game
+    // stayed alive (about 10 MB each, for a check or a report that plays hundreds in one process).
+    private static HeadlessHost? s_lastGame;
+
+    private static HeadlessHost NewGame(RuntimeOptions options)
+    {
+        EndLastGame();
+        return s_lastGame = NewHost(options);
+    }
+
+    /// <summary>Lets go of the last level's game without ending it (a process resetting the statics ends its own).</summary>
+    internal static void ForgetLastGame() => s_lastGame = null;
+
+    private static void EndLastGame()
+    {
+        if (s_lastGame is not { } host) return;
+        s_lastGame = null;
+        var scenes = host.Runtime.Scenes;
+        foreach (var root in scenes.Persistent.RootObjects.ToArray()) GameObject.Destroy(root);
+        foreach (var root in scenes.ActiveScene.RootObjects.ToArray()) GameObject.Destroy(root);
+        host.Step();
     }
 
     private static HeadlessHost NewHost(RuntimeOptions o) => new(new RuntimeOptions
