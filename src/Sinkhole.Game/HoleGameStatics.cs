@@ -1,7 +1,7 @@
 /// <summary>
 /// Every static the hole game keeps for the level that runs: each component's published <c>instance</c>, the
-/// completion latch and the playground's wall switch. A process that starts another game (a test) resets them
-/// all here.
+/// completion latch, the playground's wall switch and the level verifier's last game. A process that starts another
+/// game (a test) resets them all here.
 /// </summary>
 internal static class HoleGameStatics
 {
