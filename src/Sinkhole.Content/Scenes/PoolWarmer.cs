@@ -6,8 +6,8 @@ namespace Sinkhole.Content.Scenes;
 /// <summary>
 /// Builds the game scene's pooled pieces while the loading screen shows: as many of each template as the busiest
 /// level wants at once, their bodies and shapes made and parked, a share each frame. A level then only takes pieces
-/// it already has, whichever comes first, and play never grows the heap by a crowd. When all are built, one full
-/// collection makes what the start-up loaded old: without it the first collection in play had the whole start-up
+/// it already has, whichever comes first, and play never grows the heap by a crowd. When all are built, full
+/// collections make what the start-up loaded old: without them the first collection in play had the whole start-up
 /// (5 MB) and the pools to copy, one 8 ms pause in the first level. Whatever is not built when loading ends is built
 /// by the pools as the levels ask, as before.
 /// </summary>
